@@ -1,0 +1,22 @@
+namespace Saurus.Engine;
+
+/// <summary>
+/// An engine service that works on the whole scene at fixed points of the frame (physics, navigation,
+/// animation). One instance per scene, made on first use through <see cref="Scene.GetSystem{T}"/>.
+/// </summary>
+public abstract class SceneSystem
+{
+    protected internal Scene Scene { get; internal set; } = null!;
+
+    /// <summary>Systems run in ascending order within a phase.</summary>
+    protected internal virtual int Order => 0;
+
+    /// <summary>Runs once per physics step, after the components' fixed updates.</summary>
+    protected internal virtual void Step() { }
+
+    /// <summary>Runs once per frame, after the update phase and before late update.</summary>
+    protected internal virtual void FrameUpdate() { }
+
+    /// <summary>Forgets everything when the scene is rebuilt.</summary>
+    protected internal virtual void Clear() { }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Saurus.Engine;
+
+/// <summary>
+/// The input of the current frame, written by the host's backend (or a test script) before the frame
+/// runs: the primary pointer in window pixels, and the keys held.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Window size in pixels, for screen projection.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    public bool IsHeld(Key key) => _held[(int)key];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool WasPressed(Key key) => _pressed[(int)key];
+
+    /// <summary>Sets this frame's pointer. A press and release within one frame gives both flags.</summary>
+    public void SetPointer(Vector2 position, bool held, bool wentDown, bool wentUp)
+    {
+        PointerPosition = position;
+        PointerHeld = held;
+        PointerDown = wentDown;
+        PointerUp = wentUp;
+    }
+
+    /// <summary>Sets whether a key is held; a change from up to down counts as a press this frame.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        int i = (int)key;
+        if (held && !_held[i]) _pressed[i] = true;
+        _held[i] = held;
+    }
+
+    /// <summary>Clears the one-frame flags once the frame has run.</summary>
+    internal void EndFrame()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        Array.Clear(_pressed);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Saurus.Engine;
+
+/// <summary>A colour with red, green, blue and alpha channels in 0..1.</summary>
+public readonly record struct Rgba(float R, float G, float B, float A = 1f)
+{
+    public static readonly Rgba White = new(1, 1, 1);
+    public static readonly Rgba Black = new(0, 0, 0);
+    public static readonly Rgba Clear = new(0, 0, 0, 0);
+    public static readonly Rgba Red = new(1, 0, 0);
+    public static readonly Rgba Green = new(0, 1, 0);
+    public static readonly Rgba Blue = new(0, 0, 1);
+    public static readonly Rgba Yellow = new(1, 0.92f, 0.016f);
+    public static readonly Rgba Gray = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>A colour from 0..255 channel values.</summary>
+    public static Rgba FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; false for anything else.</summary>
+    public static bool TryParseHex(string? text, out Rgba colour)
+    {
+        colour = White;
+        if (text is null || text.Length is not (7 or 9) || text[0] != '#') return false;
+        if (!uint.TryParse(text.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out uint v)) return false;
+        if (text.Length == 7) v = (v << 8) | 0xFF;
+        colour = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
+    public static Rgba Lerp(Rgba a, Rgba b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    }
+
+    public Rgba WithAlpha(float a) => this with { A = a };
+}

@@ -1,0 +1,12 @@
+namespace Saurus.Engine;
+
+/// <summary>The primitive shapes the renderer draws.</summary>
+public enum Shape
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Cone,
+    Plane,
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Saurus.Engine;
+
+/// <summary>
+/// Draws one primitive shape at its object, offset and turned locally, in its material colour.
+/// Sizes are full extents in local units before the object's scale: a box's width, height and depth;
+/// a sphere's diameter in x; a capsule's or cylinder's diameter in x and height in y; a plane's x and z.
+/// </summary>
+public sealed class ShapeRenderer : Component
+{
+    public Shape Shape { get; set; } = Shape.Box;
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Vector3 Offset { get; set; }
+
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>The material colour; effects such as a hit flash change it.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>The colour authored for the shape, to return to after an effect.</summary>
+    public Rgba BaseColor { get; set; } = Rgba.White;
+
+    public ShapeRenderer Set(Shape shape, Vector3 size, Rgba color, Vector3 offset = default)
+    {
+        Shape = shape;
+        Size = size;
+        Color = color;
+        BaseColor = color;
+        Offset = offset;
+        return this;
+    }
+
+    /// <summary>World matrix of the shape: its local offset and rotation, then the object's transform.</summary>
+    public Matrix4x4 WorldMatrix =>
+        Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
+
+    protected internal override void OnEnable() => Scene.GetSystem<RenderRegistry>().Add(this);
+
+    protected internal override void OnDisable() => Scene.GetSystem<RenderRegistry>().Remove(this);
+}

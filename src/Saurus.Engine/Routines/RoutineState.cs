@@ -1,0 +1,8 @@
+namespace Saurus.Engine;
+
+public enum RoutineState
+{
+    Running,
+    Finished,
+    Stopped,
+}
