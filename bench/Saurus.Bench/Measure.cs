@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Saurus.Bench;
+
+/// <summary>Small timing helpers shared by the benchmarks.</summary>
+public static class Measure
+{
+    /// <summary>Managed bytes allocated on this thread while <paramref name="action"/> runs.</summary>
+    public static long AllocatedBytes(Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Best of <paramref name="rounds"/> timings of <paramref name="action"/>, in nanoseconds.</summary>
+    public static double BestNanoseconds(int rounds, Action action)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < rounds; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            action();
+            double ns = (Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency;
+            if (ns < best) best = ns;
+        }
+        return best;
+    }
+}
