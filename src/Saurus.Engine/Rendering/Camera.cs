@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Saurus.Engine;
 
 /// <summary>
-/// A perspective camera looking along its object's forward. Screen points are in window pixels with
-/// the origin at the top left; a screen point's z is the distance in front of the camera in world units.
+/// A perspective camera looking along its object's forward. The world is seen the way the engine's
+/// convention reads it: y up, forward +z and +x to the right on screen. Screen points are in window
+/// pixels with the origin at the top left; a screen point's z is the distance in front of the camera.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -31,12 +32,24 @@ public sealed class Camera : Component
         {
             var t = Transform;
             var position = t.Position;
-            return Matrix4x4.CreateLookAt(position, position + t.Forward, t.Up);
+            return Matrix4x4.CreateLookAtLeftHanded(position, position + t.Forward, t.Up);
         }
     }
 
-    public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Rotations.DegToRad, Aspect, NearClip, FarClip);
+    /// <summary>Perspective projection of the left-handed view space, with clip depth in -1..1 as OpenGL expects.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float f = 1f / MathF.Tan(FieldOfView * Rotations.DegToRad / 2f);
+            float n = NearClip, far = FarClip;
+            return new Matrix4x4(
+                f / Aspect, 0, 0, 0,
+                0, f, 0, 0,
+                0, 0, (far + n) / (far - n), 1,
+                0, 0, -2f * far * n / (far - n), 0);
+        }
+    }
 
     public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
 
@@ -64,7 +77,7 @@ public sealed class Camera : Component
         float x = screen.X / MathF.Max(1f, ScreenSize.X) * 2f - 1f;
         float y = 1f - screen.Y / MathF.Max(1f, ScreenSize.Y) * 2f;
         if (!Matrix4x4.Invert(ViewProjection, out var inverse)) return new Ray(Transform.Position, Transform.Forward);
-        var near = Vector4.Transform(new Vector4(x, y, 0f, 1f), inverse);
+        var near = Vector4.Transform(new Vector4(x, y, -1f, 1f), inverse);
         var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
         var a = new Vector3(near.X, near.Y, near.Z) / near.W;
         var b = new Vector3(far.X, far.Y, far.Z) / far.W;
@@ -81,7 +94,7 @@ public sealed class Camera : Component
         planes[1] = Normalized(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41);
         planes[2] = Normalized(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42);
         planes[3] = Normalized(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42);
-        planes[4] = Normalized(m.M13, m.M23, m.M33, m.M43);
+        planes[4] = Normalized(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43);
         planes[5] = Normalized(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
     }
 

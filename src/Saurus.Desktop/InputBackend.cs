@@ -1,0 +1,27 @@
+using Raylib_cs;
+using Saurus.Engine;
+
+namespace Saurus.Desktop;
+
+/// <summary>Writes the window's mouse and keyboard into the scene's input before each frame.</summary>
+internal static class InputBackend
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] s_keys =
+    {
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+    };
+
+    public static void Read(InputState input)
+    {
+        input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.SetPointer(
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        foreach (var (key, raylibKey) in s_keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+    }
+}

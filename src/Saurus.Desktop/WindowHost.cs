@@ -1,0 +1,80 @@
+using Raylib_cs;
+using Saurus.Desktop.Rendering;
+using Saurus.Engine;
+
+namespace Saurus.Desktop;
+
+/// <summary>
+/// The game window: a resizable portrait window running the scene's frame on real time, drawing it,
+/// and closing cleanly. With --frames it stops after that many frames; with --screenshot it saves the last one.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private SceneRenderer? _renderer;
+    private int _frame;
+
+    public WindowHost(DesktopOptions options, EngineServices services)
+    {
+        _options = options;
+        Scene = new Scene(services);
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed.</summary>
+    public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Saurus");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The game window could not be opened (is there a display?).");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        _renderer = new SceneRenderer();
+        addOverlays?.Invoke(_renderer);
+        Scene.Input.ScreenSize = new System.Numerics.Vector2(_options.Width, _options.Height);
+        Scene.RegisterBuild(0, builder);
+        Scene.LoadSceneNow(0);
+
+        while (!Raylib.WindowShouldClose())
+        {
+            InputBackend.Read(Scene.Input);
+            float delta = Raylib.GetFrameTime();
+            Scene.RunFrame(delta, delta, Render);
+            _frame++;
+            if (_options.Frames is { } limit && _frame >= limit) break;
+        }
+        return 0;
+    }
+
+    private void Render()
+    {
+        Raylib.BeginDrawing();
+        _renderer!.Draw(Scene);
+        bool last = _options.Frames is { } limit && _frame + 1 >= limit;
+        if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"The screenshot could not be written to '{full}'.");
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
