@@ -65,6 +65,8 @@ public sealed class WindowHost : IDisposable
 
     private void SaveScreenshot(string path)
     {
+        // Raylib batches 2D drawing until the frame ends; flush it so the picture holds the overlays.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
