@@ -35,10 +35,31 @@ internal sealed class CallbackList
     public void Run(Scene scene)
     {
         int count = _items.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        // One try around the whole walk keeps the per-component call cheap; a failing component is
+        // reported and the walk goes on with the next one.
+        while (i < count)
         {
-            var c = _items[i];
-            if (c is not null) scene.Guard(c, _callback);
+            Component? current = null;
+            try
+            {
+                for (; i < count; i++)
+                {
+                    current = _items[i];
+                    if (current is null) continue;
+                    switch (_callback)
+                    {
+                        case Callback.Update: current.Update(); break;
+                        case Callback.LateUpdate: current.LateUpdate(); break;
+                        default: current.FixedUpdate(); break;
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                scene.ReportError(ex, $"{_callback} of {current!.GetType().Name} on '{current.SceneObject.Name}'");
+                i++;
+            }
         }
     }
 

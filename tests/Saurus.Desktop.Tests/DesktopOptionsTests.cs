@@ -1,0 +1,26 @@
+namespace Saurus.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--size", "100")]
+    [InlineData("--size", "0x0")]
+    [InlineData("--seed")]
+    [InlineData("--unknown")]
+    public void Bad_options_are_refused_with_a_message(params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Good_options_are_read()
+    {
+        var options = DesktopOptions.Parse(new[] { "--frames", "60", "--seed", "7", "--size", "600x1000", "--data-dir", "d", "--screenshot", "s.png" }, out _);
+        Assert.NotNull(options);
+        Assert.Equal((60, 7, 600, 1000, "d", "s.png"), (options.Frames, options.Seed, options.Width, options.Height, options.DataDir, options.ScreenshotPath));
+    }
+}
