@@ -41,11 +41,13 @@ internal static class CreatureReader
         foreach (var start in kinds)
         {
             seen.Clear();
-            for (var kind = start; kind is not null; kind = kind.upgradedCreature)
+            CreatureData? previous = null;
+            for (var kind = start; kind is not null; previous = kind, kind = kind.upgradedCreature)
             {
-                if (!seen.Add(kind))
-                    throw new ContentError(kindFiles[start.creatureID], $"kinds.{start.creatureID}.upgradedCreature", start.upgradedCreature!.creatureID,
-                        $"the upgrade chain from '{start.creatureID}' comes back to '{kind.creatureID}'; a chain must end at a kind without an upgrade");
+                if (seen.Add(kind)) continue;
+                // previous -> kind is the link that closes the loop: name it, that is the entry to fix.
+                throw new ContentError(kindFiles[previous!.creatureID], $"kinds.{previous.creatureID}.upgradedCreature", kind.creatureID,
+                    $"the upgrade chain from '{start.creatureID}' comes back to '{kind.creatureID}'; a chain must end at a kind without an upgrade");
             }
         }
     }
