@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Saurus.Engine;
@@ -157,5 +156,4 @@ internal readonly struct ContentNode
         return raw.Length <= 60 ? raw : raw[..57] + "...";
     }
 
-    public static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }
