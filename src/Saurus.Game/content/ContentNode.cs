@@ -155,5 +155,4 @@ internal readonly struct ContentNode
         raw = raw.ReplaceLineEndings(" ");
         return raw.Length <= 60 ? raw : raw[..57] + "...";
     }
-
 }
