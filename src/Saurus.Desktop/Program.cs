@@ -1,4 +1,5 @@
 using Saurus.Engine;
+using Saurus.Game;
 
 namespace Saurus.Desktop;
 
@@ -24,7 +25,19 @@ public static class Program
             return 2;
         }
 
+        GameContent content;
+        try
+        {
+            content = ContentLoader.Load();
+        }
+        catch (ContentError contentError)
+        {
+            Console.Error.WriteLine(contentError.Message);
+            return 3;
+        }
+
         var services = EngineServices.OnDisk(data, options.Seed);
+        PlayerDataManager.Use(data, services.Log, content);
         using var window = new WindowHost(options, services);
         return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
     }

@@ -23,6 +23,9 @@ public sealed class SceneRenderer : IDisposable
 
     public TextDrawer Text { get; }
 
+    /// <summary>Jitters the view while the game vibrates.</summary>
+    public CameraShake Shake { get; } = new();
+
     /// <summary>Adds something drawn in screen space after the world, in the order added.</summary>
     public void AddOverlay(IOverlay overlay) => _overlays.Add(overlay);
 
@@ -37,7 +40,7 @@ public sealed class SceneRenderer : IDisposable
             // Draw through the engine camera's own matrices so that what is drawn and what the game
             // projects (picking, indicators) agree exactly. Its view is left-handed, which flips winding.
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, Raylib.GetFrameTime())));
             Rlgl.DisableBackfaceCulling();
             var shapes = registry.Shapes;
             for (int i = 0; i < shapes.Count; i++) Shapes.Draw(shapes[i]);
@@ -59,6 +62,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Shapes.Dispose();
         Text.Dispose();
+        Shake.Dispose();
     }
 }
 

@@ -1,0 +1,32 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>Reads the scenery blocks.</summary>
+internal static class EnvironmentReader
+{
+    public static EnvironmentConfig Read(ContentNode root)
+    {
+        root.OnlyMembers("changeInterval", "environments");
+        var config = new EnvironmentConfig();
+        var interval = root.Member("changeInterval");
+        config.changeInterval = interval.AsFloat();
+        if (config.changeInterval <= 0) throw interval.Error("the number of levels per environment must be above 0");
+
+        foreach (var item in root.Member("environments").Items())
+        {
+            item.OnlyMembers("name", "groundColor", "skyColor", "propColor", "propShape", "propCount");
+            config.environments.Add(new EnvironmentData
+            {
+                name = item.String("name"),
+                groundColor = item.Color("groundColor"),
+                skyColor = item.Color("skyColor"),
+                propColor = item.Color("propColor"),
+                propShape = item.Enum<Shape>("propShape"),
+                propCount = ContentLoader.NonNegative(item.Member("propCount")),
+            });
+        }
+        if (config.environments.Count == 0) throw root.Member("environments").Error("at least one environment is needed");
+        return config;
+    }
+}

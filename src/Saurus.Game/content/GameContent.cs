@@ -1,0 +1,25 @@
+namespace Saurus.Game;
+
+/// <summary>Everything read from the content folder: each asset is one shared object for the whole run.</summary>
+public sealed class GameContent
+{
+    public ConfigMaster config = new();
+
+    /// <summary>The enemy kinds the waves draw from, in file order.</summary>
+    public List<CreatureData> enemyKinds = new();
+
+    public CompanionHealerConfig companionHealer = new();
+    public CortegeData cortege = new();
+    public BoardLayout board = new();
+
+    /// <summary>Every creature kind, player's and enemy, by its id; the save finds its army's kinds here.</summary>
+    public IReadOnlyDictionary<string, CreatureData> CreaturesById { get; internal set; } = new Dictionary<string, CreatureData>();
+
+    /// <summary>The first-tier melee kind, the one a purchase produces.</summary>
+    public CreatureData BaseMelee => config.creatures.meleeCreaturesVisuals[0];
+
+    /// <summary>The first-tier ranged kind.</summary>
+    public CreatureData BaseRanged => config.creatures.rangedCreaturesVisuals[0];
+
+    public CreatureData? FindCreature(string creatureID) => CreaturesById.TryGetValue(creatureID, out var kind) ? kind : null;
+}

@@ -1,0 +1,17 @@
+namespace Saurus.Game;
+
+/// <summary>The companion healer's tuning.</summary>
+public sealed class CompanionHealerConfig
+{
+    /// <summary>Seconds the companion stays in play once called.</summary>
+    public float timePlay;
+
+    /// <summary>Seconds to the first heal and between two heals.</summary>
+    public int timeBetweenHeal;
+
+    /// <summary>Percent of each creature's maximum health restored by one heal.</summary>
+    public int percentHeal;
+
+    /// <summary>One heal for a creature of <paramref name="maxHealth"/>: the division by 100 comes first, on integers.</summary>
+    public int HealAmountFor(int maxHealth) => percentHeal * (maxHealth / 100);
+}

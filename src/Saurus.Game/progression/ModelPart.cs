@@ -1,0 +1,17 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>One primitive of a creature model: full extents in model units and a colour.</summary>
+public struct ModelPart
+{
+    public Vector3 size;
+    public Rgba color;
+
+    public ModelPart(Vector3 size, Rgba color)
+    {
+        this.size = size;
+        this.color = color;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Saurus.Game;
+
+/// <summary>The player's progress, saved whole after every change. Members are written in declared order.</summary>
+public struct PlayerData
+{
+    public int levelNumber;
+    public int fakeLevelNumber;
+    public int coinsCount;
+    public int meleeBought;
+    public int rangedBought;
+    public int loseCount;
+    public int winCount;
+    public int meleePerRound;
+    public int rangedPerRound;
+    public bool tutorialStarted;
+    public bool tutorialMerged;
+    public bool tutorialPurchased;
+    public bool tutorialPassed;
+    public bool legitReload;
+
+    /// <summary>Local wall-clock minutes since 1970 of the last launch that did not follow a level result.</summary>
+    public long lastLoginTime;
+
+    /// <summary>One entry per board cell, in cell order: the kind on that cell, or null for an empty cell.</summary>
+    public List<CreatureData?> playerArmy;
+
+    public float companionTime;
+
+    public PlayerData(int level, int coins)
+    {
+        levelNumber = level;
+        fakeLevelNumber = level + 1;
+        coinsCount = coins;
+        meleeBought = 0;
+        rangedBought = 0;
+        loseCount = 0;
+        winCount = 0;
+        meleePerRound = 0;
+        rangedPerRound = 0;
+        tutorialStarted = false;
+        tutorialMerged = false;
+        tutorialPurchased = false;
+        tutorialPassed = false;
+        legitReload = false;
+        lastLoginTime = Extensions.ToUnixMinutes(PlayerDataManager.Now());
+        playerArmy = new List<CreatureData?>();
+        companionTime = 0f;
+    }
+}

@@ -1,0 +1,11 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>What a shot looks like: a small primitive of a colour.</summary>
+public sealed class ProjectileLook
+{
+    public Shape shape = Shape.Sphere;
+    public float size = 0.3f;
+    public Rgba color = Rgba.White;
+}

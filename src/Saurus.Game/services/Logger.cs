@@ -1,0 +1,89 @@
+using System.Globalization;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The on-screen log: numbered entries shown in a text label and kept in "/log.txt" of the data folder,
+/// rewritten whole on every change. Entry numbers keep counting across scene reloads and clears.
+/// </summary>
+public sealed class Logger : Component
+{
+    public const string LogFileName = "/log.txt";
+
+    private static Logger? s_instance;
+    private static int _logEntries;
+
+    private string _log = "";
+
+    /// <summary>The label's text changed; the interface shows <see cref="Text"/>.</summary>
+    public event Action? TextChanged;
+
+    /// <summary>The text of the log label.</summary>
+    public string Text
+    {
+        get => _log;
+        set
+        {
+            _log = value;
+            TextChanged?.Invoke();
+        }
+    }
+
+    internal static Logger? Instance => EngineObject.Exists(s_instance) ? s_instance : null;
+
+    protected override void Awake() => s_instance = this;
+
+    protected override void Start() => LoadLog();
+
+    /// <summary>Appends the entry "N :: message" and saves the log.</summary>
+    public static void Log(string message)
+    {
+        var logger = Instance;
+        if (logger is null) return;
+        logger.Text = logger._log + string.Create(CultureInfo.InvariantCulture, $"{_logEntries} :: {message}\n");
+        _logEntries += 1;
+        SaveLog();
+    }
+
+    /// <summary>The label takes the log file's text when there is one; otherwise it keeps its own.</summary>
+    public static void LoadLog()
+    {
+        var logger = Instance;
+        if (logger is null) return;
+        var path = logger.LogPath;
+        try
+        {
+            if (File.Exists(path)) logger.Text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            logger.Scene.Log.Warning($"The on-screen log '{path}' could not be read: {ex.Message}");
+        }
+    }
+
+    /// <summary>Copies the label's text to the debug log, then writes it to the log file.</summary>
+    public static void SaveLog()
+    {
+        var logger = Instance;
+        if (logger is null) return;
+        logger.Scene.Log.Info(logger._log);
+        try
+        {
+            AtomicFile.WriteAllText(logger.LogPath, logger._log);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            logger.Scene.Log.Warning($"The on-screen log could not be written: {ex.Message}");
+        }
+    }
+
+    /// <summary>The clear button: empties the label and writes an empty file. The entry numbers go on.</summary>
+    public void Clear()
+    {
+        Text = "";
+        SaveLog();
+    }
+
+    private string LogPath => Scene.Data.FileOf(LogFileName);
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// Device vibration. While a vibration runs, <see cref="Vibrating"/> is raised once per frame; the desktop
+/// turns it into a short camera shake.
+/// </summary>
+public sealed class Vibrator : Component
+{
+    private static Vibrator? s_instance;
+
+    private bool _vibrate;
+
+    /// <summary>Raised once per frame while the device should vibrate.</summary>
+    public static event Action? Vibrating;
+
+    public bool IsVibrating => _vibrate;
+
+    protected override void Awake() => s_instance = this;
+
+    /// <summary>Vibrates for <paramref name="time"/> seconds of game time. The first of overlapping calls to end stops it.</summary>
+    public static void Vibrate(float time)
+    {
+        if (!EngineObject.Exists(s_instance) || !s_instance.IsLive) return;
+        s_instance.StartRoutine(VibrateFor(s_instance, time));
+    }
+
+    protected override void Update()
+    {
+        if (_vibrate) Vibrating?.Invoke();
+    }
+
+    private static IEnumerator VibrateFor(Vibrator vibrator, float time)
+    {
+        vibrator._vibrate = true;
+        yield return Wait.Seconds(time);
+        vibrator._vibrate = false;
+    }
+}

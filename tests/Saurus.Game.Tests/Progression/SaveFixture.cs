@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Progression;
+
+/// <summary>A save bound to a fresh folder, two known kinds, twelve cells, ten levels resuming at index 3, and a fixed clock.</summary>
+internal sealed class SaveFixture
+{
+    public const int Cells = 12;
+    public const int MaxLevelIndex = 9;
+    public const int LevelAfterMax = 3;
+
+    public SaveFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "saurus-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Kinds = new Dictionary<string, CreatureData>
+        {
+            ["Melee1"] = new() { creatureID = "Melee1", stats = new CreatureStats { damage = 8, health = 60 } },
+            ["Ranged1"] = new() { creatureID = "Ranged1", stats = new CreatureStats { damage = 10, health = 35 } },
+        };
+        Bind();
+    }
+
+    public string Folder { get; }
+    public string SavePath => Path.Combine(Folder, "save.json");
+    public DebugLog Log { get; private set; } = DebugLog.Quiet();
+    public Dictionary<string, CreatureData> Kinds { get; }
+    public DateTime Now { get; set; } = new(2026, 12, 22, 10, 30, 45);
+
+    /// <summary>Binds the manager again with an empty memory, as a fresh launch does.</summary>
+    public void Bind()
+    {
+        Log = DebugLog.Quiet();
+        PlayerDataManager.Use(SavePath, Log, Kinds, Cells, MaxLevelIndex, LevelAfterMax, () => Now);
+    }
+
+    public void WriteFile(string text) => File.WriteAllText(SavePath, text);
+
+    public string FileText => File.ReadAllText(SavePath);
+
+    public JsonElement FileJson => JsonDocument.Parse(FileText).RootElement.Clone();
+}
