@@ -38,6 +38,9 @@ public sealed class Animator : Component, ISlotted
         }
     }
 
+    /// <summary>When false (the default) switching the animator off forgets its state, triggers and parameters, so it starts afresh when it comes back.</summary>
+    public bool KeepStateOnDisable { get; set; }
+
     /// <summary>Playback speed of every state (1 is authored speed, 0 holds the pose).</summary>
     public float Speed { get; set; } = 1f;
 
@@ -100,7 +103,14 @@ public sealed class Animator : Component, ISlotted
 
     protected internal override void OnEnable() => Scene.GetSystem<AnimationSystem>().Add(this);
 
-    protected internal override void OnDisable() => Scene.GetSystem<AnimationSystem>().Remove(this);
+    protected internal override void OnDisable()
+    {
+        Scene.GetSystem<AnimationSystem>().Remove(this);
+        if (KeepStateOnDisable) return;
+        Array.Clear(_triggers);
+        _floats.Clear();
+        Enter(_controller?.DefaultState);
+    }
 
     /// <summary>One frame of playback: a triggered transition, then the clip's time, its events and its exit.</summary>
     internal void Advance(float deltaTime)

@@ -174,6 +174,24 @@ public class AnimatorTests
         Assert.Equal(loopsInFiveSeconds, (int)MathF.Round(animator.NormalizedTime));
     }
 
+    [Theory]
+    [InlineData(false, "IDLE", false)]
+    [InlineData(true, "MOVE", true)]
+    public void An_animator_switched_off_and_on_starts_afresh_unless_told_to_keep_its_state(bool keep, string stateAfter, bool triggerKept)
+    {
+        var (host, animator, _) = Rig();
+        animator.KeepStateOnDisable = keep;
+        animator.SetFloat("SpeedMultiplier", 2f);
+        animator.SetTrigger("MOVE");
+        host.Step();
+        animator.SetTrigger("IDLE");
+        animator.SceneObject.SetActive(false);
+        animator.SceneObject.SetActive(true);
+        Assert.Equal(stateAfter, animator.CurrentStateName);
+        Assert.Equal(triggerKept, animator.IsTriggerSet("IDLE"));
+        Assert.Equal(keep ? 2f : 0f, animator.GetFloat("SpeedMultiplier"));
+    }
+
     [Fact]
     public void Naming_a_state_the_controller_lacks_is_an_authoring_error_with_the_names()
     {
