@@ -209,8 +209,27 @@ public class AnimatorTests
     {
         var (host, animator, _) = Rig();
         animator.SetTrigger("JUMP");
+        animator.SetTrigger("JUMP");
         animator.Play("FLY");
         host.Step(3);
         Assert.Equal("IDLE", animator.CurrentStateName);
+        Assert.Contains("'JUMP'", Assert.Single(host.Scene.Log.Recent, l => l.Contains("JUMP")));
+        Assert.True(host.Scene.Log.Contains("FLY"));
+    }
+
+    [Fact]
+    public void An_event_nobody_answers_is_reported_once_and_later_receivers_are_found_after_a_rebind()
+    {
+        var (host, animator, relay) = Rig();
+        host.Scene.Destroy(relay);
+        host.Step();
+        animator.Play("ATTACK");
+        host.StepSeconds(1.2f);
+        Assert.Single(host.Scene.Log.Recent, l => l.Contains("AttackTarget"));
+
+        var late = animator.SceneObject.AddComponent<StrikeRelay>();
+        animator.RebindEvents();
+        host.StepSeconds(0.6f);
+        Assert.Equal(1, late.Strikes);
     }
 }

@@ -4,10 +4,12 @@ namespace Saurus.Engine.Tests.Navigation;
 
 public class NavAgentTests
 {
-    private static (HeadlessHost Host, NavAgent[] Agents) Field(params Vector3[] starts)
+    private static (HeadlessHost Host, NavAgent[] Agents) Field(params Vector3[] starts) => Field(0.02f, starts);
+
+    private static (HeadlessHost Host, NavAgent[] Agents) Field(float frameDuration, params Vector3[] starts)
     {
         var agents = new NavAgent[starts.Length];
-        var host = new HeadlessHost(EngineServices.ForTests(), 0.02f).Load(s =>
+        var host = new HeadlessHost(EngineServices.ForTests(), frameDuration).Load(s =>
         {
             for (int i = 0; i < starts.Length; i++)
             {
@@ -21,13 +23,16 @@ public class NavAgentTests
 
     private static float Ground(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
+    // Frames of 1/60 s still walk in physics steps of 0.02 s: the way depends on game time only.
     [Theory]
-    [InlineData(10f, 2f, 0f, 5f)]
-    [InlineData(6f, 4f, 0f, 1.5f)]
-    [InlineData(10f, 2f, 2f, 4f)]
-    public void An_agent_arrives_when_its_way_at_its_speed_is_done_and_then_stands(float distance, float speed, float stopping, float seconds)
+    [InlineData(10f, 2f, 0f, 5f, 0.02f)]
+    [InlineData(6f, 4f, 0f, 1.5f, 0.02f)]
+    [InlineData(10f, 2f, 2f, 4f, 0.02f)]
+    [InlineData(10f, 2f, 0f, 5f, 1f / 60f)]
+    [InlineData(6f, 4f, 0f, 1.5f, 0.05f)]
+    public void An_agent_arrives_when_its_way_at_its_speed_is_done_and_then_stands(float distance, float speed, float stopping, float seconds, float frame)
     {
-        var (host, agents) = Field(new Vector3(0, 1.5f, 0));
+        var (host, agents) = Field(frame, new Vector3(0, 1.5f, 0));
         var agent = agents[0];
         agent.Speed = speed;
         agent.StoppingDistance = stopping;
