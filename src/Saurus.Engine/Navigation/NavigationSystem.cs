@@ -15,6 +15,7 @@ public sealed class NavigationSystem : SceneSystem
     private readonly List<NavAgent> _agents = new();
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Vector3[] _startPositions = Array.Empty<Vector3>();
+    private float[] _radii = Array.Empty<float>();
     private bool[] _walking = Array.Empty<bool>();
     private int[] _cellX = Array.Empty<int>();
     private int[] _cellZ = Array.Empty<int>();
@@ -69,7 +70,9 @@ public sealed class NavigationSystem : SceneSystem
             _walking[i] = agent.HasPath && !agent.IsStopped && Walk(agent, ref position, dt);
             if (!_walking[i]) agent.Velocity = Vector3.Zero;
             _positions[i] = position;
-            if (agent.Radius > maxRadius) maxRadius = agent.Radius;
+            float radius = MathF.Max(0f, agent.Radius);
+            _radii[i] = radius;
+            if (radius > maxRadius) maxRadius = radius;
         }
 
         if (count > 1 && maxRadius > 0f) Separate(count, MathF.Max(2f * maxRadius, 1e-3f));
@@ -139,7 +142,9 @@ public sealed class NavigationSystem : SceneSystem
                 for (int dz = -1; dz <= 1; dz++)
                 {
                     int bucket = Bucket(cx + dx, cz + dz, mask);
-                    if (seen[..seenCount].Contains(bucket)) continue;
+                    bool visited = false;
+                    for (int k = 0; k < seenCount; k++) visited |= seen[k] == bucket;
+                    if (visited) continue;
                     seen[seenCount++] = bucket;
                     for (int j = _head[bucket]; j >= 0; j = _next[j])
                     {
@@ -154,9 +159,7 @@ public sealed class NavigationSystem : SceneSystem
 
     private void Resolve(int i, int j)
     {
-        var a = _agents[i];
-        var b = _agents[j];
-        float minDistance = a.Radius + b.Radius;
+        float minDistance = _radii[i] + _radii[j];
         float dx = _positions[j].X - _positions[i].X;
         float dz = _positions[j].Z - _positions[i].Z;
         float squared = dx * dx + dz * dz;
@@ -182,8 +185,8 @@ public sealed class NavigationSystem : SceneSystem
 
         // A walker touching an agent that stands on (or also presses toward) its destination has
         // arrived as near as it can get; without this two agents sent to one point would press forever.
-        if (_walking[i] && IsAt(a.Destination, _positions[j], minDistance)) { a.Arrive(); _walking[i] = false; }
-        if (_walking[j] && IsAt(b.Destination, _positions[i], minDistance)) { b.Arrive(); _walking[j] = false; }
+        if (_walking[i] && IsAt(_agents[i].Destination, _positions[j], minDistance)) { _agents[i].Arrive(); _walking[i] = false; }
+        if (_walking[j] && IsAt(_agents[j].Destination, _positions[i], minDistance)) { _agents[j].Arrive(); _walking[j] = false; }
     }
 
     private static bool IsAt(Vector3 destination, Vector3 other, float reach)
@@ -200,6 +203,7 @@ public sealed class NavigationSystem : SceneSystem
         int size = Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count));
         _positions = new Vector3[size];
         _startPositions = new Vector3[size];
+        _radii = new float[size];
         _walking = new bool[size];
         _cellX = new int[size];
         _cellZ = new int[size];
