@@ -9,6 +9,7 @@ public static class Program
     private static readonly IBenchmark[] s_all =
     {
         new NavigationAgentsBenchmark(),
+        new CreatureMotionBenchmark(),
     };
 
     public static int Main(string[] args)
