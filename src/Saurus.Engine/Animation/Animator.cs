@@ -6,6 +6,8 @@ namespace Saurus.Engine;
 /// <see cref="AnimationSystem"/> advances it once per frame after the update phase, so a trigger set in
 /// an update changes the state in the same frame and <see cref="IsInState"/> shows it from the next.
 /// Clip events call the named operation on every component of this object, once per pass of the clip.
+/// A state's motion clip poses the transforms it names below this object while the state plays;
+/// a target no motion of the new state names keeps its last pose.
 /// </summary>
 public sealed class Animator : Component, ISlotted
 {
@@ -18,6 +20,7 @@ public sealed class Animator : Component, ISlotted
     private AnimatorState? _state;
     private bool[] _triggers = Array.Empty<bool>();
     private Action[]?[][] _receivers = Array.Empty<Action[]?[]>();
+    private ClipBinding?[]? _motions;
     private HashSet<string>? _warnedTriggers;
     private float _time;
     private int _loops;
@@ -34,6 +37,7 @@ public sealed class Animator : Component, ISlotted
             _controller = value;
             _triggers = new bool[value?.Triggers.Count ?? 0];
             _receivers = new Action[]?[value?.States.Count ?? 0][];
+            _motions = null;
             Enter(value?.DefaultState);
         }
     }
@@ -116,9 +120,15 @@ public sealed class Animator : Component, ISlotted
     internal void Advance(float deltaTime)
     {
         if (_state is null) return;
+        Run(deltaTime);
+        if (EngineObject.Exists(this) && _state?.Motion is not null) Pose();
+    }
+
+    private void Run(float deltaTime)
+    {
         TakeTriggeredTransition();
 
-        var state = _state;
+        var state = _state!;
         float rate = Speed * state.Speed;
         if (state.SpeedParameter is { } parameter && _floats.TryGetValue(parameter, out float scale)) rate *= scale;
         float step = deltaTime * rate;
@@ -180,6 +190,19 @@ public sealed class Animator : Component, ISlotted
             if (_entries != entries || !IsLive) return false;
         }
         return true;
+    }
+
+    private void Pose()
+    {
+        // Every state's motion is bound at once, so all of them start from the authored pose.
+        if (_motions is null)
+        {
+            var states = _controller!.States;
+            _motions = new ClipBinding?[states.Count];
+            for (int i = 0; i < states.Count; i++)
+                if (states[i].Motion is { } motion) _motions[i] = new ClipBinding(motion, Transform, Scene.Log);
+        }
+        _motions[_state!.Index]?.Apply(_time);
     }
 
     private Action[] ReceiversOf(AnimatorState state, int eventIndex)

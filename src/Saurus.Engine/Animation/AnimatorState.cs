@@ -33,6 +33,9 @@ public sealed class AnimatorState
     /// <summary>Name of a float parameter that scales this state's speed (1 while it is unset).</summary>
     public string? SpeedParameter { get; set; }
 
+    /// <summary>Transforms moved while in this state (relative to their pose when the animator starts); none for a state that only times events.</summary>
+    public TransformClip? Motion { get; private set; }
+
     /// <summary>The state entered when the clip reaches its end (the first loop's end for a looping clip); none to stay.</summary>
     public AnimatorState? Next { get; internal set; }
 
@@ -50,6 +53,14 @@ public sealed class AnimatorState
     {
         Controller.CheckOpen();
         _transitions.Add(new AnimatorTransition(trigger, Controller.TriggerIndexOrAdd(trigger), target));
+        return this;
+    }
+
+    /// <summary>Moves transforms below the animator by <paramref name="motion"/> while in this state.</summary>
+    public AnimatorState WithMotion(TransformClip motion)
+    {
+        Controller.CheckOpen();
+        Motion = motion;
         return this;
     }
 
