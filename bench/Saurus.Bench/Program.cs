@@ -9,6 +9,8 @@ public static class Program
     private static readonly IBenchmark[] s_all =
     {
         new EngineFrameBenchmark(),
+        new NavigationAgentsBenchmark(),
+        new CreatureMotionBenchmark(),
     };
 
     public static int Main(string[] args)

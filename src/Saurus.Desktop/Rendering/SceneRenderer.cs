@@ -44,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
             var shapes = registry.Shapes;
             for (int i = 0; i < shapes.Count; i++) Shapes.Draw(shapes[i]);
+            EffectDrawer.Draw(scene, Shapes);
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawWorld(scene, this);
             Raylib.EndMode3D();
             Rlgl.EnableBackfaceCulling();

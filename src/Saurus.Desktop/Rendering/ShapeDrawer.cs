@@ -51,6 +51,10 @@ public sealed unsafe class ShapeDrawer : IDisposable
     public void DrawSphere(Vector3 position, float diameter, Color color) =>
         Draw(_sphere, Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(position), color);
 
+    /// <summary>Draws an axis-aligned cube of edge <paramref name="size"/> at a world point, for small effects.</summary>
+    public void DrawCube(Vector3 position, float size, Color color) =>
+        Draw(_cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position), color);
+
     // Raylib's cylinder and cone stand on their base; centre them on the origin.
     private static Matrix4x4 Base(Vector3 size) =>
         Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(size.X, size.Y, size.Z == 0 ? size.X : size.Z);

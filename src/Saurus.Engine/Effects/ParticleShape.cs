@@ -1,0 +1,8 @@
+namespace Saurus.Engine;
+
+/// <summary>How the renderer draws an effect's particles.</summary>
+public enum ParticleShape
+{
+    Sphere,
+    Cube,
+}

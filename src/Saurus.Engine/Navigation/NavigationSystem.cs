@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Saurus.Engine;
+
+/// <summary>
+/// Moves the scene's live <see cref="NavAgent"/>s once per physics step: each walking agent goes
+/// straight toward its destination on the ground plane and turns toward its way, then agents that
+/// overlap are pushed apart by their radii. Neighbours are found through a uniform grid rebuilt each
+/// step in reused arrays, so a step allocates nothing and costs about the same per agent at any count.
+/// </summary>
+public sealed class NavigationSystem : SceneSystem
+{
+    private const float ArriveEpsilon = 1e-4f;
+
+    private readonly List<NavAgent> _agents = new();
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private Vector3[] _startPositions = Array.Empty<Vector3>();
+    private float[] _radii = Array.Empty<float>();
+    private bool[] _walking = Array.Empty<bool>();
+    private int[] _cellX = Array.Empty<int>();
+    private int[] _cellZ = Array.Empty<int>();
+    private int[] _next = Array.Empty<int>();
+    private int[] _head = Array.Empty<int>();
+
+    /// <summary>Agents run after bodies (order 0) so they walk from where physics left them.</summary>
+    protected internal override int Order => 100;
+
+    /// <summary>The live agents, in the order they went live.</summary>
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    internal void Add(NavAgent agent)
+    {
+        if (agent.Slot >= 0) return;
+        agent.Slot = _agents.Count;
+        _agents.Add(agent);
+    }
+
+    internal void Remove(NavAgent agent)
+    {
+        int slot = agent.Slot;
+        if (slot < 0) return;
+        // Swap with the last: order among agents only matters for ties in pushing, never for rules.
+        int last = _agents.Count - 1;
+        var moved = _agents[last];
+        _agents[slot] = moved;
+        moved.Slot = slot;
+        _agents.RemoveAt(last);
+        agent.Slot = -1;
+    }
+
+    protected internal override void Clear()
+    {
+        foreach (var a in _agents) a.Slot = -1;
+        _agents.Clear();
+    }
+
+    protected internal override void Step()
+    {
+        int count = _agents.Count;
+        if (count == 0) return;
+        EnsureCapacity(count);
+        float dt = Scene.Clock.FixedDeltaTime;
+        float maxRadius = 0f;
+
+        for (int i = 0; i < count; i++)
+        {
+            var agent = _agents[i];
+            var position = agent.Transform.Position;
+            _startPositions[i] = position;
+            _walking[i] = agent.HasPath && !agent.IsStopped && Walk(agent, ref position, dt);
+            if (!_walking[i]) agent.Velocity = Vector3.Zero;
+            _positions[i] = position;
+            float radius = MathF.Max(0f, agent.Radius);
+            _radii[i] = radius;
+            if (radius > maxRadius) maxRadius = radius;
+        }
+
+        if (count > 1 && maxRadius > 0f) Separate(count, MathF.Max(2f * maxRadius, 1e-3f));
+
+        for (int i = 0; i < count; i++)
+        {
+            if (_positions[i] != _startPositions[i]) _agents[i].Transform.Position = _positions[i];
+        }
+    }
+
+    /// <summary>One step of walking; false when the agent arrives in this step.</summary>
+    private static bool Walk(NavAgent agent, ref Vector3 position, float dt)
+    {
+        var destination = agent.Destination;
+        var to = new Vector2(destination.X - position.X, destination.Z - position.Z);
+        float distance = to.Length();
+        float stop = MathF.Max(0f, agent.StoppingDistance);
+        if (distance <= stop + ArriveEpsilon)
+        {
+            agent.Arrive();
+            return false;
+        }
+
+        var direction = to / distance;
+        float step = MathF.Max(0f, agent.Speed) * dt;
+        bool arrives = step >= distance - stop;
+        if (arrives) step = distance - stop;
+        position.X += direction.X * step;
+        position.Z += direction.Y * step;
+
+        var way = new Vector3(direction.X, 0f, direction.Y);
+        var t = agent.Transform;
+        t.Rotation = Rotations.RotateTowards(t.Rotation, Rotations.LookRotation(way), MathF.Max(0f, agent.AngularSpeed) * dt);
+
+        if (arrives)
+        {
+            agent.Arrive();
+            return false;
+        }
+        agent.Velocity = way * (step / dt);
+        return true;
+    }
+
+    private void Separate(int count, float cellSize)
+    {
+        int mask = _head.Length - 1;
+        Array.Fill(_head, -1);
+        float inverse = 1f / cellSize;
+        for (int i = 0; i < count; i++)
+        {
+            int cx = (int)MathF.Floor(_positions[i].X * inverse);
+            int cz = (int)MathF.Floor(_positions[i].Z * inverse);
+            _cellX[i] = cx;
+            _cellZ[i] = cz;
+            int bucket = Bucket(cx, cz, mask);
+            _next[i] = _head[bucket];
+            _head[bucket] = i;
+        }
+
+        Span<int> seen = stackalloc int[9];
+        for (int i = 0; i < count; i++)
+        {
+            int cx = _cellX[i], cz = _cellZ[i];
+            int seenCount = 0;
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    int bucket = Bucket(cx + dx, cz + dz, mask);
+                    bool visited = false;
+                    for (int k = 0; k < seenCount; k++) visited |= seen[k] == bucket;
+                    if (visited) continue;
+                    seen[seenCount++] = bucket;
+                    for (int j = _head[bucket]; j >= 0; j = _next[j])
+                    {
+                        // Each pair once; other cells that share the bucket are not neighbours.
+                        if (j <= i || Math.Abs(_cellX[j] - cx) > 1 || Math.Abs(_cellZ[j] - cz) > 1) continue;
+                        Resolve(i, j);
+                    }
+                }
+            }
+        }
+    }
+
+    private void Resolve(int i, int j)
+    {
+        float minDistance = _radii[i] + _radii[j];
+        float dx = _positions[j].X - _positions[i].X;
+        float dz = _positions[j].Z - _positions[i].Z;
+        float squared = dx * dx + dz * dz;
+        if (squared >= minDistance * minDistance) return;
+
+        float distance = MathF.Sqrt(squared);
+        Vector2 normal;
+        if (distance > 1e-5f) normal = new Vector2(dx, dz) / distance;
+        else
+        {
+            // Two agents on one point: part them along a direction fixed by the pair, so runs repeat.
+            float angle = (i * 7919 + j * 104729) % 360 * Rotations.DegToRad;
+            normal = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        // A walker gives way more than one standing, so an arrived agent is not shoved off its spot.
+        float shareA = _walking[i] == _walking[j] ? 0.5f : _walking[i] ? 0.8f : 0.2f;
+        float overlap = minDistance - distance;
+        _positions[i].X -= normal.X * overlap * shareA;
+        _positions[i].Z -= normal.Y * overlap * shareA;
+        _positions[j].X += normal.X * overlap * (1f - shareA);
+        _positions[j].Z += normal.Y * overlap * (1f - shareA);
+
+        // A walker touching an agent that stands on (or also presses toward) its destination has
+        // arrived as near as it can get; without this two agents sent to one point would press forever.
+        if (_walking[i] && IsAt(_agents[i].Destination, _positions[j], minDistance)) { _agents[i].Arrive(); _walking[i] = false; }
+        if (_walking[j] && IsAt(_agents[j].Destination, _positions[i], minDistance)) { _agents[j].Arrive(); _walking[j] = false; }
+    }
+
+    private static bool IsAt(Vector3 destination, Vector3 other, float reach)
+    {
+        float dx = destination.X - other.X, dz = destination.Z - other.Z;
+        return dx * dx + dz * dz < reach * reach;
+    }
+
+    private static int Bucket(int cx, int cz, int mask) => ((cx * 73856093) ^ (cz * 19349663)) & mask;
+
+    private void EnsureCapacity(int count)
+    {
+        if (_positions.Length >= count) return;
+        int size = Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count));
+        _positions = new Vector3[size];
+        _startPositions = new Vector3[size];
+        _radii = new float[size];
+        _walking = new bool[size];
+        _cellX = new int[size];
+        _cellZ = new int[size];
+        _next = new int[size];
+        _head = new int[size * 2];
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Saurus.Engine.Tests.Effects;
+
+public class ParticleEffectTests
+{
+    private static (HeadlessHost Host, ParticleEffect Effect) Rig(Action<ParticleEffect> setup, bool playOnEnable = false)
+    {
+        ParticleEffect? effect = null;
+        var host = new HeadlessHost(EngineServices.ForTests(), 0.02f).Load(s =>
+        {
+            var obj = s.Create("effect");
+            obj.Transform.Position = new Vector3(2, 1, 3);
+            effect = obj.AddComponent<ParticleEffect>();
+            effect.PlayOnEnable = playOnEnable;
+            effect.MinLife = effect.MaxLife = 0.5f;
+            setup(effect);
+        });
+        return (host, effect!);
+    }
+
+    [Fact]
+    public void A_burst_plays_until_its_last_particle_dies()
+    {
+        var (host, effect) = Rig(e => { e.Duration = 0.2f; e.Burst = 12; });
+        Assert.False(effect.IsPlaying);
+
+        effect.Play();
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(12, effect.ParticleCount);
+        foreach (var p in effect.Particles) Assert.InRange(Vector3.Distance(p.Position, new Vector3(2, 1, 3)), 0f, 0.1001f);
+
+        host.StepSeconds(0.3f);
+        Assert.True(effect.IsPlaying);
+        Assert.False(effect.IsEmitting);
+        foreach (var p in effect.Particles) Assert.InRange(p.Size, 0.02f, 0.18f);
+
+        host.StepSeconds(0.22f);
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void Stop_ends_playing_at_once_while_living_particles_finish_or_are_cleared()
+    {
+        var (host, effect) = Rig(e => { e.Looping = true; e.Rate = 50f; e.Burst = 4; });
+        effect.Play();
+        host.StepSeconds(0.2f);
+        effect.Stop();
+        Assert.False(effect.IsPlaying);
+        int alive = effect.ParticleCount;
+        Assert.True(alive > 4);
+
+        host.Step();
+        Assert.InRange(effect.ParticleCount, 1, alive);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0, effect.ParticleCount);
+
+        effect.Play();
+        effect.Stop(clear: true);
+        Assert.Equal(0, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void A_looping_effect_keeps_playing_and_never_outgrows_its_array()
+    {
+        var (host, effect) = Rig(e => { e.Looping = true; e.Duration = 0.1f; e.Burst = 10; e.Capacity = 24; e.Rate = 100f; });
+        effect.Play();
+        int most = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            host.Step();
+            Assert.True(effect.IsPlaying);
+            most = Math.Max(most, effect.ParticleCount);
+        }
+        Assert.Equal(24, most);
+    }
+
+    [Fact]
+    public void An_effect_made_from_a_template_plays_by_itself_and_deactivation_clears_it()
+    {
+        var (host, effect) = Rig(_ => { }, playOnEnable: true);
+        host.Step();
+        Assert.True(effect.IsPlaying);
+
+        effect.SceneObject.SetActive(false);
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+        effect.Play();
+        Assert.False(effect.IsPlaying);
+
+        effect.SceneObject.SetActive(true);
+        Assert.True(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void Particles_fly_out_from_the_object_and_fall()
+    {
+        var (host, effect) = Rig(e => { e.Spread = 0f; e.MinSpeed = e.MaxSpeed = 2f; e.EmitRadius = 0f; e.Gravity = 10f; e.Drag = 0f; });
+        effect.Play();
+        host.Step(10); // 0.2 s: up at 2 per second against a pull of 10
+        foreach (var p in effect.Particles)
+        {
+            Assert.Equal(2f, p.Position.X, 3);
+            Assert.InRange(p.Position.Y, 1f + 0.4f - 0.25f, 1f + 0.4f - 0.15f);
+            Assert.True(p.Velocity.Y < 0.1f);
+        }
+    }
+
+    [Fact]
+    public void Playing_effects_leave_the_games_random_draws_untouched()
+    {
+        var (host, effect) = Rig(e => e.Looping = true);
+        effect.Play();
+        host.Step(30);
+        var fresh = new RandomSource(1);
+        Assert.Equal(fresh.Value, host.Scene.Random.Value);
+    }
+}
