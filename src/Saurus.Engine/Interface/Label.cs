@@ -9,29 +9,32 @@ public sealed class Label : Widget
 {
     private string _text = "";
     private readonly char[] _digits = new char[24];
-    private int _digitCount = -1;
+    private int _digitCount;
+    private bool _isNumber;
+    private bool _textStale;
     private long _number;
 
     public string Text
     {
         get
         {
-            if (_digitCount >= 0)
+            if (_textStale)
             {
                 _text = new string(_digits, 0, _digitCount);
-                _digitCount = -1;
+                _textStale = false;
             }
             return _text;
         }
         set
         {
             _text = value ?? "";
-            _digitCount = -1;
+            _isNumber = false;
+            _textStale = false;
         }
     }
 
     /// <summary>The text to draw, without making a string.</summary>
-    public ReadOnlySpan<char> TextSpan => _digitCount >= 0 ? _digits.AsSpan(0, _digitCount) : _text.AsSpan();
+    public ReadOnlySpan<char> TextSpan => _isNumber ? _digits.AsSpan(0, _digitCount) : _text.AsSpan();
 
     public float FontSize { get; set; } = 48f;
 
@@ -42,8 +45,10 @@ public sealed class Label : Widget
     /// <summary>Shows <paramref name="value"/> in decimal digits, allocating nothing.</summary>
     public void SetNumber(long value)
     {
-        if (_digitCount >= 0 && _number == value) return;
+        if (_isNumber && _number == value) return;
         _number = value;
+        _isNumber = true;
+        _textStale = true;
         value.TryFormat(_digits, out _digitCount, default, System.Globalization.CultureInfo.InvariantCulture);
     }
 
