@@ -128,9 +128,11 @@ public sealed class RectTransform : Component
         var anchorMax = parent.Min + parent.Size * AnchorMax;
         var pivotAt = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
         var scale = Transform.LocalScale;
-        var local = Matrix3x2.CreateScale(scale.X, scale.Y)
-            * Matrix3x2.CreateRotation(AngleOf(Transform.LocalRotation) * Rotations.DegToRad)
-            * Matrix3x2.CreateTranslation(pivotAt);
+        var rotation = Transform.LocalRotation;
+        var local = Matrix3x2.CreateScale(scale.X, scale.Y);
+        // Most widgets are not turned; skip the trigonometry for them.
+        if (!rotation.IsIdentity) local *= Matrix3x2.CreateRotation(AngleOf(rotation) * Rotations.DegToRad);
+        local.Translation = pivotAt;
         toCanvas = local * parentToCanvas;
     }
 

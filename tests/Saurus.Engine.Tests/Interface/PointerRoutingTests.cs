@@ -154,6 +154,24 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_held_button_tints_itself_and_its_children_and_an_unpressable_one_looks_disabled()
+    {
+        var (ui, button, _, _) = ButtonOverWorld((u, b) => u.Child("icon", b.Transform, new Vector2(50, 50)).AddComponent<Image>());
+        button.PressedTint = new Rgba(0.5f, 0.5f, 0.5f);
+        button.DisabledTint = new Rgba(0.2f, 0.2f, 0.2f);
+        ui.Press(1, Centre, 3, Centre);
+
+        ui.Host.Step(1);
+        ui.Interface.Collect();
+        Assert.All(ui.Interface.Entries, e => Assert.Equal(0.5f, e.Tint.R, 4));
+
+        ui.Host.Step(2);
+        button.Interactable = false;
+        ui.Interface.Collect();
+        Assert.All(ui.Interface.Entries, e => Assert.Equal(0.2f, e.Tint.R, 4));
+    }
+
+    [Fact]
     public void Canvas_groups_multiply_their_opacity_down_the_hierarchy()
     {
         Image? leaf = null;
