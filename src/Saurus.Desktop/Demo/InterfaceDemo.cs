@@ -51,8 +51,20 @@ internal static class InterfaceDemo
         drive.Stick = stick;
         drive.Bar = barFill;
         drive.Timer = timerFill;
+        var healthBar = scene.Create("Health bar", mover.Transform);
+        healthBar.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        var barCanvas = healthBar.AddComponent<Canvas>();
+        barCanvas.InWorld = true;
+        barCanvas.ReferenceResolution = new Vector2(200, 32);
+        var back = scene.Create("Back", healthBar.Transform);
+        back.AddComponent<RectTransform>().Stretch();
+        back.AddComponent<Image>().Set(Picture.Rectangle, new Rgba(0.1f, 0.1f, 0.1f, 0.8f));
+        var front = scene.Create("Front", back.Transform);
+        front.AddComponent<RectTransform>().Stretch(4);
+        drive.Health = front.AddComponent<Image>().Set(Picture.Rectangle, new Rgba(0.9f, 0.2f, 0.2f));
+
         var tag = scene.Create("Tag", mover.Transform).AddComponent<WorldText>().Set("35$", 8, new Rgba(1f, 0.9f, 0.3f));
-        tag.Offset = new Vector3(0, 1.5f, 0);
+        tag.Offset = new Vector3(0, 1.7f, 0);
     }
 
     private static SceneObject Panel(Scene scene, Transform parent, string name, Vector2 at, Vector2 size)
@@ -69,6 +81,7 @@ internal static class InterfaceDemo
         public Joystick Stick { get; set; } = null!;
         public Image Bar { get; set; } = null!;
         public Image Timer { get; set; } = null!;
+        public Image Health { get; set; } = null!;
 
         protected internal override void Update()
         {
@@ -77,6 +90,7 @@ internal static class InterfaceDemo
             float t = (float)Clock.GameTime;
             Bar.FillAmount = 0.5f + 0.5f * MathF.Sin(t);
             Timer.FillAmount = t * 0.25f % 1f;
+            Health.FillAmount = 1f - t * 0.1f % 1f;
         }
     }
 }

@@ -5,27 +5,49 @@ using Saurus.Engine;
 namespace Saurus.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's screen interface over the world: world texts first, then every canvas's widgets
-/// in hierarchy order (with their canvas groups' opacity and their buttons' tints), then the joysticks.
-/// Each widget is drawn in its own frame, so turned and scaled widgets need nothing special.
+/// Draws the scene's interface: canvases in the world on top of the world's shapes; then over the
+/// picture, world texts, every screen canvas's widgets in hierarchy order (with their canvas groups'
+/// opacity and their buttons' tints), and the joysticks. Each widget is drawn in its own frame, so
+/// turned and scaled widgets need nothing special.
 /// </summary>
 public sealed class InterfaceDrawer : IOverlay
 {
     private static readonly Color Shadow = new(0, 0, 0, 150);
+    private bool _collected;
+
+    public void DrawWorld(Scene scene, SceneRenderer renderer)
+    {
+        var ui = scene.GetSystem<InterfaceSystem>();
+        // Widgets may have changed since the frame began; lay them out as they are now.
+        ui.Collect();
+        _collected = true;
+        var entries = ui.Entries;
+        bool any = false;
+        for (int i = 0; i < entries.Count && !any; i++) any = entries[i].Canvas.InWorld;
+        if (!any) return;
+        // Bars and labels in the world stay readable in front of whatever stands near them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Canvas.InWorld) DrawWorldEntry(entries[i], renderer.Text);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
 
     public void DrawScreen(Scene scene, SceneRenderer renderer)
     {
         var ui = scene.GetSystem<InterfaceSystem>();
         DrawWorldTexts(scene, ui, renderer.Text);
 
-        // Widgets may have changed since the frame began; lay them out as they are now.
-        ui.Collect();
+        if (!_collected) ui.Collect();
+        _collected = false;
         var screen = scene.Input.ScreenSize;
         // A mirrored widget flips its triangles' winding; none should vanish for it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var entries = ui.Entries;
-        for (int i = 0; i < entries.Count; i++) DrawEntry(entries[i], screen, renderer.Text);
+        for (int i = 0; i < entries.Count; i++)
+            if (!entries[i].Canvas.InWorld) DrawEntry(entries[i], screen, renderer.Text);
         var joysticks = ui.Joysticks;
         for (int i = 0; i < joysticks.Count; i++) DrawJoystick(joysticks[i], screen);
         Rlgl.DrawRenderBatchActive();
@@ -36,16 +58,36 @@ public sealed class InterfaceDrawer : IOverlay
     {
         if (entry.Alpha <= 0f || (entry.Image is null && entry.Label is null)) return;
         var toScreen = FrameToScreen(entry, screen);
-        var size = entry.Size;
-        var pivot = entry.Rect.Pivot;
-        // The frame is y down with the pivot at the origin.
-        var rect = new Rectangle(-pivot.X * size.X, -(1f - pivot.Y) * size.Y, size.X, size.Y);
+        var rect = FrameRect(entry);
 
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(To4x4(toScreen)));
         if (entry.Image is { } image) PictureDrawer.Draw(image, rect, Colour(image.Color, entry), toScreen);
         if (entry.Label is { } label) DrawLabel(label, rect, Colour(label.Color, entry), text);
         Rlgl.PopMatrix();
+    }
+
+    private static void DrawWorldEntry(in WidgetEntry entry, TextDrawer text)
+    {
+        if (entry.Alpha <= 0f || (entry.Image is null && entry.Label is null)) return;
+        var m = entry.ToCanvas;
+        // The frame's y is the widget's -y; then canvas units to the world.
+        var frame = new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32);
+        var toWorld = To4x4(frame) * entry.Canvas.CanvasToWorld;
+        var rect = FrameRect(entry);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
+        if (entry.Image is { } image) PictureDrawer.Draw(image, rect, Colour(image.Color, entry), null);
+        if (entry.Label is { } label) DrawLabel(label, rect, Colour(label.Color, entry), text);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The widget's rectangle in its drawing frame: y down with the pivot at the origin.</summary>
+    private static Rectangle FrameRect(in WidgetEntry entry)
+    {
+        var size = entry.Size;
+        var pivot = entry.Rect.Pivot;
+        return new Rectangle(-pivot.X * size.X, -(1f - pivot.Y) * size.Y, size.X, size.Y);
     }
 
     private static void DrawLabel(Label label, Rectangle rect, Color color, TextDrawer text)

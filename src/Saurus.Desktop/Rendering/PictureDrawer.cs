@@ -14,8 +14,8 @@ internal static unsafe class PictureDrawer
 {
     private const int FanPoints = 64;
 
-    /// <param name="toScreen">From the drawing frame to window pixels, for clipping a partial fill.</param>
-    public static void Draw(Image image, Rectangle r, Color color, in Matrix3x2 toScreen)
+    /// <param name="toScreen">From the drawing frame to window pixels, for clipping a partial fill; null in the world, where such fills show whole.</param>
+    public static void Draw(Image image, Rectangle r, Color color, Matrix3x2? toScreen)
     {
         float fill = image.FillAmount;
         if (fill <= 0f || color.A == 0) return;
@@ -49,8 +49,9 @@ internal static unsafe class PictureDrawer
         return reversed ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : new Rectangle(r.X, r.Y, w, r.Height);
     }
 
-    private static void DrawClipped(Picture picture, Rectangle r, Color color, float roundness, Rectangle part, in Matrix3x2 toScreen)
+    private static void DrawClipped(Picture picture, Rectangle r, Color color, float roundness, Rectangle part, Matrix3x2? frameToScreen)
     {
+        if (frameToScreen is not { } toScreen) { DrawWhole(picture, r, color, roundness); return; }
         var a = Vector2.Transform(new Vector2(part.X, part.Y), toScreen);
         var b = Vector2.Transform(new Vector2(part.X + part.Width, part.Y + part.Height), toScreen);
         var c = Vector2.Transform(new Vector2(part.X, part.Y + part.Height), toScreen);

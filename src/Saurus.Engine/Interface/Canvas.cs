@@ -5,7 +5,9 @@ namespace Saurus.Engine;
 /// <summary>
 /// The root of a screen interface. Its widgets are laid out in canvas units on a portrait reference
 /// resolution (x to the right, y up, origin at the lower left), and the whole canvas is scaled to fit
-/// the window, centred, with bars on the sides that do not fit (letterboxing).
+/// the window, centred, with bars on the sides that do not fit (letterboxing). A canvas placed
+/// <see cref="InWorld"/> instead lies on its object's x-y plane (health bars over creatures): it is
+/// drawn with the world and never takes the pointer, and the screen conversions do not apply to it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -23,6 +25,18 @@ public sealed class Canvas : Component
 
     /// <summary>Canvases with a higher order are drawn above and take the pointer first.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>True for a canvas in the world, centred on its object and turned and scaled with it.</summary>
+    public bool InWorld { get; set; }
+
+    /// <summary>World units per canvas unit of a canvas in the world (before its object's scale).</summary>
+    public float WorldUnitsPerUnit { get; set; } = 0.01f;
+
+    /// <summary>From canvas units to the world, for a canvas in the world: the canvas's centre sits at its object.</summary>
+    public Matrix4x4 CanvasToWorld =>
+        Matrix4x4.CreateTranslation(-_referenceResolution.X / 2f, -_referenceResolution.Y / 2f, 0f)
+        * Matrix4x4.CreateScale(WorldUnitsPerUnit)
+        * Transform.LocalToWorld;
 
     /// <summary>The window size in pixels, as the host reports it.</summary>
     public Vector2 ScreenSize => Scene.Input.ScreenSize;

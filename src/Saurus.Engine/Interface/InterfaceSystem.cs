@@ -64,14 +64,14 @@ public sealed class InterfaceSystem : SceneSystem
         }
     }
 
-    /// <summary>The index in <see cref="Entries"/> of the topmost node taking the pointer at a window pixel, or -1.</summary>
+    /// <summary>The index in <see cref="Entries"/> of the topmost screen node taking the pointer at a window pixel, or -1.</summary>
     public int HitTest(Vector2 pixel)
     {
         var screen = Scene.Input.ScreenSize;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var entry = _entries[i];
-            if (!entry.TakesPointer) continue;
+            if (!entry.TakesPointer || entry.Canvas.InWorld) continue;
             var point = Canvas.ScreenToCanvas(pixel, screen, entry.Canvas.ReferenceResolution);
             if (entry.Contains(point)) return i;
         }

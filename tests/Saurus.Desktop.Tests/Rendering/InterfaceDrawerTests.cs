@@ -69,6 +69,54 @@ public class InterfaceDrawerTests
         }
     }
 
+    [Fact]
+    public void A_canvas_in_the_world_faces_a_camera_looking_at_it_unmirrored()
+    {
+        if (!HasDisplay) return;
+        var host = new HeadlessHost(EngineServices.ForTests());
+        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
+        host.Load(scene =>
+        {
+            var camera = scene.Create("Camera").AddComponent<Engine.Camera>();
+            camera.Background = Rgba.Black;
+            camera.Transform.Position = new Vector3(0, 0, -3);
+            var canvas = scene.Create("Bar").AddComponent<Canvas>();
+            canvas.InWorld = true;
+            canvas.ReferenceResolution = new Vector2(200, 100);
+            var obj = scene.Create("Fill", canvas.Transform);
+            obj.AddComponent<RectTransform>().Stretch();
+            obj.AddComponent<Image>().Set(Picture.Rectangle, Rgba.Green).FillAmount = 0.5f;
+        });
+        host.Step(1);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "interface drawer test");
+        try
+        {
+            using var renderer = new SceneRenderer();
+            renderer.AddOverlay(new InterfaceDrawer());
+            Raylib.BeginDrawing();
+            renderer.Draw(host.Scene);
+            var shot = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            try
+            {
+                // The bar is 2 x 1 world units, 3 units ahead: as wide as this window, its fill on the left.
+                AssertColour(shot, Width / 2 - 30, Height / 2, 0, 255, 0); // the filled left half
+                AssertColour(shot, Width / 2 + 30, Height / 2, 0, 0, 0);   // the empty right half
+            }
+            finally
+            {
+                Raylib.UnloadImage(shot);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static Image Square(Scene scene, Transform parent, Vector2 centre, Rgba colour)
     {
         var obj = scene.Create("Square", parent);

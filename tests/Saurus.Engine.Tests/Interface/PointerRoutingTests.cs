@@ -115,6 +115,7 @@ public class PointerRoutingTests
         { "button object hidden", (u, b) => b.SceneObject.SetActive(false), 0, 1 },
         { "image on top, not a child", (u, b) => u.Panel("cover", Centre, Size).AddComponent<Image>(), 0, 0 },
         { "image on top ignores the pointer", (u, b) => u.Panel("cover", Centre, Size).AddComponent<Image>().RaycastTarget = false, 1, 0 },
+        { "button on a canvas in the world", (u, b) => u.Canvas.InWorld = true, 0, 1 },
         { "icon child of the button", (u, b) => u.Child("icon", b.Transform, new Vector2(50, 50)).AddComponent<Image>(), 1, 0 },
     };
 
