@@ -97,6 +97,30 @@ public class JoystickTests
         Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
+    /// <summary>Reads the stick in every physics step, as the squad's steering does.</summary>
+    private sealed class StepReader : Component
+    {
+        public Joystick Stick = null!;
+        public readonly List<(int Frame, Vector2 Direction)> Reads = new();
+
+        protected internal override void FixedUpdate() => Reads.Add((Clock.FrameCount, Stick.Direction));
+    }
+
+    [Fact]
+    public void The_physics_steps_of_a_frame_see_that_frames_stick()
+    {
+        var (ui, stick) = StickScene();
+        var reader = ui.Scene.Create("reader").AddComponent<StepReader>();
+        reader.Stick = stick;
+        ui.Host.FrameDuration = 0.02f; // one physics step per frame
+        Drag(ui, 1, Start, Start + new Vector2(0, 50));
+        ui.Host.At(3, input => input.SetPointer(input.PointerPosition, false, false, true));
+        ui.Host.Step(3);
+
+        // The reader starts after frame 1's physics; frame 2's drag and frame 3's release are seen at once.
+        Assert.Equal(new[] { (2, new Vector2(0, 0.5f)), (3, Vector2.Zero) }, reader.Reads);
+    }
+
     [Fact]
     public void A_hidden_stick_reads_zero_even_with_keys_held()
     {
