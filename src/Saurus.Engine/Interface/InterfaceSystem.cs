@@ -172,6 +172,8 @@ public sealed class InterfaceSystem : SceneSystem
                 case Image im when im.IsLive: image ??= im; break;
                 case Label l when l.IsLive: label ??= l; break;
                 case Button b when b.IsLive: button ??= b; break;
+                // A canvas inside a canvas is laid out and drawn on its own.
+                case Canvas: return;
                 case CanvasGroup g when g.IsLive:
                     alpha *= g.Alpha;
                     blocks &= g.BlocksRaycasts;

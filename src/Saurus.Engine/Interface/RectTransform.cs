@@ -167,19 +167,20 @@ public sealed class RectTransform : Component
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
             var owner = t.SceneObject;
+            // A canvas starts a layout of its own, whatever else its object holds.
+            var canvas = owner.GetComponent<Canvas>();
+            if (canvas is not null)
+            {
+                rect = canvas.Rect;
+                toCanvas = Matrix3x2.Identity;
+                return;
+            }
             var parentRect = owner.GetComponent<RectTransform>();
             if (parentRect is not null)
             {
                 parentRect.ParentRect(out var grand, out var grandToCanvas);
                 parentRect.Layout(grand, grandToCanvas, out var size, out toCanvas);
                 rect = new RectF(-parentRect.Pivot.X * size.X, -parentRect.Pivot.Y * size.Y, size.X, size.Y);
-                return;
-            }
-            var canvas = owner.GetComponent<Canvas>();
-            if (canvas is not null)
-            {
-                rect = canvas.Rect;
-                toCanvas = Matrix3x2.Identity;
                 return;
             }
         }

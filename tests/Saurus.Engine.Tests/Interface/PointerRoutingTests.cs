@@ -193,6 +193,24 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_lists_its_widgets_once_laid_out_on_its_own()
+    {
+        Image? inner = null;
+        var ui = new InterfaceScene(u =>
+        {
+            var panel = u.Panel("panel", new Vector2(100, 100), Size);
+            var nested = u.Scene.Create("nested", panel.Transform).AddComponent<Canvas>();
+            inner = u.Panel("inner", new Vector2(540, 960), Size, nested.Transform).AddComponent<Image>();
+        });
+        ui.Interface.Collect();
+
+        int count = 0;
+        foreach (var e in ui.Interface.Entries) if (e.Image == inner) count++;
+        Assert.Equal(1, count);
+        Assert.Equal(540f, inner!.RectTransform!.CanvasRect.Center.X, 2);
+    }
+
+    [Fact]
     public void Widgets_are_listed_in_hierarchy_order_and_higher_canvases_come_last()
     {
         var ui = new InterfaceScene(u =>
