@@ -12,7 +12,7 @@ namespace Saurus.Desktop.Rendering;
 /// </summary>
 public sealed class InterfaceDrawer : IOverlay
 {
-    private static readonly Color Shadow = new(0, 0, 0, 150);
+    private static readonly Color s_shadow = new(0, 0, 0, 150);
     private bool _collected;
 
     public void DrawWorld(Scene scene, SceneRenderer renderer)
@@ -129,8 +129,8 @@ public sealed class InterfaceDrawer : IOverlay
             float pixels = Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(top.X, top.Y));
             if (pixels < 1f) continue;
             var centre = new Vector2(at.X, at.Y);
-            var shadow = Shadow;
-            shadow.A = (byte)(Shadow.A * Math.Clamp(t.Color.A, 0f, 1f));
+            var shadow = s_shadow;
+            shadow.A = (byte)(s_shadow.A * Math.Clamp(t.Color.A, 0f, 1f));
             text.DrawCentred(t.Text, centre + new Vector2(0, MathF.Max(1f, pixels * 0.06f)), pixels, shadow, t.Bold);
             text.DrawCentred(t.Text, centre, pixels, t.Color.ToRaylib(), t.Bold);
         }

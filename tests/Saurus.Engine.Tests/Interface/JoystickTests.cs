@@ -5,7 +5,7 @@ namespace Saurus.Engine.Tests.Interface;
 
 public class JoystickTests
 {
-    private static readonly Vector2 Start = new(540, 400);
+    private static readonly Vector2 s_start = new(540, 400);
 
     private static (InterfaceScene Ui, Joystick Stick) StickScene(Action<InterfaceScene>? extra = null)
     {
@@ -39,14 +39,14 @@ public class JoystickTests
     public void Dragging_reads_the_offset_over_the_radius(float dx, float dy, float x, float y)
     {
         var (ui, stick) = StickScene();
-        Drag(ui, 1, Start, Start + new Vector2(dx, dy));
+        Drag(ui, 1, s_start, s_start + new Vector2(dx, dy));
         ui.Host.Step(2);
 
         Assert.True(stick.IsHeld);
         Assert.Equal(x, stick.Direction.X, 3);
         Assert.Equal(y, stick.Direction.Y, 3);
         Assert.True(stick.Direction.Length() <= 1.0001f);
-        Assert.Equal(Start.X, stick.BasePosition.X, 2);
+        Assert.Equal(s_start.X, stick.BasePosition.X, 2);
         var knob = stick.KnobPosition - stick.BasePosition;
         Assert.True(knob.Length() <= stick.Radius + 0.01f);
         Assert.True(ui.Interface.PointerTakenByJoystick);
@@ -57,7 +57,7 @@ public class JoystickTests
     public void Releasing_or_resetting_zeroes_the_stick_and_recentres_the_knob()
     {
         var (ui, stick) = StickScene();
-        Drag(ui, 1, Start, Start + new Vector2(80, 0));
+        Drag(ui, 1, s_start, s_start + new Vector2(80, 0));
         ui.Host.At(3, input => input.SetPointer(input.PointerPosition, false, false, true));
         ui.Host.Step(2);
         Assert.NotEqual(Vector2.Zero, stick.Direction);
@@ -65,7 +65,7 @@ public class JoystickTests
         Assert.Equal(Vector2.Zero, stick.Direction);
         Assert.False(stick.IsHeld);
 
-        Drag(ui, 4, Start, Start + new Vector2(0, 90));
+        Drag(ui, 4, s_start, s_start + new Vector2(0, 90));
         ui.Host.Step(2);
         stick.Reset();
         Assert.Equal(Vector2.Zero, stick.Direction);
@@ -113,7 +113,7 @@ public class JoystickTests
         var reader = ui.Scene.Create("reader").AddComponent<StepReader>();
         reader.Stick = stick;
         ui.Host.FrameDuration = 0.02f; // one physics step per frame
-        Drag(ui, 1, Start, Start + new Vector2(0, 50));
+        Drag(ui, 1, s_start, s_start + new Vector2(0, 50));
         ui.Host.At(3, input => input.SetPointer(input.PointerPosition, false, false, true));
         ui.Host.Step(3);
 

@@ -5,9 +5,9 @@ namespace Saurus.Engine.Tests.Interface;
 
 public class PointerRoutingTests
 {
-    private static readonly Vector2 Centre = new(540, 960);
-    private static readonly Vector2 Size = new(300, 150);
-    private static readonly Vector2 Outside = new(100, 100);
+    private static readonly Vector2 s_centre = new(540, 960);
+    private static readonly Vector2 s_size = new(300, 150);
+    private static readonly Vector2 s_outside = new(100, 100);
 
     /// <summary>Stands for the board: counts the presses and releases the world may act on.</summary>
     private sealed class WorldProbe : Component
@@ -31,7 +31,7 @@ public class PointerRoutingTests
         var ui = new InterfaceScene(u =>
         {
             world = u.Scene.Create("board").AddComponent<WorldProbe>();
-            button = u.Button("button", Centre, Size);
+            button = u.Button("button", s_centre, s_size);
             extra?.Invoke(u, button);
         });
         var calls = new List<string>();
@@ -43,8 +43,8 @@ public class PointerRoutingTests
     public void A_click_on_a_button_reaches_the_button_and_not_the_world()
     {
         var (ui, _, world, calls) = ButtonOverWorld();
-        ui.Click(1, Centre);
-        ui.Click(3, Outside);
+        ui.Click(1, s_centre);
+        ui.Click(3, s_outside);
         ui.Host.Step(3);
 
         Assert.Equal(new[] { "click" }, calls);
@@ -56,7 +56,7 @@ public class PointerRoutingTests
     public void The_world_ignores_a_held_press_that_began_on_a_button_until_it_is_released()
     {
         var (ui, _, _, calls) = ButtonOverWorld();
-        ui.Press(1, Centre, 4, Outside);
+        ui.Press(1, s_centre, 4, s_outside);
         var taken = new List<bool>();
         for (int i = 0; i < 5; i++) { ui.Host.Step(); taken.Add(ui.Interface.PointerTakenByWidget); }
 
@@ -71,7 +71,7 @@ public class PointerRoutingTests
     public void A_click_needs_the_press_to_go_down_and_up_over_the_same_button(bool downOnButton, bool upOnButton, int clicks)
     {
         var (ui, _, _, calls) = ButtonOverWorld();
-        ui.Press(1, downOnButton ? Centre : Outside, 3, upOnButton ? Centre : Outside);
+        ui.Press(1, downOnButton ? s_centre : s_outside, 3, upOnButton ? s_centre : s_outside);
         ui.Host.Step(3);
 
         Assert.Equal(clicks, calls.Count);
@@ -83,12 +83,12 @@ public class PointerRoutingTests
         var (ui, button, _, calls) = ButtonOverWorld();
         button.AddListener(() => calls.Add("second"));
         button.AddListener(() => calls.Add("third"));
-        ui.Click(1, Centre);
+        ui.Click(1, s_centre);
         ui.Host.Step(1);
         Assert.Equal(new[] { "click", "second", "third" }, calls);
 
         button.RemoveAllListeners();
-        ui.Click(2, Centre);
+        ui.Click(2, s_centre);
         ui.Host.Step(1);
         Assert.Equal(3, calls.Count);
     }
@@ -98,7 +98,7 @@ public class PointerRoutingTests
     {
         var (ui, button, _, calls) = ButtonOverWorld();
         button.AddListener(() => button.AddListener(() => calls.Add("late")));
-        ui.Click(1, Centre);
+        ui.Click(1, s_centre);
         ui.Host.Step(1);
         Assert.Equal(new[] { "click" }, calls);
     }
@@ -113,8 +113,8 @@ public class PointerRoutingTests
         { "group lets raycasts through", (u, b) => Group(u, b).BlocksRaycasts = false, 0, 1 },
         { "group disabled", (u, b) => { var g = Group(u, b); g.Interactable = false; g.Enabled = false; }, 1, 0 },
         { "button object hidden", (u, b) => b.SceneObject.SetActive(false), 0, 1 },
-        { "image on top, not a child", (u, b) => u.Panel("cover", Centre, Size).AddComponent<Image>(), 0, 0 },
-        { "image on top ignores the pointer", (u, b) => u.Panel("cover", Centre, Size).AddComponent<Image>().RaycastTarget = false, 1, 0 },
+        { "image on top, not a child", (u, b) => u.Panel("cover", s_centre, s_size).AddComponent<Image>(), 0, 0 },
+        { "image on top ignores the pointer", (u, b) => u.Panel("cover", s_centre, s_size).AddComponent<Image>().RaycastTarget = false, 1, 0 },
         { "button on a canvas in the world", (u, b) => u.Canvas.InWorld = true, 0, 1 },
         { "icon child of the button", (u, b) => u.Child("icon", b.Transform, new Vector2(50, 50)).AddComponent<Image>(), 1, 0 },
     };
@@ -124,7 +124,7 @@ public class PointerRoutingTests
     public void What_can_stop_a_click_and_what_lets_the_world_have_it(string name, Action<InterfaceScene, Button> setUp, int clicks, int worldPresses)
     {
         var (ui, _, world, calls) = ButtonOverWorld(setUp);
-        ui.Click(1, Centre);
+        ui.Click(1, s_centre);
         ui.Host.Step(1);
 
         Assert.True(clicks == calls.Count, $"{name}: {calls.Count} clicks");
@@ -144,7 +144,7 @@ public class PointerRoutingTests
     public void A_button_made_unpressable_while_held_does_not_click_on_release()
     {
         var (ui, button, _, calls) = ButtonOverWorld();
-        ui.Press(1, Centre, 3, Centre);
+        ui.Press(1, s_centre, 3, s_centre);
         ui.Host.Step(1);
         Assert.True(button.IsPressed);
         button.Interactable = false;
@@ -160,7 +160,7 @@ public class PointerRoutingTests
         var (ui, button, _, _) = ButtonOverWorld((u, b) => u.Child("icon", b.Transform, new Vector2(50, 50)).AddComponent<Image>());
         button.PressedTint = new Rgba(0.5f, 0.5f, 0.5f);
         button.DisabledTint = new Rgba(0.2f, 0.2f, 0.2f);
-        ui.Press(1, Centre, 3, Centre);
+        ui.Press(1, s_centre, 3, s_centre);
 
         ui.Host.Step(1);
         ui.Interface.Collect();
@@ -178,11 +178,11 @@ public class PointerRoutingTests
         Image? leaf = null;
         var ui = new InterfaceScene(u =>
         {
-            var outer = u.Panel("outer", Centre, Size);
+            var outer = u.Panel("outer", s_centre, s_size);
             outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
-            var inner = u.Panel("inner", Vector2.Zero, Size, outer.Transform);
+            var inner = u.Panel("inner", Vector2.Zero, s_size, outer.Transform);
             inner.AddComponent<CanvasGroup>().Alpha = 0.4f;
-            leaf = u.Panel("leaf", Vector2.Zero, Size, inner.Transform).AddComponent<Image>();
+            leaf = u.Panel("leaf", Vector2.Zero, s_size, inner.Transform).AddComponent<Image>();
         });
         ui.Interface.Collect();
 
@@ -198,9 +198,9 @@ public class PointerRoutingTests
         Image? inner = null;
         var ui = new InterfaceScene(u =>
         {
-            var panel = u.Panel("panel", new Vector2(100, 100), Size);
+            var panel = u.Panel("panel", new Vector2(100, 100), s_size);
             var nested = u.Scene.Create("nested", panel.Transform).AddComponent<Canvas>();
-            inner = u.Panel("inner", new Vector2(540, 960), Size, nested.Transform).AddComponent<Image>();
+            inner = u.Panel("inner", new Vector2(540, 960), s_size, nested.Transform).AddComponent<Image>();
         });
         ui.Interface.Collect();
 
@@ -217,11 +217,11 @@ public class PointerRoutingTests
         {
             var top = u.Scene.Create("Top").AddComponent<Canvas>();
             top.SortOrder = 5;
-            u.Panel("on top", Centre, Size, top.Transform).AddComponent<Image>();
-            var a = u.Panel("a", Centre, Size);
+            u.Panel("on top", s_centre, s_size, top.Transform).AddComponent<Image>();
+            var a = u.Panel("a", s_centre, s_size);
             a.AddComponent<Image>();
-            u.Panel("a child", Vector2.Zero, Size, a.Transform).AddComponent<Image>();
-            u.Panel("b", Centre, Size).AddComponent<Image>();
+            u.Panel("a child", Vector2.Zero, s_size, a.Transform).AddComponent<Image>();
+            u.Panel("b", s_centre, s_size).AddComponent<Image>();
         });
         ui.Scene.Roots[1].Transform.SetAsFirstSibling(); // the sort order, not the root order, decides
         ui.Interface.Collect();
