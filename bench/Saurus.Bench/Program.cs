@@ -11,6 +11,7 @@ public static class Program
         new EngineFrameBenchmark(),
         new NavigationAgentsBenchmark(),
         new CreatureMotionBenchmark(),
+        new InterfaceBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -38,6 +38,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(60);
 
         _renderer = new SceneRenderer();
+        _renderer.AddOverlay(new InterfaceDrawer());
         addOverlays?.Invoke(_renderer);
         Scene.Input.ScreenSize = new System.Numerics.Vector2(_options.Width, _options.Height);
         Scene.RegisterBuild(0, builder);
@@ -59,7 +60,10 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _renderer!.Draw(Scene);
         bool last = _options.Frames is { } limit && _frame + 1 >= limit;
-        if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
+        if (last && _options.ScreenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+        }
         Raylib.EndDrawing();
     }
 

@@ -42,6 +42,8 @@ public static class DemoScene
             orbit.Radius = 4.5f;
             orbit.Phase = i * MathF.Tau / shapes.Length;
         }
+
+        InterfaceDemo.Build(scene);
     }
 
     /// <summary>Circles the centre, bobbing and spinning.</summary>

@@ -6,7 +6,7 @@ namespace Saurus.Engine;
 /// The world: scene objects, their components and routines, the clock, and the engine services.
 /// <see cref="RunFrame"/> is the one place the frame order lives:
 /// <list type="number">
-/// <item>input (written by the host before the call);</item>
+/// <item>input (written by the host before the call), then scene systems' frame beginnings (interface pointer routing, joysticks);</item>
 /// <item>physics steps while the accumulator holds one: fixed updates, scene systems' steps (bodies, agents, contacts), then routines waiting for the physics step;</item>
 /// <item>starts, updates, routines waiting for the next frame or for seconds, due delayed calls and delayed destructions, scene systems' frame updates;</item>
 /// <item>late updates;</item>
@@ -219,6 +219,7 @@ public sealed class Scene
         }
 
         Clock.BeginFrame(gameDelta, realDelta);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
 
         while (Clock.TryBeginFixedStep())
         {

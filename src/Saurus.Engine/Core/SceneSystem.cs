@@ -11,6 +11,9 @@ public abstract class SceneSystem
     /// <summary>Systems run in ascending order within a phase.</summary>
     protected internal virtual int Order => 0;
 
+    /// <summary>Runs once per frame right after the host has written the input, before any physics step or update.</summary>
+    protected internal virtual void BeginFrame() { }
+
     /// <summary>Runs once per physics step, after the components' fixed updates.</summary>
     protected internal virtual void Step() { }
 

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using Saurus.Engine;
+
+namespace Saurus.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's interface: canvases in the world on top of the world's shapes; then over the
+/// picture, world texts, every screen canvas's widgets in hierarchy order (with their canvas groups'
+/// opacity and their buttons' tints), and the joysticks. Each widget is drawn in its own frame, so
+/// turned and scaled widgets need nothing special.
+/// </summary>
+public sealed class InterfaceDrawer : IOverlay
+{
+    private static readonly Color s_shadow = new(0, 0, 0, 150);
+    private bool _collected;
+
+    public void DrawWorld(Scene scene, SceneRenderer renderer)
+    {
+        var ui = scene.GetSystem<InterfaceSystem>();
+        // Widgets may have changed since the frame began; lay them out as they are now.
+        ui.Collect();
+        _collected = true;
+        var entries = ui.Entries;
+        bool any = false;
+        for (int i = 0; i < entries.Count && !any; i++) any = entries[i].Canvas.InWorld;
+        if (!any) return;
+        // Bars and labels in the world stay readable in front of whatever stands near them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Canvas.InWorld) DrawWorldEntry(entries[i], renderer.Text);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void DrawScreen(Scene scene, SceneRenderer renderer)
+    {
+        var ui = scene.GetSystem<InterfaceSystem>();
+        DrawWorldTexts(scene, ui, renderer.Text);
+
+        if (!_collected) ui.Collect();
+        _collected = false;
+        var screen = scene.Input.ScreenSize;
+        // A mirrored widget flips its triangles' winding; none should vanish for it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var entries = ui.Entries;
+        for (int i = 0; i < entries.Count; i++)
+            if (!entries[i].Canvas.InWorld) DrawEntry(entries[i], screen, renderer.Text);
+        var joysticks = ui.Joysticks;
+        for (int i = 0; i < joysticks.Count; i++) DrawJoystick(joysticks[i], screen);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawEntry(in WidgetEntry entry, Vector2 screen, TextDrawer text)
+    {
+        if (entry.Alpha <= 0f || (entry.Image is null && entry.Label is null)) return;
+        var toScreen = FrameToScreen(entry, screen);
+        var rect = FrameRect(entry);
+
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(To4x4(toScreen)));
+        if (entry.Image is { } image) PictureDrawer.Draw(image, rect, Colour(image.Color, entry), toScreen);
+        if (entry.Label is { } label) DrawLabel(label, rect, Colour(label.Color, entry), text);
+        Rlgl.PopMatrix();
+    }
+
+    private static void DrawWorldEntry(in WidgetEntry entry, TextDrawer text)
+    {
+        if (entry.Alpha <= 0f || (entry.Image is null && entry.Label is null)) return;
+        var m = entry.ToCanvas;
+        // The frame's y is the widget's -y; then canvas units to the world.
+        var frame = new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32);
+        var toWorld = To4x4(frame) * entry.Canvas.CanvasToWorld;
+        var rect = FrameRect(entry);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
+        if (entry.Image is { } image) PictureDrawer.Draw(image, rect, Colour(image.Color, entry), null);
+        if (entry.Label is { } label) DrawLabel(label, rect, Colour(label.Color, entry), text);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The widget's rectangle in its drawing frame: y down with the pivot at the origin.</summary>
+    private static Rectangle FrameRect(in WidgetEntry entry)
+    {
+        var size = entry.Size;
+        var pivot = entry.Rect.Pivot;
+        return new Rectangle(-pivot.X * size.X, -(1f - pivot.Y) * size.Y, size.X, size.Y);
+    }
+
+    private static void DrawLabel(Label label, Rectangle rect, Color color, TextDrawer text)
+    {
+        var span = label.TextSpan;
+        if (span.IsEmpty || label.FontSize <= 0f || color.A == 0) return;
+        var extent = text.Measure(span, label.FontSize, label.Bold);
+        float x, y;
+        switch (label.Alignment)
+        {
+            case TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft: x = rect.X; break;
+            case TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight: x = rect.X + rect.Width - extent.X; break;
+            default: x = rect.X + (rect.Width - extent.X) / 2; break;
+        }
+        switch (label.Alignment)
+        {
+            case TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight: y = rect.Y; break;
+            case TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight: y = rect.Y + rect.Height - extent.Y; break;
+            default: y = rect.Y + (rect.Height - extent.Y) / 2; break;
+        }
+        text.Draw(span, new Vector2(x, y), label.FontSize, color, label.Bold);
+    }
+
+    private static void DrawWorldTexts(Scene scene, InterfaceSystem ui, TextDrawer text)
+    {
+        var texts = ui.WorldTexts;
+        if (texts.Count == 0) return;
+        var camera = scene.GetSystem<RenderRegistry>().MainCamera;
+        if (camera is null) return;
+        var up = camera.Transform.Up;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
+            var world = t.WorldPosition;
+            var at = camera.WorldToScreenPoint(world);
+            if (at.Z <= camera.NearClip) continue;
+            var top = camera.WorldToScreenPoint(world + up * t.WorldHeight);
+            float pixels = Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(top.X, top.Y));
+            if (pixels < 1f) continue;
+            var centre = new Vector2(at.X, at.Y);
+            var shadow = s_shadow;
+            shadow.A = (byte)(s_shadow.A * Math.Clamp(t.Color.A, 0f, 1f));
+            text.DrawCentred(t.Text, centre + new Vector2(0, MathF.Max(1f, pixels * 0.06f)), pixels, shadow, t.Bold);
+            text.DrawCentred(t.Text, centre, pixels, t.Color.ToRaylib(), t.Bold);
+        }
+    }
+
+    private static void DrawJoystick(Joystick stick, Vector2 screen)
+    {
+        if (!stick.IsHeld && !stick.ShowWhenIdle) return;
+        var reference = stick.Canvas?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
+        float s = Canvas.ScaleFor(screen, reference);
+        var centre = Canvas.CanvasToScreen(stick.BasePosition, screen, reference);
+        var knob = Canvas.CanvasToScreen(stick.KnobPosition, screen, reference);
+        float radius = stick.Radius * s;
+        Raylib.DrawCircleV(centre, radius, new Color(255, 255, 255, 45));
+        Raylib.DrawRing(centre, radius * 0.94f, radius, 0, 360, 48, new Color(255, 255, 255, 140));
+        Raylib.DrawCircleV(knob, radius * 0.45f, new Color(255, 255, 255, 170));
+        Raylib.DrawRing(knob, radius * 0.4f, radius * 0.45f, 0, 360, 36, new Color(60, 60, 60, 120));
+    }
+
+    /// <summary>The widget's frame (pivot at the origin, canvas units, y down) to window pixels.</summary>
+    private static Matrix3x2 FrameToScreen(in WidgetEntry entry, Vector2 screen)
+    {
+        var reference = entry.Canvas.ReferenceResolution;
+        float s = Canvas.ScaleFor(screen, reference);
+        var area = Canvas.PixelRectFor(screen, reference);
+        var m = entry.ToCanvas;
+        // Canvas (x, y up) to pixels: (area.X + s x, area.Y + s (H - y)); the frame's y is the widget's -y.
+        return new Matrix3x2(
+            s * m.M11, -s * m.M12,
+            -s * m.M21, s * m.M22,
+            area.X + s * m.M31, area.Y + s * (reference.Y - m.M32));
+    }
+
+    private static Matrix4x4 To4x4(in Matrix3x2 m) => new(
+        m.M11, m.M12, 0, 0,
+        m.M21, m.M22, 0, 0,
+        0, 0, 1, 0,
+        m.M31, m.M32, 0, 1);
+
+    private static Color Colour(Rgba c, in WidgetEntry entry)
+    {
+        var tint = entry.Tint;
+        return new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * entry.Alpha).ToRaylib();
+    }
+}

@@ -1,0 +1,68 @@
+namespace Saurus.Engine;
+
+/// <summary>
+/// A pressable area: its object's rect transform. A click is a press that goes down and comes up over
+/// the same button while it can be pressed; the listeners then run in the order they were added.
+/// The button and everything below it are tinted while pressed or while it cannot be pressed.
+/// </summary>
+public sealed class Button : Component
+{
+    private readonly List<Action> _listeners = new();
+
+    public bool Interactable { get; set; } = true;
+
+    public Rgba NormalTint { get; set; } = Rgba.White;
+
+    public Rgba PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public Rgba DisabledTint { get; set; } = new(0.62f, 0.62f, 0.62f, 0.85f);
+
+    /// <summary>True while a press that began on this button is held over it.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public int ListenerCount => _listeners.Count;
+
+    /// <summary>True when a press can click it: live, interactable, and under no group that forbids it.</summary>
+    public bool CanBePressed
+    {
+        get
+        {
+            if (!IsLive || !Interactable) return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var group = t.SceneObject.GetComponent<CanvasGroup>();
+                if (group is not null && group.IsLive && !group.Interactable) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The tint for the button's state, given whether its groups allow pressing.</summary>
+    public Rgba TintFor(bool groupsInteractable) =>
+        !(Interactable && groupsInteractable) ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Clicks the button as a press would, when it can be pressed.</summary>
+    public void Click()
+    {
+        if (CanBePressed) RunListeners();
+    }
+
+    /// <summary>Runs the listeners; one that fails is logged and the others still run. Listeners added meanwhile wait for the next click.</summary>
+    internal void RunListeners()
+    {
+        int count = _listeners.Count;
+        for (int i = 0; i < count && i < _listeners.Count; i++)
+        {
+            try { _listeners[i](); }
+            catch (Exception ex) { Scene.ReportError(ex, $"A listener of button '{Name}'"); }
+        }
+    }
+
+    protected internal override void OnDisable() => IsPressed = false;
+}

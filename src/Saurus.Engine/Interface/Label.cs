@@ -1,0 +1,63 @@
+namespace Saurus.Engine;
+
+/// <summary>
+/// A line of text in its rect transform. <see cref="FontSize"/> is the text height in canvas units
+/// (before the rect transform's scale). Numbers written with <see cref="SetNumber"/> need no new
+/// string, so a label rewritten every frame costs nothing.
+/// </summary>
+public sealed class Label : Widget
+{
+    private string _text = "";
+    private readonly char[] _digits = new char[24];
+    private int _digitCount;
+    private bool _isNumber;
+    private bool _textStale;
+    private long _number;
+
+    public string Text
+    {
+        get
+        {
+            if (_textStale)
+            {
+                _text = new string(_digits, 0, _digitCount);
+                _textStale = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _isNumber = false;
+            _textStale = false;
+        }
+    }
+
+    /// <summary>The text to draw, without making a string.</summary>
+    public ReadOnlySpan<char> TextSpan => _isNumber ? _digits.AsSpan(0, _digitCount) : _text.AsSpan();
+
+    public float FontSize { get; set; } = 48f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public bool Bold { get; set; } = true;
+
+    /// <summary>Shows <paramref name="value"/> in decimal digits, allocating nothing.</summary>
+    public void SetNumber(long value)
+    {
+        if (_isNumber && _number == value) return;
+        _number = value;
+        _isNumber = true;
+        _textStale = true;
+        value.TryFormat(_digits, out _digitCount, default, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public Label Set(string text, float fontSize, Rgba color, TextAlignment alignment = TextAlignment.Center)
+    {
+        Text = text;
+        FontSize = fontSize;
+        Color = color;
+        Alignment = alignment;
+        return this;
+    }
+}

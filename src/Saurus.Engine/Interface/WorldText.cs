@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Saurus.Engine;
+
+/// <summary>
+/// Text floating at its object's world position (plus <see cref="Offset"/>), drawn over the world and
+/// under the canvases, facing the screen. A font size of 10 is one world unit tall, scaled by the
+/// object's scale, so the text shrinks with distance like the world around it.
+/// </summary>
+public sealed class WorldText : Component
+{
+    public const float UnitsPerFontSize = 0.1f;
+
+    public string Text { get; set; } = "";
+
+    public float FontSize { get; set; } = 10f;
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    public bool Bold { get; set; } = true;
+
+    public Vector3 Offset { get; set; }
+
+    /// <summary>The anchor of the text in the world: its centre.</summary>
+    public Vector3 WorldPosition => Transform.Position + Offset;
+
+    /// <summary>The text height in world units.</summary>
+    public float WorldHeight => FontSize * UnitsPerFontSize * Transform.LossyScale.Y;
+
+    public WorldText Set(string text, float fontSize, Rgba color)
+    {
+        Text = text;
+        FontSize = fontSize;
+        Color = color;
+        return this;
+    }
+
+    protected internal override void OnEnable() => Scene.GetSystem<InterfaceSystem>().Add(this);
+
+    protected internal override void OnDisable() => Scene.GetSystem<InterfaceSystem>().Remove(this);
+}
