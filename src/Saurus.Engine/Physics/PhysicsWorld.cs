@@ -234,13 +234,14 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void ReportEntries()
     {
-        // Callbacks may destroy, disable or create colliders; each entry checks both sides are still in.
+        // Callbacks may destroy, disable or create colliders. An entry whose side has left before its
+        // turn is dropped; one that has begun reaches both sides, so a projectile destroying itself on
+        // contact still lets its target hear of the hit (a destroyed object's components are not told).
         for (int i = 0; i < _entered.Count; i++)
         {
             var (a, b) = _entered[i];
             if (a.WorldIndex < 0 || b.WorldIndex < 0) continue;
             Notify(a.SceneObject, b);
-            if (a.WorldIndex < 0 || b.WorldIndex < 0) continue;
             Notify(b.SceneObject, a);
         }
         _entered.Clear();
