@@ -60,7 +60,7 @@ public class TriggerContactTests
         Assert.Equal(1, PhysicsScene.EntriesOf(b));
     }
 
-    public static TheoryData<string> Removals => new() { "disable", "deactivate", "destroy-object", "destroy-component", "toggle-in-one-frame" };
+    public static TheoryData<string> Removals => new() { "disable", "deactivate", "destroy-object", "destroy-component", "toggle-in-one-frame", "replace-in-one-frame" };
 
     [Theory]
     [MemberData(nameof(Removals))]
@@ -89,13 +89,17 @@ public class TriggerContactTests
             case "destroy-object":
                 s.Scene.Destroy(visitor);
                 s.Host.Step(2);
-                // The newcomer may take over the departed collider's identity; it must still enter.
                 back = s.Sphere("newcomer", new Vector3(0.2f, 0f, 0f));
                 break;
             case "destroy-component":
                 s.Scene.Destroy(collider);
                 s.Host.Step(2);
                 back.AddComponent<SphereCollider>();
+                break;
+            case "replace-in-one-frame":
+                // The newcomer takes over the departed collider's identity; it must still enter.
+                s.Scene.Destroy(visitor);
+                back = s.Sphere("newcomer", new Vector3(0.2f, 0f, 0f));
                 break;
             case "toggle-in-one-frame":
                 collider.Enabled = false;
@@ -106,7 +110,7 @@ public class TriggerContactTests
 
         s.Host.Step(2);
         Assert.Equal(2, PhysicsScene.EntriesOf(trigger));
-        Assert.Equal(removal == "destroy-object" ? 1 : 2, PhysicsScene.EntriesOf(back));
+        Assert.Equal(back == visitor ? 2 : 1, PhysicsScene.EntriesOf(back));
     }
 
     [Fact]
