@@ -8,6 +8,7 @@ public static class Program
 {
     private static readonly IBenchmark[] s_all =
     {
+        new PhysicsContactsBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -21,8 +21,12 @@ public sealed class PhysicsWorld : SceneSystem
 
     // Per-step scratch, indexed like _colliders; grown, never shrunk, so a steady scene allocates nothing.
     private WorldShape[] _shapes = new WorldShape[64];
-    private long[] _cellKeys = new long[256];
-    private int[] _cellItems = new int[256];
+    // The broad phase reads only these compact arrays, so walking crowded cells stays in cache.
+    private bool[] _triggers = new bool[64];
+    private Vector3[] _min = new Vector3[64];
+    private Vector3[] _max = new Vector3[64];
+    private GridCell[] _firstCell = new GridCell[64];
+    private readonly CellGrid _grid = new();
     private readonly List<int> _large = new();
 
     private HashSet<long> _touching = new();
@@ -30,8 +34,14 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<(Collider A, Collider B)> _entered = new();
     private readonly List<long> _forget = new();
 
-    /// <summary>Edge of a broad-phase grid cell in world units; about the size of a typical collider works best.</summary>
-    public float CellSize { get; set; } = 2f;
+    /// <summary>Width and depth of a broad-phase grid cell in world units; about the size of a typical collider works best.</summary>
+    public float CellSize { get; set; } = 3f;
+
+    /// <summary>
+    /// Height of a grid cell. The game's world is broad and flat, so tall cells keep an object from
+    /// being listed in several cells stacked above each other for nothing.
+    /// </summary>
+    public float CellHeight { get; set; } = 16f;
 
     /// <summary>The live colliders.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -136,12 +146,23 @@ public sealed class PhysicsWorld : SceneSystem
     private void FindContacts()
     {
         int count = _colliders.Count;
-        if (_shapes.Length < count) _shapes = new WorldShape[Math.Max(count, _shapes.Length * 2)];
+        if (_shapes.Length < count)
+        {
+            int size = Math.Max(count, _shapes.Length * 2);
+            _shapes = new WorldShape[size];
+            _triggers = new bool[size];
+            _min = new Vector3[size];
+            _max = new Vector3[size];
+            _firstCell = new GridCell[size];
+        }
         bool anyTrigger = false;
         for (int i = 0; i < count; i++)
         {
             var c = _colliders[i];
             c.ComputeShape(out _shapes[i]);
+            _min[i] = _shapes[i].Bounds.Min;
+            _max[i] = _shapes[i].Bounds.Max;
+            _triggers[i] = c.IsTrigger;
             anyTrigger |= c.IsTrigger;
         }
         if (anyTrigger) BroadPhase(count);
@@ -154,36 +175,38 @@ public sealed class PhysicsWorld : SceneSystem
     private void BroadPhase(int count)
     {
         float inverseCell = 1f / MathF.Max(CellSize, 1e-3f);
-        int entries = 0;
+        float inverseHeight = 1f / MathF.Max(CellHeight, 1e-3f);
+        _grid.Clear();
         _large.Clear();
         for (int i = 0; i < count; i++)
         {
-            var bounds = _shapes[i].Bounds;
-            CellRange(bounds, inverseCell, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            var min = _min[i];
+            var max = _max[i];
+            // Rows of cells are centred on the ground (y = 0), where most things stand across it.
+            int x0 = Cell(min.X, inverseCell), y0 = Cell(min.Y * inverseHeight + 0.5f, 1f), z0 = Cell(min.Z, inverseCell);
+            int x1 = Cell(max.X, inverseCell), y1 = Cell(max.Y * inverseHeight + 0.5f, 1f), z1 = Cell(max.Z, inverseCell);
+            _firstCell[i] = new GridCell(x0, y0, z0);
             long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
             if (cells > MaxCellsPerCollider) { _large.Add(i); continue; }
-            EnsureCellCapacity(entries + (int)cells);
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
-                    {
-                        _cellKeys[entries] = CellKey(x, y, z);
-                        _cellItems[entries] = i;
-                        entries++;
-                    }
+                        _grid.Add(CellKey(x, y, z), i);
         }
 
-        Array.Sort(_cellKeys, _cellItems, 0, entries);
-
-        for (int start = 0; start < entries;)
+        for (int cell = 0; cell < _grid.CellCount; cell++)
         {
-            long key = _cellKeys[start];
-            int end = start + 1;
-            while (end < entries && _cellKeys[end] == key) end++;
-            for (int a = start; a < end - 1; a++)
-                for (int b = a + 1; b < end; b++)
-                    TestInCell(_cellItems[a], _cellItems[b], key, inverseCell);
-            start = end;
+            long key = _grid.KeyOf(cell);
+            for (int a = _grid.First(cell); a >= 0; a = _grid.Next(a))
+            {
+                int i = _grid.Item(a);
+                bool trigger = _triggers[i];
+                for (int b = _grid.Next(a); b >= 0; b = _grid.Next(b))
+                {
+                    int j = _grid.Item(b);
+                    if (trigger || _triggers[j]) TestInCell(i, j, key);
+                }
+            }
         }
 
         for (int l = 0; l < _large.Count; l++)
@@ -207,15 +230,19 @@ public sealed class PhysicsWorld : SceneSystem
 
     /// <summary>
     /// Two colliders can share many cells; the pair is tested only in the cell holding the lowest
-    /// corner of their overlap, so it is tested once without remembering what was tested.
+    /// corner of their overlap (the larger of their first cells on each axis), so it is tested once
+    /// without remembering what was tested.
     /// </summary>
-    private void TestInCell(int i, int j, long cellKey, float inverseCell)
+    private void TestInCell(int i, int j, long cellKey)
     {
-        var a = _shapes[i].Bounds;
-        var b = _shapes[j].Bounds;
-        if (!a.Intersects(b)) return;
-        var corner = Vector3.Max(a.Min, b.Min);
-        if (CellKey(Cell(corner.X, inverseCell), Cell(corner.Y, inverseCell), Cell(corner.Z, inverseCell)) != cellKey) return;
+        var minA = _min[i];
+        var maxA = _max[i];
+        var minB = _min[j];
+        var maxB = _max[j];
+        if (minA.X > maxB.X || minB.X > maxA.X || minA.Y > maxB.Y || minB.Y > maxA.Y || minA.Z > maxB.Z || minB.Z > maxA.Z) return;
+        var a = _firstCell[i];
+        var b = _firstCell[j];
+        if (CellKey(Math.Max(a.X, b.X), Math.Max(a.Y, b.Y), Math.Max(a.Z, b.Z)) != cellKey) return;
         TestPair(i, j);
     }
 
@@ -327,23 +354,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     private static int Cell(float v, float inverseCell) => (int)MathF.Floor(Math.Clamp(v * inverseCell, -1e6f, 1e6f));
 
-    private static void CellRange(Bounds b, float inverseCell, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
-    {
-        var min = b.Min;
-        var max = b.Max;
-        x0 = Cell(min.X, inverseCell); y0 = Cell(min.Y, inverseCell); z0 = Cell(min.Z, inverseCell);
-        x1 = Cell(max.X, inverseCell); y1 = Cell(max.Y, inverseCell); z1 = Cell(max.Z, inverseCell);
-    }
-
     /// <summary>Packs a cell's coordinates in 21 bits each (cells are clamped well inside that range).</summary>
     private static long CellKey(int x, int y, int z) =>
         ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
-
-    private void EnsureCellCapacity(int needed)
-    {
-        if (_cellKeys.Length >= needed) return;
-        int size = Math.Max(needed, _cellKeys.Length * 2);
-        Array.Resize(ref _cellKeys, size);
-        Array.Resize(ref _cellItems, size);
-    }
 }
