@@ -5,7 +5,9 @@ namespace Saurus.Engine;
 /// <summary>
 /// The scene's physics. Each physics step it moves the rigid bodies by their velocities, then finds
 /// which colliders touch and calls <see cref="Component.OnTriggerEnter"/> for each pair with a
-/// trigger that was not touching in the previous step. Touching pairs are found through a uniform
+/// trigger that was not touching in the previous step: every live component of each object hears it,
+/// with the other object's <see cref="Collider"/> as the argument. Colliders on the same object never
+/// touch each other. Touching pairs are found through a uniform
 /// grid, so the cost follows the number of nearby pairs rather than the square of the collider count.
 /// Ray casts test the live colliders as they stand at the moment of the call.
 /// </summary>
