@@ -11,6 +11,7 @@ internal sealed class CellGrid
     private int[] _slotHeads = new int[1024];
     private int[] _slotStamps = new int[1024];
     private int _stamp = 1;
+    private int _hashShift = 64 - 10;
 
     private int[] _cells = new int[512];
     private int _cellCount;
@@ -59,7 +60,7 @@ internal sealed class CellGrid
     private int FindOrClaim(long key)
     {
         int mask = _slotKeys.Length - 1;
-        int slot = Hash(key) & mask;
+        int slot = Hash(key);
         while (_slotStamps[slot] == _stamp)
         {
             if (_slotKeys[slot] == key) return slot;
@@ -82,11 +83,12 @@ internal sealed class CellGrid
         _slotHeads = new int[size];
         _slotStamps = new int[size];
         _stamp = 1;
+        _hashShift--;
         int mask = size - 1;
         for (int c = 0; c < _cellCount; c++)
         {
             int old = _cells[c];
-            int slot = Hash(oldKeys[old]) & mask;
+            int slot = Hash(oldKeys[old]);
             while (_slotStamps[slot] == _stamp) slot = (slot + 1) & mask;
             _slotStamps[slot] = _stamp;
             _slotKeys[slot] = oldKeys[old];
@@ -95,5 +97,6 @@ internal sealed class CellGrid
         }
     }
 
-    private static int Hash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 35);
+    /// <summary>The top bits of a Fibonacci product: every bit of the key reaches them, unlike the low ones.</summary>
+    private int Hash(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> _hashShift);
 }

@@ -188,4 +188,24 @@ public class TriggerContactTests
         Assert.Equal(1, PhysicsScene.EntriesOf(big));
         Assert.Equal(1, PhysicsScene.EntriesOf(inside));
     }
+
+    [Fact]
+    public void Every_pair_of_a_wide_crowd_enters_once()
+    {
+        var s = new PhysicsScene();
+        s.World.CellSize = 0.5f;
+        var triggers = new List<SceneObject>();
+        var visitors = new List<SceneObject>();
+        for (int x = 0; x < 30; x++)
+            for (int z = 0; z < 30; z++)
+            {
+                var at = new Vector3(x * 4f - 60f, 0f, z * 4f - 60f);
+                triggers.Add(s.Sphere($"t{x}.{z}", at, radius: 0.6f, trigger: true));
+                visitors.Add(s.Box($"v{x}.{z}", at + new Vector3(0.7f, 0.3f, 0.2f), new Vector3(0.5f, 0.5f, 0.5f)));
+            }
+        s.Host.Step(3);
+        Assert.All(triggers, t => Assert.Equal(1, PhysicsScene.EntriesOf(t)));
+        Assert.All(visitors, v => Assert.Equal(1, PhysicsScene.EntriesOf(v)));
+        Assert.Equal(triggers.Count, s.World.ContactCount);
+    }
 }
