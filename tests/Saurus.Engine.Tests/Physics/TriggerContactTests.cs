@@ -203,7 +203,10 @@ public class TriggerContactTests
                 triggers.Add(s.Sphere($"t{x}.{z}", at, radius: 0.6f, trigger: true));
                 visitors.Add(s.Box($"v{x}.{z}", at + new Vector3(0.7f, 0.3f, 0.2f), new Vector3(0.5f, 0.5f, 0.5f)));
             }
-        s.Host.Step(3);
+        // One step: the grid grows while it is filled for the first time and must lose nobody.
+        s.Host.Step();
+        Assert.Equal(triggers.Count, s.World.ContactCount);
+        s.Host.Step(2);
         Assert.All(triggers, t => Assert.Equal(1, PhysicsScene.EntriesOf(t)));
         Assert.All(visitors, v => Assert.Equal(1, PhysicsScene.EntriesOf(v)));
         Assert.Equal(triggers.Count, s.World.ContactCount);
