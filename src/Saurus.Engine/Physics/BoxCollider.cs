@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Saurus.Engine;
+
+/// <summary>A box collider: <see cref="Size"/> in the object's local units around <see cref="Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    /// <summary>The box's centre in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The box's size in the object's local space (scaled with the object).</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override void ComputeShape(out WorldShape shape)
+    {
+        var m = Transform.LocalToWorld;
+        WorldAxes(m, out var x, out var y, out var z, out var scale);
+        shape = WorldShape.Box(Vector3.Transform(Center, m), x, y, z, Vector3.Abs(Size) * scale * 0.5f);
+    }
+}

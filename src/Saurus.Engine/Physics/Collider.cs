@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Saurus.Engine;
+
+/// <summary>
+/// A shape that ray casts hit and that touches other colliders. A trigger reports the start of each
+/// contact through <see cref="Component.OnTriggerEnter"/> on the components of both objects; two solid
+/// colliders do not report anything. Only a live collider (enabled, on an active object) takes part:
+/// disabling, deactivating or destroying it ends its contacts at once.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Index in the physics world's list, -1 while not live.</summary>
+    internal int WorldIndex = -1;
+
+    /// <summary>Identity of the collider within its physics world while live; part of the contact keys.</summary>
+    internal int ContactId = -1;
+
+    /// <summary>True for a volume that reports contacts instead of being solid.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The box around the collider in the world, with the object's position, rotation and scale applied.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            ComputeShape(out var shape);
+            return shape.Bounds;
+        }
+    }
+
+    /// <summary>The world's physics, where this collider registers while live.</summary>
+    public PhysicsWorld World => Scene.GetSystem<PhysicsWorld>();
+
+    internal abstract void ComputeShape(out WorldShape shape);
+
+    // Sealed so that no subclass can forget to join the world.
+    protected internal sealed override void OnEnable() => World.Add(this);
+
+    protected internal sealed override void OnDisable() => World.Remove(this);
+
+    /// <summary>The unit axes of the object's world matrix and the scale along each.</summary>
+    internal static void WorldAxes(in Matrix4x4 m, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 scale)
+    {
+        x = WorldShape.UnitAxis(new Vector3(m.M11, m.M12, m.M13), out float sx);
+        y = WorldShape.UnitAxis(new Vector3(m.M21, m.M22, m.M23), out float sy);
+        z = WorldShape.UnitAxis(new Vector3(m.M31, m.M32, m.M33), out float sz);
+        scale = new Vector3(sx, sy, sz);
+    }
+}

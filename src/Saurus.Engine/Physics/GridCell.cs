@@ -1,0 +1,4 @@
+namespace Saurus.Engine;
+
+/// <summary>Integer coordinates of a broad-phase grid cell.</summary>
+internal readonly record struct GridCell(int X, int Y, int Z);
