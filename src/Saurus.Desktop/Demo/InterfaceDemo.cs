@@ -65,6 +65,8 @@ internal static class InterfaceDemo
 
         var tag = scene.Create("Tag", mover.Transform).AddComponent<WorldText>().Set("35$", 8, new Rgba(1f, 0.9f, 0.3f));
         tag.Offset = new Vector3(0, 1.7f, 0);
+
+        RigDemo.Build(scene, mover, canvas);
     }
 
     private static SceneObject Panel(Scene scene, Transform parent, string name, Vector2 at, Vector2 size)
@@ -86,7 +88,7 @@ internal static class InterfaceDemo
         protected internal override void Update()
         {
             var d = Stick.Direction;
-            Transform.Position += new Vector3(d.X, 0, d.Y) * 6f * Clock.DeltaTime;
+            GetComponent<Rigidbody>()!.Velocity = new Vector3(d.X, 0, d.Y) * 6f;
             float t = (float)Clock.GameTime;
             Bar.FillAmount = 0.5f + 0.5f * MathF.Sin(t);
             Timer.FillAmount = t * 0.25f % 1f;

@@ -22,8 +22,8 @@ public sealed class NavigationSystem : SceneSystem
     private int[] _next = Array.Empty<int>();
     private int[] _head = Array.Empty<int>();
 
-    /// <summary>Agents run after bodies (order 0) so they walk from where physics left them.</summary>
-    protected internal override int Order => 100;
+    /// <summary>Agents walk before the physics world (order 100) moves bodies and finds contacts, so contacts see this step's positions.</summary>
+    protected internal override int Order => 50;
 
     /// <summary>The live agents, in the order they went live.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
