@@ -12,6 +12,7 @@ public static class Program
         new NavigationAgentsBenchmark(),
         new CreatureMotionBenchmark(),
         new InterfaceBenchmark(),
+        new LobbyBenchmark(),
     };
 
     public static int Main(string[] args)

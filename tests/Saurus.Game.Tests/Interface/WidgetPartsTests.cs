@@ -47,7 +47,7 @@ public class WidgetPartsTests
 
     public static TheoryData<bool, bool, bool, bool, string> Looks => new()
     {
-        // enemy panel, tutorial passed -> groups shown, arrow shown, front health colour
+        // enemy panel, tutorial passed, then: numbers shown, arrow shown, colours applied
         { false, false, true, false, "player" },
         { false, true, true, false, "player" },
         { true, true, true, false, "enemy" },
@@ -61,8 +61,7 @@ public class WidgetPartsTests
     {
         var lobby = new LobbyFixture(() => { if (tutorialPassed) PlayerDataManager.OnTutorialPassed(); });
         var power = (PowerUICreature)lobby.Ready.powerUI;
-        var before = power._healtFrontImage!.Color;
-        power._healtFrontImage.Color = Rgba.Clear;
+        power._healtFrontImage!.Color = Rgba.Clear;
         var owner = lobby.Ready;
 
         power.Initialize(owner, enemy);
@@ -78,7 +77,6 @@ public class WidgetPartsTests
         };
         Assert.Equal(expected, power._healtFrontImage.Color);
         Assert.NotEqual(power._healthFrontColor, power._enemyHealtFrontColor);
-        _ = before;
     }
 
     [Fact]
