@@ -1,0 +1,53 @@
+using Saurus.Engine;
+using Saurus.Game;
+
+namespace Saurus.Bench;
+
+/// <summary>
+/// The ready screen as the player sees it: the whole lobby interface built from the shipped content,
+/// the tap-to-play pulse running and the army's power rewritten every frame. Measures one frame's
+/// work and its allocation (the pulse makes a new routine once per pulse, about every 230 frames).
+/// </summary>
+public sealed class LobbyBenchmark : IBenchmark
+{
+    public string Name => "lobby";
+
+    public void Run(Figures figures)
+    {
+        var content = ContentLoader.Load();
+        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
+            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
+        GameManager.priceMult = 1f;
+
+        var host = new HeadlessHost(EngineServices.ForTests());
+        LobbyInterface lobby = null!;
+        GameManager game = null!;
+        host.Load(scene =>
+        {
+            lobby = InterfaceBuilder.Build(scene, content);
+            game = scene.Create("GameManager").AddComponent<GameManager>();
+            game._uiManager = lobby.UI;
+            game._config = content.config;
+        });
+        game.ManageUI();
+        var scene = host.Scene;
+        var power = lobby.Ready.powerUI;
+        int frame = 0;
+
+        void Frame()
+        {
+            frame++;
+            power.UpdateTexts(frame, frame / 2);
+            scene.RunFrame(1f / 60f, 1f / 60f);
+        }
+
+        for (int i = 0; i < 600; i++) Frame();
+        const int measured = 2300;
+        long bytes = Measure.AllocatedBytes(() => { for (int i = 0; i < measured; i++) Frame(); });
+        double frameNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) Frame(); }) / 100;
+
+        figures.Report("nodes", scene.GetSystem<InterfaceSystem>().Entries.Count, "entries");
+        figures.Report("frame", frameNs / 1000, "us");
+        figures.Report("allocated_per_frame", bytes / (double)measured, "bytes");
+    }
+}

@@ -1,0 +1,66 @@
+using System.Collections;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+public partial class GameManager
+{
+    private static readonly WaitSeconds s_buttonLock = Wait.Seconds(0.1f);
+
+    /// <summary>
+    /// The start-up step that binds the ready screen and the settings window to the game's actions,
+    /// writes their starting labels and shows the ready screen over nothing else.
+    /// </summary>
+    internal void ManageUI()
+    {
+        var record = PlayerDataManager.SaveFile;
+        var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
+        ready.coinsText.Text = Extensions.ToSimplifiedCount(record.coinsCount);
+
+        ready.tapToPlay.AddListener(StartCutscene);
+        ready.addCompanionBtn.AddListener(() =>
+        {
+            ready.addCompanionBtn.Interactable = false;
+            ready.companionTimerImg.SceneObject.SetActive(true);
+            AddCompanion();
+        });
+
+        bool companionLocked = record.fakeLevelNumber < _levelUnlockCompanion;
+        ready.addCompanionBtn.Interactable = !companionLocked;
+        ready.comapnionLocker.SetActive(companionLocked);
+
+        ready.addMelee.AddListener(() =>
+        {
+            StartRoutine(BtnRoutine(ready.addMelee));
+            TryToBuyMeleeCreature();
+            ready.meleeCost.Text = Extensions.ToSimplifiedCount(GetPrice(PlayerDataManager.SaveFile.meleeBought));
+        });
+        ready.meleeCost.Text = Extensions.ToSimplifiedCount(GetPrice(record.meleeBought));
+
+        ready.addRanged.AddListener(() =>
+        {
+            StartRoutine(BtnRoutine(ready.addRanged));
+            TryToBuyRangedCreature();
+            ready.rangedCost.Text = Extensions.ToSimplifiedCount(GetPrice(PlayerDataManager.SaveFile.rangedBought));
+        });
+        ready.rangedCost.Text = Extensions.ToSimplifiedCount(GetPrice(record.rangedBought));
+
+        ready.settings.AddListener(_uiManager.LightUpWindow<SettingsWindow>);
+        ready.showCreatures.AddListener(ShowCreatures);
+
+        ready.levelNumber.Text = "LEVEL " + record.fakeLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var settingsWindow = _uiManager.GetWindow<SettingsWindow>()!;
+        settingsWindow.exitBtn.AddListener(_uiManager.HideAllWindows);
+
+        _uiManager.LightUpScreen<ReadyToPlayScreen>();
+    }
+
+    /// <summary>Locks a purchase button for 0.1 s of game time; the lock is on before the press's purchase is tried.</summary>
+    internal IEnumerator BtnRoutine(Button btn)
+    {
+        btn.Interactable = false;
+        yield return s_buttonLock;
+        btn.Interactable = true;
+    }
+}

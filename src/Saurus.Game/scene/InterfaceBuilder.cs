@@ -1,0 +1,339 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// Builds the game's screen interface for a portrait phone-like display (1080 x 1920 canvas units,
+/// y up): the registry, the ready screen, the settings window and the log panel, plus the lobby stand
+/// that the ready screen turns between the army place and the escort place.
+/// </summary>
+public static class InterfaceBuilder
+{
+    public const string StandIdleArmy = "Army";
+    public const string StandToEscort = "ToEscort";
+    public const string StandIdleEscort = "Escort";
+    public const string StandToArmy = "ToArmy";
+    public const float StandTurnSeconds = 0.6f;
+
+    private const float BodyText = 48f;
+    private const float SmallText = 40f;
+
+    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    private static readonly Vector2 s_top = new(0.5f, 1f);
+    private static readonly Vector2 s_bottom = new(0.5f, 0f);
+    private static readonly Vector2 s_topLeft = new(0f, 1f);
+    private static readonly Vector2 s_topRight = new(1f, 1f);
+    private static readonly Vector2 s_left = new(0f, 0.5f);
+    private static readonly Vector2 s_right = new(1f, 0.5f);
+
+    private static readonly Rgba s_panel = new(0.09f, 0.11f, 0.16f, 0.82f);
+    private static readonly Rgba s_dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Rgba s_gold = new(1f, 0.8f, 0.2f);
+    private static readonly Rgba s_play = new(0.3f, 0.78f, 0.3f);
+    private static readonly Rgba s_melee = new(0.93f, 0.45f, 0.2f);
+    private static readonly Rgba s_ranged = new(0.25f, 0.6f, 0.95f);
+    private static readonly Rgba s_escort = new(0.62f, 0.45f, 0.9f);
+    private static readonly Rgba s_round = new(0.16f, 0.2f, 0.3f, 0.92f);
+    private static readonly Rgba s_healthBack = new(0.35f, 0.08f, 0.1f, 0.9f);
+    private static readonly Rgba s_healthFront = new(0.95f, 0.3f, 0.35f);
+    private static readonly Rgba s_powerBack = new(0.35f, 0.22f, 0.05f, 0.9f);
+    private static readonly Rgba s_powerFront = new(1f, 0.7f, 0.2f);
+    private static readonly Rgba s_enemyBack = new(0.12f, 0.12f, 0.12f, 0.9f);
+    private static readonly Rgba s_enemyFront = new(0.75f, 0.2f, 0.2f);
+
+    /// <summary>Builds everything under a new canvas; the ready screen and the settings window start hidden.</summary>
+    public static LobbyInterface Build(Scene scene, GameContent content)
+    {
+        var stand = BuildLobbyStand(scene, content.board);
+
+        var root = scene.Create("Interface");
+        var canvas = root.AddComponent<Canvas>();
+        var ui = root.AddComponent<UIManager>();
+
+        var ready = BuildReadyScreen(scene, root.Transform, stand.Transform, content);
+        var settings = BuildSettingsWindow(scene, root.Transform);
+        var log = BuildLogPanel(scene, root.Transform);
+
+        ui._screens.Add(ready);
+        ui._windows.Add(settings);
+        ready.SceneObject.SetActive(false);
+        settings.SceneObject.SetActive(false);
+        return new LobbyInterface(canvas, ui, ready, settings, log, stand);
+    }
+
+    /// <summary>
+    /// The stand turns half a turn about the midpoint of the two places, so the escort place comes to
+    /// where the army place was; "place_01" turns it there and "place_02" back.
+    /// </summary>
+    internal static Animator BuildLobbyStand(Scene scene, BoardLayout board)
+    {
+        var middle = (board.armyPlace + board.escortPlace) / 2f;
+        var stand = scene.Create("Lobby stand");
+        stand.Transform.Position = middle;
+
+        var army = scene.Create("Army place", stand.Transform);
+        army.Transform.LocalPosition = board.armyPlace - middle;
+        army.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(2.4f, 0.25f, 2.4f), new Rgba(0.55f, 0.5f, 0.42f));
+        var escort = scene.Create("Escort place", stand.Transform);
+        escort.Transform.LocalPosition = board.escortPlace - middle;
+        escort.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(2.4f, 0.25f, 2.4f), new Rgba(0.45f, 0.4f, 0.55f));
+        var cart = scene.Create("Cart", escort.Transform);
+        cart.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        cart.AddComponent<ShapeRenderer>().Set(Shape.Box, new Vector3(1.4f, 0.8f, 1f), new Rgba(0.6f, 0.4f, 0.22f));
+
+        var turn = new Vector3(0f, 180f, 0f);
+        var controller = new AnimatorController("Lobby stand");
+        // The resting states hold their place, so a turn always ends exactly on it.
+        controller.AddState(StandIdleArmy, 1f, looping: false)
+            .WithMotion(Hold("At army", Vector3.Zero))
+            .On(ReadyToPlayScreen.ToEscortTrigger, StandToEscort);
+        controller.AddState(StandToEscort, StandTurnSeconds, looping: false)
+            .WithMotion(new TransformClip("Turn to escort", StandTurnSeconds)
+                .Track(null, ClipChannel.Rotation, new ClipKey(0f, Vector3.Zero), new ClipKey(StandTurnSeconds, turn)))
+            .ThenGoTo(StandIdleEscort);
+        controller.AddState(StandIdleEscort, 1f, looping: false)
+            .WithMotion(Hold("At escort", turn))
+            .On(ReadyToPlayScreen.ToArmyTrigger, StandToArmy);
+        controller.AddState(StandToArmy, StandTurnSeconds, looping: false)
+            .WithMotion(new TransformClip("Turn to army", StandTurnSeconds)
+                .Track(null, ClipChannel.Rotation, new ClipKey(0f, turn), new ClipKey(StandTurnSeconds, Vector3.Zero)))
+            .ThenGoTo(StandIdleArmy);
+        var animator = stand.AddComponent<Animator>();
+        animator.KeepStateOnDisable = true;
+        animator.Controller = controller;
+        return animator;
+    }
+
+    private static TransformClip Hold(string name, Vector3 turn) =>
+        new TransformClip(name, 1f).Track(null, ClipChannel.Rotation, new ClipKey(0f, turn));
+
+    private static ReadyToPlayScreen BuildReadyScreen(Scene scene, Transform canvas, Transform stand, GameContent content)
+    {
+        var obj = scene.Create("ReadyToPlayScreen", canvas);
+        obj.AddComponent<RectTransform>().Stretch();
+        var screen = obj.AddComponent<ReadyToPlayScreen>();
+        screen._place = stand;
+        screen._normal = Picture.Dino;
+        screen._new = Picture.Star;
+
+        // Top: coins on the left, settings on the right, the level caption and the power in the middle.
+        var coins = Rect(scene, obj.Transform, "Coins", s_topLeft, new Vector2(230, -90), new Vector2(400, 110));
+        Decor(coins, Picture.RoundedRectangle, s_panel).Roundness = 1f;
+        Decor(Rect(scene, coins.Transform, "Coin", s_left, new Vector2(55, 0), new Vector2(84, 84)), Picture.Coin, s_gold);
+        screen.coinsText = Text(scene, coins.Transform, "coinsText", s_left, new Vector2(235, 0), new Vector2(260, 100), "0", 60f, TextAlignment.Left);
+        coins.AddComponent<CoinsObserver>().coinsText = screen.coinsText;
+
+        screen.settings = RoundButton(scene, obj.Transform, "settings", s_topRight, new Vector2(-100, -90), 130f, Picture.Gear, Rgba.White);
+
+        var stats = Rect(scene, obj.Transform, "Stats", s_top, new Vector2(0, -330), new Vector2(700, 300));
+        screen.statsGroup = stats;
+        screen.levelNumber = Text(scene, stats.Transform, "levelNumber", s_top, new Vector2(0, -50), new Vector2(700, 100), "LEVEL 1", 76f);
+        screen.powerUI = PowerIndicator(scene, stats.Transform, "powerUI", new Vector2(0, -190), withStrength: true);
+        var cortege = PowerIndicator(scene, stats.Transform, "cortagePowerUI", new Vector2(0, -190), withStrength: false);
+        cortege.UpdateTexts(content.cortege.Health, 0);
+        screen.cortagePowerUI = cortege;
+
+        // Sides: companion and collection on the left, the stand's turn on the right.
+        screen.addCompanionBtn = RoundButton(scene, obj.Transform, "addCompanionBtn", s_left, new Vector2(115, 230), 170f, Picture.Heart, new Rgba(0.45f, 0.9f, 0.5f));
+        Text(scene, screen.addCompanionBtn.Transform, "Caption", s_bottom, new Vector2(0, -30), new Vector2(240, 50), "HEALER", SmallText);
+        var timer = Rect(scene, screen.addCompanionBtn.Transform, "companionTimerImg", s_centre, Vector2.Zero, new Vector2(190, 190));
+        screen.companionTimerImg = Decor(timer, Picture.Ring, s_gold);
+        screen.companionTimerImg.FillMethod = FillMethod.Radial;
+        timer.SetActive(false);
+        var locker = Rect(scene, screen.addCompanionBtn.Transform, "comapnionLocker", s_centre, Vector2.Zero, new Vector2(170, 170));
+        Decor(locker, Picture.Circle, new Rgba(0f, 0f, 0f, 0.55f));
+        Decor(Rect(scene, locker.Transform, "Lock", s_centre, Vector2.Zero, new Vector2(90, 90)), Picture.Lock, new Rgba(0.85f, 0.85f, 0.9f));
+        screen.comapnionLocker = locker;
+
+        screen.showCreatures = RoundButton(scene, obj.Transform, "showCreatures", s_left, new Vector2(115, -40), 170f, Picture.Circle, Rgba.White, out var icon);
+        screen.showCreaturesIcon = icon;
+        icon.Picture = screen._normal;
+        icon.Color = new Rgba(0.95f, 0.85f, 0.4f);
+        Text(scene, screen.showCreatures.Transform, "Caption", s_bottom, new Vector2(0, -30), new Vector2(240, 50), "CARDS", SmallText);
+
+        screen.rotatePlaceBtn = RoundButton(scene, obj.Transform, "rotatePlaceBtn", s_right, new Vector2(-115, 230), 170f, Picture.Arrow, Rgba.White, out var arrow);
+        arrow.RectTransform!.Rotation = -90f;
+        Text(scene, screen.rotatePlaceBtn.Transform, "Caption", s_bottom, new Vector2(0, -30), new Vector2(240, 50), "TURN", SmallText);
+
+        // Bottom: the pulsing tap to play above the two groups of the lobby's sides.
+        var play = Rect(scene, obj.Transform, "tapToPlay", s_bottom, new Vector2(0, 600), new Vector2(700, 210));
+        Decor(play, Picture.RoundedRectangle, s_play).RaycastTarget = true;
+        screen.tapToPlay = play.AddComponent<Button>();
+        Decor(Rect(scene, play.Transform, "Icon", s_left, new Vector2(80, 0), new Vector2(90, 90)), Picture.Play, Rgba.White);
+        Text(scene, play.Transform, "Caption", s_centre, new Vector2(45, 0), new Vector2(560, 120), "TAP TO PLAY", 70f);
+
+        var spawn = Rect(scene, obj.Transform, "_spawnBtns", s_bottom, new Vector2(0, 250), new Vector2(1000, 260));
+        screen._spawnBtns = spawn.Transform;
+        screen.addMelee = PurchaseButton(scene, spawn.Transform, "addMelee", new Vector2(-255, 0), "MELEE", Picture.Sword, s_melee, out screen.meleeCost);
+        screen.addRanged = PurchaseButton(scene, spawn.Transform, "addRanged", new Vector2(255, 0), "RANGED", Picture.Bolt, s_ranged, out screen.rangedCost);
+
+        var escort = Rect(scene, obj.Transform, "_cortageBtns", s_bottom, new Vector2(0, 250), new Vector2(1000, 260));
+        screen._cortageBtns = escort.Transform;
+        screen.cortageShieldBtn = PurchaseButton(scene, escort.Transform, "cortageShieldBtn", new Vector2(-255, 0), "SHIELD", Picture.Shield, s_escort, out screen.cortageShieldCost);
+        screen.cortageSpeedBtn = PurchaseButton(scene, escort.Transform, "cortageSpeedBtn", new Vector2(255, 0), "SPEED", Picture.Bolt, s_escort, out screen.cortageSpeedCost);
+        // Nothing sells these yet; their labels say so rather than show a price.
+        screen.cortageShieldCost.Text = "SOON";
+        screen.cortageSpeedCost.Text = "SOON";
+        escort.SetActive(false);
+        return screen;
+    }
+
+    private static SettingsWindow BuildSettingsWindow(Scene scene, Transform canvas)
+    {
+        var obj = scene.Create("SettingsWindow", canvas);
+        obj.AddComponent<RectTransform>().Stretch();
+        // The dim backdrop takes the pointer, so nothing under the window can be pressed while it is open.
+        obj.AddComponent<Image>().Set(Picture.Rectangle, s_dim);
+        var window = obj.AddComponent<SettingsWindow>();
+
+        var panel = Rect(scene, obj.Transform, "Panel", s_centre, Vector2.Zero, new Vector2(820, 760));
+        Decor(panel, Picture.RoundedRectangle, new Rgba(0.13f, 0.16f, 0.24f, 0.97f)).Roundness = 0.15f;
+        Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -90), new Vector2(600, 100), "SETTINGS", 72f);
+
+        window.vibroBtn = ToggleRow(scene, panel.Transform, "vibroBtn", new Vector2(0, 80), "VIBRATION");
+        window.soundsBtn = ToggleRow(scene, panel.Transform, "soundsBtn", new Vector2(0, -110), "SOUND");
+
+        var exit = Rect(scene, panel.Transform, "exitBtn", s_bottom, new Vector2(0, 110), new Vector2(420, 130));
+        Decor(exit, Picture.RoundedRectangle, new Rgba(0.85f, 0.3f, 0.3f)).RaycastTarget = true;
+        window.exitBtn = exit.AddComponent<Button>();
+        Text(scene, exit.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(400, 110), "EXIT", 60f);
+        return window;
+    }
+
+    private static LogPanel BuildLogPanel(Scene scene, Transform canvas)
+    {
+        // The logger lives on an object that is always active; only its panel is shown and hidden.
+        var obj = scene.Create("Log", canvas);
+        obj.AddComponent<RectTransform>().Stretch();
+        var logger = obj.AddComponent<Logger>();
+
+        var panel = Rect(scene, obj.Transform, "Log panel", s_top, new Vector2(0, -560), new Vector2(1040, 800));
+        Decor(panel, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.78f)).Roundness = 0.05f;
+        var label = Text(scene, panel.Transform, "Text", s_centre, new Vector2(0, 40), new Vector2(1000, 700), "", SmallText, TextAlignment.TopLeft);
+        label.Bold = false;
+
+        var clear = Rect(scene, panel.Transform, "_clearBtn", s_bottom, new Vector2(0, 60), new Vector2(300, 90));
+        Decor(clear, Picture.RoundedRectangle, new Rgba(0.4f, 0.4f, 0.45f)).RaycastTarget = true;
+        clear.AddComponent<Button>().AddListener(logger.Clear);
+        Text(scene, clear.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(280, 80), "CLEAR", SmallText);
+
+        var log = obj.AddComponent<LogPanel>();
+        log._logger = logger;
+        log._label = label;
+        log._panel = panel;
+        panel.SetActive(false);
+        return log;
+    }
+
+    private static PowerUICreature PowerIndicator(Scene scene, Transform parent, string name, Vector2 at, bool withStrength)
+    {
+        var obj = Rect(scene, parent, name, s_top, at, new Vector2(withStrength ? 600 : 300, 110));
+        var power = obj.AddComponent<PowerUICreature>();
+        power._rectTransform = obj.GetComponent<RectTransform>();
+        power._healthBackColor = s_healthBack;
+        power._healthFrontColor = s_healthFront;
+        power._powerBackColor = s_powerBack;
+        power._powerFrontColor = s_powerFront;
+        power._enemyHealthBackColor = s_enemyBack;
+        power._enemyHealtFrontColor = s_enemyFront;
+        power._enemyPowerBackColor = s_enemyBack;
+        power._enemyPowerFrontColor = s_enemyFront;
+
+        var arrow = Rect(scene, obj.Transform, "Arrow", s_bottom, new Vector2(0, -40), new Vector2(80, 80));
+        power._arowImage = Decor(arrow, Picture.Arrow, s_enemyFront);
+        arrow.RectTransform()!.Rotation = 180f;
+
+        float groupX = withStrength ? -150 : 0;
+        var health = Group(scene, obj.Transform, "Health", new Vector2(groupX, 0), Picture.Heart, out power._healthBackImage, out power._healtFrontImage, out power._healthAmt);
+        power._helthGroup = health.Transform;
+        if (withStrength)
+        {
+            var strength = Group(scene, obj.Transform, "Strength", new Vector2(150, 0), Picture.Sword, out power._powerBackImage, out power._powerFrontImage, out power._strengthAmt);
+            power._powerGroup = strength.Transform;
+        }
+        power.SetPlayerColors();
+        power.UpdateTexts(0, 0);
+        return power;
+    }
+
+    private static SceneObject Group(Scene scene, Transform parent, string name, Vector2 at, Picture picture, out Image? back, out Image? front, out Label? amount)
+    {
+        var group = Rect(scene, parent, name, s_centre, at, new Vector2(280, 100));
+        back = Decor(group, Picture.RoundedRectangle, Rgba.White);
+        back.Roundness = 1f;
+        front = Decor(Rect(scene, group.Transform, "Icon", s_left, new Vector2(50, 0), new Vector2(76, 76)), picture, Rgba.White);
+        amount = Text(scene, group.Transform, "Amount", s_left, new Vector2(175, 0), new Vector2(180, 90), "0", BodyText, TextAlignment.Left);
+        return group;
+    }
+
+    private static Button PurchaseButton(Scene scene, Transform parent, string name, Vector2 at, string caption, Picture picture, Rgba colour, out Label cost)
+    {
+        var obj = Rect(scene, parent, name, s_centre, at, new Vector2(470, 240));
+        Decor(obj, Picture.RoundedRectangle, colour).RaycastTarget = true;
+        var button = obj.AddComponent<Button>();
+        Decor(Rect(scene, obj.Transform, "Icon", s_left, new Vector2(80, 25), new Vector2(100, 100)), picture, Rgba.White);
+        Text(scene, obj.Transform, "Caption", s_centre, new Vector2(55, 45), new Vector2(330, 80), caption, 60f);
+        var price = Rect(scene, obj.Transform, "Price", s_bottom, new Vector2(0, 50), new Vector2(300, 70));
+        Decor(price, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.3f)).Roundness = 1f;
+        Decor(Rect(scene, price.Transform, "Coin", s_left, new Vector2(40, 0), new Vector2(56, 56)), Picture.Coin, s_gold);
+        cost = Text(scene, price.Transform, "Cost", s_centre, new Vector2(25, 0), new Vector2(220, 66), "0", BodyText);
+        return button;
+    }
+
+    private static Button ToggleRow(Scene scene, Transform parent, string name, Vector2 at, string caption)
+    {
+        var row = Rect(scene, parent, name + " row", s_centre, at, new Vector2(700, 150));
+        Text(scene, row.Transform, "Caption", s_left, new Vector2(200, 0), new Vector2(400, 100), caption, 56f, TextAlignment.Left);
+        var obj = Rect(scene, row.Transform, name, s_right, new Vector2(-100, 0), new Vector2(150, 150));
+        Decor(obj, Picture.Circle, s_round).RaycastTarget = true;
+        var button = obj.AddComponent<Button>();
+        var on = Rect(scene, obj.Transform, "On", s_centre, Vector2.Zero, new Vector2(90, 90));
+        Decor(on, Picture.Check, new Rgba(0.4f, 0.9f, 0.45f));
+        var off = Rect(scene, obj.Transform, "Off", s_centre, Vector2.Zero, new Vector2(80, 80));
+        Decor(off, Picture.Cross, new Rgba(0.95f, 0.35f, 0.35f));
+        off.SetActive(false);
+        var toggle = obj.AddComponent<Toggle>();
+        toggle._onState = on;
+        toggle._offState = off;
+        button.AddListener(toggle.SwitchToggle);
+        return button;
+    }
+
+    private static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour) =>
+        RoundButton(scene, parent, name, anchor, at, size, picture, colour, out _);
+
+    private static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour, out Image icon)
+    {
+        var obj = Rect(scene, parent, name, anchor, at, new Vector2(size, size));
+        Decor(obj, Picture.Circle, s_round).RaycastTarget = true;
+        var button = obj.AddComponent<Button>();
+        icon = Decor(Rect(scene, obj.Transform, "Icon", s_centre, Vector2.Zero, new Vector2(size * 0.58f, size * 0.58f)), picture, colour);
+        return button;
+    }
+
+    private static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var obj = scene.Create(name, parent);
+        obj.AddComponent<RectTransform>().PlaceAt(anchor, at, size);
+        return obj;
+    }
+
+    /// <summary>An image that lets the pointer through, so the board under the interface stays reachable.</summary>
+    private static Image Decor(SceneObject obj, Picture picture, Rgba colour)
+    {
+        var image = obj.AddComponent<Image>().Set(picture, colour);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Label Text(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize,
+        TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Rect(scene, parent, name, anchor, at, size).AddComponent<Label>();
+        label.Set(text, fontSize, Rgba.White, alignment);
+        return label;
+    }
+
+    private static RectTransform? RectTransform(this SceneObject obj) => obj.GetComponent<RectTransform>();
+}

@@ -1,0 +1,23 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// A coin label that follows additions to the balance while it is shown. Spending does not raise the
+/// save's event and showing the label does not write it, so it keeps the balance of the last addition.
+/// </summary>
+public sealed class CoinsObserver : Component
+{
+    internal Label? coinsText;
+    private Action? _onCoinsAdded;
+
+    /// <summary>Writes the saved balance, abbreviated.</summary>
+    public void UpdateVisual()
+    {
+        if (Exists(coinsText)) coinsText.Text = Extensions.ToSimplifiedCount(PlayerDataManager.SaveFile.coinsCount);
+    }
+
+    protected override void OnEnable() => PlayerDataManager.CoinsAdded += _onCoinsAdded ??= UpdateVisual;
+
+    protected override void OnDisable() => PlayerDataManager.CoinsAdded -= _onCoinsAdded;
+}

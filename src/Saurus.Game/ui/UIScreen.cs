@@ -1,0 +1,8 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>A panel that fills the display and belongs to one phase of the game; shown while its object is active.</summary>
+public abstract class UIScreen : Component
+{
+}

@@ -1,0 +1,133 @@
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Interface;
+
+[Collection(SharedStateCollection.Name)]
+public class LobbyWiringTests
+{
+    private static void ToLevel(int shownLevel)
+    {
+        // A new game shows level 1; each win shows the next.
+        for (int level = 1; level < shownLevel; level++) PlayerDataManager.OnLevelWin(100, 0);
+    }
+
+    [Fact]
+    public void Binding_writes_the_labels_and_shows_the_ready_screen_alone()
+    {
+        var lobby = new LobbyFixture(() =>
+        {
+            ToLevel(4);
+            PlayerDataManager.AddCoins(1500);
+        });
+        var cost = Content.ShippedContent.Value.config.creatureCostProgression;
+
+        Assert.Equal("LEVEL 4", lobby.Ready.levelNumber.Text);
+        Assert.Equal("2K", lobby.Ready.coinsText.Text);
+        Assert.Equal(Extensions.ToSimplifiedCount(cost.initialCost), lobby.Ready.meleeCost.Text);
+        Assert.Equal(Extensions.ToSimplifiedCount(cost.initialCost), lobby.Ready.rangedCost.Text);
+        Assert.True(lobby.Ready.SceneObject.ActiveSelf);
+        Assert.False(lobby.Lobby.Settings.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 3, false)]
+    [InlineData(2, 3, false)]
+    [InlineData(3, 3, true)]
+    [InlineData(7, 3, true)]
+    public void The_companion_button_is_locked_below_its_level_and_open_from_it(int shownLevel, int unlockLevel, bool open)
+    {
+        var lobby = new LobbyFixture(() => ToLevel(shownLevel), unlockLevel);
+        Assert.Equal(open, lobby.Ready.addCompanionBtn.Interactable);
+        Assert.Equal(!open, lobby.Ready.comapnionLocker.ActiveSelf);
+    }
+
+    [Fact]
+    public void Calling_the_companion_shows_its_timer_and_the_button_stays_unpressable()
+    {
+        var lobby = new LobbyFixture(() => ToLevel(3));
+        Assert.False(lobby.Ready.companionTimerImg.SceneObject.ActiveSelf);
+        lobby.ClickOn(lobby.Ready.addCompanionBtn);
+        lobby.Host.StepSeconds(2f);
+
+        Assert.True(lobby.Ready.companionTimerImg.SceneObject.ActiveSelf);
+        Assert.False(lobby.Ready.addCompanionBtn.Interactable);
+    }
+
+    [Fact]
+    public void A_press_on_the_settings_button_opens_the_window_over_the_ready_screen_and_exit_closes_it()
+    {
+        var lobby = new LobbyFixture();
+        lobby.ClickOn(lobby.Ready.settings);
+        Assert.True(lobby.Lobby.Settings.SceneObject.ActiveSelf);
+        Assert.True(lobby.Ready.SceneObject.ActiveSelf);
+
+        // The window's backdrop takes presses meant for the screen below it.
+        lobby.ClickOn(lobby.Ready.rotatePlaceBtn);
+        Assert.True(lobby.Ready.armyPlace);
+
+        lobby.ClickOn(lobby.Lobby.Settings.exitBtn);
+        Assert.False(lobby.Lobby.Settings.SceneObject.ActiveSelf);
+        Assert.True(lobby.Ready.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_purchase_press_locks_its_button_for_a_tenth_of_a_second_and_pays_the_price()
+    {
+        var lobby = new LobbyFixture(() => PlayerDataManager.AddCoins(1000));
+        var host = lobby.Host;
+        var melee = lobby.Ready.addMelee;
+        int price = lobby.Game.GetPrice(0);
+
+        lobby.ClickOn(melee);
+        Assert.False(melee.Interactable);
+        Assert.Equal((1000 - price, 1, 1), (PlayerDataManager.SaveFile.coinsCount, PlayerDataManager.SaveFile.meleeBought, GameManager.meleeBought));
+        Assert.Equal(Extensions.ToSimplifiedCount(lobby.Game.GetPrice(1)), lobby.Ready.meleeCost.Text);
+        Assert.Equal(Extensions.ToSimplifiedCount(1000 - price), lobby.Ready.coinsText.Text);
+
+        // A second press inside the lock does nothing.
+        lobby.ClickOn(melee);
+        Assert.Equal(1, PlayerDataManager.SaveFile.meleeBought);
+
+        host.StepSeconds(0.1f);
+        Assert.True(melee.Interactable);
+        Assert.True(lobby.Ready.addRanged.Interactable);
+    }
+
+    [Fact]
+    public void The_button_lock_holds_for_exactly_0_1_seconds_of_game_time()
+    {
+        var lobby = new LobbyFixture(bind: false);
+        var host = lobby.Host;
+        host.FrameDuration = 0.01f;
+        var button = lobby.Ready.addMelee;
+        lobby.Game.StartRoutine(lobby.Game.BtnRoutine(button));
+        Assert.False(button.Interactable);
+
+        host.Step(9);
+        Assert.False(button.Interactable);
+        host.Step();
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void A_press_too_poor_for_the_price_changes_nothing_but_rewrites_the_same_price()
+    {
+        var lobby = new LobbyFixture();
+        string before = lobby.Ready.rangedCost.Text;
+        lobby.ClickOn(lobby.Ready.addRanged);
+
+        Assert.Equal((0, 0, 0), (PlayerDataManager.SaveFile.coinsCount, PlayerDataManager.SaveFile.rangedBought, GameManager.rangedBought));
+        Assert.Equal(before, lobby.Ready.rangedCost.Text);
+    }
+
+    [Fact]
+    public void Tap_to_play_hides_every_panel()
+    {
+        var lobby = new LobbyFixture();
+        lobby.ClickOn(lobby.Ready.settings);
+        lobby.Game.StartCutscene();
+
+        Assert.False(lobby.Ready.SceneObject.ActiveSelf);
+        Assert.False(lobby.Lobby.Settings.SceneObject.ActiveSelf);
+    }
+}
