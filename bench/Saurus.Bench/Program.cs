@@ -13,6 +13,7 @@ public static class Program
         new CreatureMotionBenchmark(),
         new InterfaceBenchmark(),
         new PhysicsContactsBenchmark(),
+        new MarchingCreaturesBenchmark(),
     };
 
     public static int Main(string[] args)
