@@ -93,7 +93,11 @@ public static class ContentLoader
             content.cortege = ReadCortege(Open(CortegeFile));
             content.board = BoardReader.Read(Open(BoardFile));
 
-            foreach (var kind in kinds.Values) kind.skin = CreatureSkins.Build(kind);
+            foreach (var kind in kinds.Values)
+            {
+                kind.skin = CreatureModels.Build(kind, enemy: content.enemyKinds.Contains(kind));
+                kind.projectile = ProjectileModels.Build(kind);
+            }
             return content;
         }
         finally

@@ -1,0 +1,37 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// One cell of the merge board, on the "Grid" collision layer. The top of its stack is the creature standing on
+/// it; an empty stack is an empty cell. Only one flow stacks two: a bought creature landing on the origin cell
+/// of a held one that then returns.
+/// </summary>
+public sealed class Cell : Component
+{
+    public const string GridLayer = "Grid";
+
+    private readonly Stack<Creature> _assignedCreature = new(1);
+
+    /// <summary>A cell of the enemy side takes part in no pick-up and no placement.</summary>
+    internal bool _enemySide;
+
+    // Looks of the cell, authored with it; no rule reads them.
+    internal Picture _outlineFull = Picture.RoundedRectangle;
+    internal Picture _outlineHalf = Picture.Rectangle;
+    internal ShapeRenderer? spriteRenderer;
+    internal Rgba _baseColor = Rgba.White;
+    internal Rgba _trueColor = Rgba.Green;
+    internal Rgba _falseColor = Rgba.Red;
+
+    public bool EnemySide => _enemySide;
+
+    public bool HasCreatureAssigned => _assignedCreature.Count > 0;
+
+    public Creature? AssignedCreature => _assignedCreature.Count > 0 ? _assignedCreature.Peek() : null;
+
+    public void AssignCreature(Creature creature) => _assignedCreature.Push(creature);
+
+    /// <summary>Takes the top creature off; callers pop only a cell that has one.</summary>
+    public Creature PopCreature() => _assignedCreature.Pop();
+}

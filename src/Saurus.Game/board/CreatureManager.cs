@@ -1,0 +1,231 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The one creator of creatures and keeper of the sides' lists. This is its roster half: the lobby army on the
+/// merge board, built from the save at start-up, grown by purchases and written back after every change, and
+/// the wiring of every creature's events. The board is the truth: the save holds one entry per player cell, in
+/// cell order, naming the kind standing there or nothing.
+/// </summary>
+public sealed class CreatureManager : Component
+{
+    /// <summary>The index of the cell a new game's first creature stands on (the tutorial drags onto it).</summary>
+    public const int StarterCellIndex = 7;
+
+    private const float VfxSeconds = 1f;
+
+    private static readonly Action<Creature> s_startFighting = static creature => creature.ChangeStrategyTo(new MoveToTarget(creature));
+    private static readonly Action<Creature> s_stopFighting = static creature =>
+    {
+        creature.Anim?.SetTrigger(Creature.IdleTrigger);
+        if (creature.debug) creature.Scene.Log.Info($"{creature.ModelName} has triggered to IDLE");
+    };
+
+    private List<Creature> _playerCreatures = new();
+    private readonly List<Creature> _lobbyCreatures = new();
+    private readonly List<Creature> _enemyCreatures = new();
+
+    /// <summary>The cart of this arena visit, which enemies go for in a cart fight.</summary>
+    internal AliveCreature? _cortegeInGame;
+
+    private FightMode _currentFightMode = FightMode.Creature;
+
+    // Set by the board builder.
+    internal Template? _creaturePrefab;
+    internal Template? _vfx;
+    internal Transform? _playerOrientor;
+    internal List<Cell> _playerCells = new();
+    internal List<Cell> _enemyCells = new();
+    internal Transform? _startArea;
+
+    /// <summary>The first-tier melee and ranged kinds; the game controller sets them at start-up.</summary>
+    public CreatureData? baseMelee;
+    public CreatureData? baseRanged;
+
+    /// <summary>Raised after every creature death; fights end through the squads' and the cart's events instead.</summary>
+    public event Action? OnCheckWinCondition;
+
+    /// <summary>Reveals the card of a newly unlocked tier. Captured when a creature is subscribed, so set it before <see cref="InitPlayerArmy"/>.</summary>
+    public Action<CreatureData>? OnUnlockCallback;
+
+    public AliveCreature? CortegeInGame => EngineObject.Exists(_cortegeInGame) ? _cortegeInGame : null;
+
+    public int EnemyArmyCount => _enemyCreatures.Count;
+
+    public int PlayerArmyCount => _playerCreatures.Count;
+
+    /// <summary>The creatures placed on the board during this visit, in placing order; merged-away ones have left it.</summary>
+    public List<Creature> GetLobbyCreatures
+    {
+        get
+        {
+            PruneLobby();
+            return _lobbyCreatures;
+        }
+    }
+
+    public List<Creature> GetPlayerCreatures => _playerCreatures;
+
+    public List<Cell> GetPlayerCells => _playerCells;
+
+    /// <summary>Builds the lobby army from the saved army list; a list without entries is a new game and gets the starter creature.</summary>
+    public void InitPlayerArmy(List<CreatureData?> creatureDatas)
+    {
+        SpawnSavedCreatures(creatureDatas, _playerCells, _playerOrientor, _lobbyCreatures, true, _enemyCells);
+        if (creatureDatas.Count == 0 && baseMelee is not null) SpawnCreatureToPlayer(baseMelee);
+    }
+
+    public void SpawnMeleeCreatureToPlayer()
+    {
+        if (baseMelee is not null) SpawnCreatureToPlayer(baseMelee);
+    }
+
+    public void SpawnRangedCreatureToPlayer()
+    {
+        if (baseRanged is not null) SpawnCreatureToPlayer(baseRanged);
+    }
+
+    /// <summary>
+    /// Puts a new creature of <paramref name="creatureData"/> on the first free player cell (the starter cell while
+    /// the lobby is empty) and saves the board; with every cell taken the creature is discarded and nothing is saved.
+    /// </summary>
+    public void SpawnCreatureToPlayer(CreatureData creatureData)
+    {
+        var creature = CreateCreature(creatureData);
+        if (creature is null) return;
+        var cell = GetFreeCell(_playerCells);
+        PruneLobby();
+        if (_lobbyCreatures.Count == 0 && _playerCells.Count > StarterCellIndex) cell = _playerCells[StarterCellIndex];
+        if (cell is null)
+        {
+            Scene.Destroy(creature.SceneObject);
+            return;
+        }
+        creature.Transform.Position = cell.Transform.Position;
+        creature.Transform.Rotation = OrientorRotation(_playerOrientor);
+        cell.AssignCreature(creature);
+        creature.InitializeLobby();
+        creature.inPlayerTeam = true;
+        _lobbyCreatures.Add(creature);
+        SubscribeToEvents(creature);
+        if (_vfx is not null) Scene.Destroy(Scene.Instantiate(_vfx, creature.Transform.Position, Quaternion.Identity), VfxSeconds);
+        SavePlayerArmy();
+    }
+
+    /// <summary>Writes the board to the save: the kind on top of each player cell, in cell order, or an empty entry.</summary>
+    public void SavePlayerArmy()
+    {
+        var army = new List<CreatureData?>(_playerCells.Count);
+        foreach (var cell in _playerCells) army.Add(cell.AssignedCreature?.Data);
+        PlayerDataManager.playerArmy = army;
+        PlayerDataManager.Save();
+    }
+
+    /// <summary>A new creature of <paramref name="data"/> under the start area, not yet placed nor subscribed.</summary>
+    public Creature? CreateCreature(CreatureData data)
+    {
+        if (_creaturePrefab is null) return null;
+        var obj = Scene.Instantiate(_creaturePrefab, _startArea);
+        var creature = obj.GetComponent<Creature>();
+        if (creature is null)
+        {
+            Scene.Log.Error($"The creature template '{_creaturePrefab.Name}' has no creature on it.");
+            Scene.Destroy(obj);
+            return null;
+        }
+        creature.ApplyNewData(data);
+        return creature;
+    }
+
+    /// <summary>The first cell of <paramref name="cells"/> with nobody on it, or none.</summary>
+    public Cell? GetFreeCell(List<Cell> cells)
+    {
+        foreach (var cell in cells)
+            if (!cell.HasCreatureAssigned) return cell;
+        return null;
+    }
+
+    /// <summary>
+    /// Places a saved army on a row of cells: entry i on cell i, an empty entry leaving its cell empty. Every
+    /// creature joins <paramref name="team"/> and the lobby list (once when they are the same list).
+    /// </summary>
+    public void SpawnSavedCreatures(List<CreatureData?> creatureDatas, List<Cell> cells, Transform? orientor, List<Creature> team, bool playerTeam, List<Cell> enemyCells)
+    {
+        team.Clear();
+        if (creatureDatas.Count > cells.Count)
+            Scene.Log.Warning($"The saved army names {creatureDatas.Count} cells but the board has {cells.Count}; the entries past the board are left out.");
+        int count = Math.Min(creatureDatas.Count, cells.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var data = creatureDatas[i];
+            if (data is null) continue;
+            var creature = CreateCreature(data);
+            if (creature is null) continue;
+            creature.InitializeLobby();
+            var cell = cells[i];
+            creature.Transform.Position = cell.Transform.Position;
+            creature.Transform.Rotation = OrientorRotation(orientor);
+            cell.AssignCreature(creature);
+            team.Add(creature);
+            if (team != _lobbyCreatures) _lobbyCreatures.Add(creature);
+            creature.inPlayerTeam = playerTeam;
+            SubscribeToEvents(creature);
+        }
+    }
+
+    /// <summary>Wires a creature's events to the manager; every creature the manager makes passes here once.</summary>
+    public void SubscribeToEvents(Creature creature)
+    {
+        creature.OnDie += OnCreatureDie;
+        creature.OnGetNewTarget += OnCreatureNeedsTarget;
+        creature.OnSaveNeeded += SavePlayerArmy;
+        creature.OnGameStart += s_startFighting;
+        creature.OnGameEnd += s_stopFighting;
+        if (OnUnlockCallback is not null) creature.OnUnlock += OnUnlockCallback;
+    }
+
+    /// <summary>The enemy <paramref name="requester"/> should attack: the nearest of the other side, or the cart in a cart fight.</summary>
+    public AliveCreature? GetNearestEnemyFor(Creature requester)
+    {
+        if (_playerCreatures.Contains(requester)) return GetNearestEnemyFrom(requester, _enemyCreatures);
+        if (_currentFightMode == FightMode.Cortege) return _cortegeInGame;
+        return GetNearestEnemyFrom(requester, _playerCreatures);
+    }
+
+    /// <summary>The nearest entry of <paramref name="enemies"/> closer than 1000 units; ties keep the earlier entry.</summary>
+    public Creature? GetNearestEnemyFrom(Creature requester, List<Creature> enemies)
+    {
+        float best = 1000f;
+        Creature? result = null;
+        var from = requester.Transform.Position;
+        foreach (var enemy in enemies)
+        {
+            float d = Vector3.Distance(from, enemy.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                result = enemy;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The creature's own team list.</summary>
+    public List<Creature> GetRightTeamFor(Creature creature) => _playerCreatures.Contains(creature) ? _playerCreatures : _enemyCreatures;
+
+    private void OnCreatureDie(Creature creature)
+    {
+        GetRightTeamFor(creature).Remove(creature);
+        Scene.Log.Info("Enemy Die");
+        OnCheckWinCondition?.Invoke();
+    }
+
+    private void OnCreatureNeedsTarget(Creature creature) => creature.target = GetNearestEnemyFor(creature);
+
+    // A creature merged away is destroyed by the board input; it no longer counts for the lobby's power or the tutorial.
+    private void PruneLobby() => _lobbyCreatures.RemoveAll(static c => !EngineObject.Exists(c));
+
+    private static Quaternion OrientorRotation(Transform? orientor) => orientor?.Rotation ?? Quaternion.Identity;
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// Turns pointer presses on the merge board into pick-up, drag, placement and merge. A press lifts the creature
+/// of a player cell; the creature glides under the pointer; the release moves it to an empty cell, merges it
+/// into an identical creature that has a next tier, or returns it to its cell. All of it only while the game
+/// is <see cref="GameState.READY_TO_PLAY"/>, and never for a press an interface widget took.
+/// </summary>
+public sealed class InputManager : Component
+{
+    /// <summary>How far the pointer ray reaches, in world units.</summary>
+    public const float RayLength = 100f;
+
+    /// <summary>The height a held creature glides at.</summary>
+    public const float DragHeight = 0.5f;
+
+    private static readonly int s_gridMask = Layers.Mask(Cell.GridLayer);
+
+    /// <summary>Raised once per merge, before the upgrade is applied.</summary>
+    public event Action? OnMerge;
+
+    private Camera? _cam;
+    private Cell? _initDragCell;
+    private Creature? _pickedUpCreature;
+
+    public bool CanPickUp => !EngineObject.Exists(_pickedUpCreature);
+
+    /// <summary>The held creature, or none.</summary>
+    public Creature? PickedUpCreature => EngineObject.Exists(_pickedUpCreature) ? _pickedUpCreature : null;
+
+    /// <summary>
+    /// The pointer's ray from the near to the far clip plane of the main camera, at most <see cref="RayLength"/>
+    /// long, against the layers of <paramref name="mask"/>; fills <paramref name="hitInfo"/> with the nearest hit.
+    /// </summary>
+    public bool RaycastForMask(ref RaycastHit hitInfo, int mask)
+    {
+        var cam = Cam;
+        if (cam is null) return false;
+        var pointer = Scene.Input.PointerPosition;
+        var a = cam.ScreenToWorldPoint(new Vector3(pointer, cam.NearClip));
+        var b = cam.ScreenToWorldPoint(new Vector3(pointer, cam.FarClip));
+        var direction = b - a;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        if (!Scene.GetSystem<PhysicsWorld>().Raycast(new Ray(a, Vector3.Normalize(direction)), out var hit, RayLength, mask)) return false;
+        hitInfo = hit;
+        return true;
+    }
+
+    protected override void Awake() => _cam = Scene.GetSystem<RenderRegistry>().MainCamera;
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        if (input.PointerDown && Scene.GetSystem<InterfaceSystem>().PointerFreeForWorld) PickUpCreature();
+        if (input.PointerUp) TryToPlaceCreature();
+        var held = PickedUpCreature;
+        if (held is null) return;
+        if (GameManager.State != GameState.READY_TO_PLAY)
+        {
+            ResetDrag();
+            return;
+        }
+        Drag(held);
+    }
+
+    private Camera? Cam
+    {
+        get
+        {
+            // The camera may join the scene after this component; take it when it is first needed.
+            if (!EngineObject.Exists(_cam) || !_cam.IsLive) _cam = Scene.GetSystem<RenderRegistry>().MainCamera;
+            return _cam;
+        }
+    }
+
+    private void Drag(Creature held)
+    {
+        var cam = Cam;
+        if (cam is null) return;
+        float depth = cam.WorldToScreenPoint(held.Transform.Position).Z;
+        var p = cam.ScreenToWorldPoint(new Vector3(Scene.Input.PointerPosition, depth));
+        held.Transform.Position = new Vector3(p.X, DragHeight, p.Z);
+    }
+
+    private void PickUpCreature()
+    {
+        if (GameManager.State != GameState.READY_TO_PLAY) return;
+        var cell = CellUnderPointer();
+        if (cell is null || cell.EnemySide || !cell.HasCreatureAssigned || !CanPickUp) return;
+        _pickedUpCreature = cell.PopCreature();
+        _initDragCell = cell;
+    }
+
+    private void TryToPlaceCreature()
+    {
+        if (GameManager.State != GameState.READY_TO_PLAY) return;
+        var cell = CellUnderPointer();
+        var held = PickedUpCreature;
+        if (cell is not null && held is not null && !cell.EnemySide)
+        {
+            if (!cell.HasCreatureAssigned)
+            {
+                ReplaceCreature(cell);
+                return;
+            }
+            var lying = cell.AssignedCreature!;
+            if (string.Equals(lying.ID, held.ID, StringComparison.Ordinal) && lying.CanUpgrade)
+            {
+                MergeCreaturesAt(cell);
+                return;
+            }
+        }
+        ResetDrag();
+    }
+
+    private void ReplaceCreature(Cell cell)
+    {
+        var held = _pickedUpCreature!;
+        held.Transform.Position = cell.Transform.Position;
+        cell.AssignCreature(held);
+        held.RaiseSaveNeeded();
+        _pickedUpCreature = null;
+    }
+
+    private void MergeCreaturesAt(Cell cell)
+    {
+        OnMerge?.Invoke();
+        cell.AssignedCreature!.Upgrade();
+        Scene.Destroy(_pickedUpCreature!.SceneObject);
+        _pickedUpCreature = null;
+    }
+
+    private void ResetDrag()
+    {
+        var held = PickedUpCreature;
+        _pickedUpCreature = null;
+        if (held is null || _initDragCell is null) return;
+        held.Transform.Position = _initDragCell.Transform.Position;
+        _initDragCell.AssignCreature(held);
+    }
+
+    private Cell? CellUnderPointer()
+    {
+        RaycastHit hit = default;
+        return RaycastForMask(ref hit, s_gridMask) ? hit.SceneObject.GetComponent<Cell>() : null;
+    }
+}

@@ -1,0 +1,12 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>Relays the attack animation's strike moment (its "AttackTarget" event) to the creature.</summary>
+public sealed class AttackOnAnim : Component
+{
+    public event Action? Attack;
+
+    /// <summary>Called by the animation event at the moment of the strike.</summary>
+    public void AttackTarget() => Attack?.Invoke();
+}

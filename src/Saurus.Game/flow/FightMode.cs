@@ -1,0 +1,8 @@
+namespace Saurus.Game;
+
+/// <summary>The fight under way: squad against squad, or enemies against the cart.</summary>
+public enum FightMode
+{
+    Creature = 0,
+    Cortege = 1,
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>Turns a kind's shot description into its projectile template: the shape, a trigger box, a body and a small splash where it hits.</summary>
+public static class ProjectileModels
+{
+    public static Template Build(CreatureData kind)
+    {
+        var look = kind.projectileLook;
+        var splash = Splash(kind.creatureID, look.color);
+        return new Template($"{kind.creatureID} projectile", root =>
+        {
+            var size = new Vector3(look.size);
+            root.AddComponent<ShapeRenderer>().Set(look.shape, size, look.color);
+            root.AddComponent<BoxCollider>().Size = size;
+            root.AddComponent<Rigidbody>();
+            root.AddComponent<Projectile>()._effectAfterHit = splash;
+        });
+    }
+
+    private static Template Splash(string id, Rgba color) => new($"{id} hit", root =>
+    {
+        var effect = root.AddComponent<ParticleEffect>();
+        effect.Burst = 10;
+        effect.Duration = 0.2f;
+        effect.Spread = 180f;
+        effect.MinLife = 0.2f;
+        effect.MaxLife = 0.4f;
+        effect.StartSize = 0.12f;
+        effect.StartColor = color;
+        effect.EndColor = color.WithAlpha(0f);
+        // The splash outlives the shot that made it and goes by itself.
+        root.Scene.Destroy(root, 1f);
+    });
+}

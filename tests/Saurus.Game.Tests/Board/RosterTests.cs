@@ -1,0 +1,105 @@
+namespace Saurus.Game.Tests.Board;
+
+[Collection(SharedStateCollection.Name)]
+public class RosterTests
+{
+    [Fact]
+    public void A_new_game_puts_the_starter_on_cell_7_and_saves_one_entry_per_cell()
+    {
+        var board = new BoardFixture();
+        board.WatchSave();
+
+        board.Creatures.InitPlayerArmy(new List<CreatureData?>());
+
+        var expected = new string?[12];
+        expected[7] = "Melee1";
+        Assert.Equal(expected, board.CellIds());
+        Assert.True(board.Saved);
+        Assert.Equal(expected, board.SavedIds);
+        var starter = Assert.Single(board.Creatures.GetLobbyCreatures);
+        Assert.True(starter.IsLobbyCreature && starter.inPlayerTeam);
+        Assert.False(starter.navMeshAgent!.Enabled);
+    }
+
+    [Fact]
+    public void A_saved_army_is_restored_cell_by_cell_without_writing_the_save()
+    {
+        var board = new BoardFixture();
+        board.WatchSave();
+
+        board.Restore(null, "Melee1", null, "Ranged1");
+
+        Assert.Equal(new string?[] { null, "Melee1", null, "Ranged1", null, null, null, null, null, null, null, null }, board.CellIds());
+        Assert.False(board.Saved);
+        var lobby = board.Creatures.GetLobbyCreatures;
+        Assert.Equal(2, lobby.Count);
+        Assert.Equal(new[] { board.Cell(1).AssignedCreature, board.Cell(3).AssignedCreature }, lobby);
+        Assert.Equal(board.Cell(3).Transform.Position, lobby[1].Transform.Position);
+        Assert.Equal(board.Board.PlayerOrientor.Rotation, lobby[1].Transform.Rotation);
+    }
+
+    public static TheoryData<string?[], int> Purchases => new()
+    {
+        // Every entry empty is not a new game: no starter, and the first purchase still goes to cell 7.
+        { new string?[12], 7 },
+        // Once anyone stands on the board, the first empty cell in list order.
+        { new string?[] { "Melee1", null, "Melee1" }, 1 },
+        // A full board discards the bought creature.
+        { Enumerable.Repeat<string?>("Ranged1", 12).ToArray(), -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void A_purchase_lands_on_the_right_cell_or_is_discarded(string?[] saved, int expectedCell)
+    {
+        var board = new BoardFixture();
+        board.Restore(saved);
+        var before = board.CellIds();
+        int creaturesBefore = board.LiveCreatures().Count;
+        board.WatchSave();
+
+        board.Creatures.SpawnMeleeCreatureToPlayer();
+
+        var after = board.CellIds();
+        if (expectedCell < 0)
+        {
+            Assert.Equal(before, after);
+            Assert.Equal(creaturesBefore, board.LiveCreatures().Count);
+            Assert.False(board.Saved);
+            return;
+        }
+        Assert.Null(before[expectedCell]);
+        Assert.Equal("Melee1", after[expectedCell]);
+        for (int i = 0; i < after.Length; i++)
+            if (i != expectedCell) Assert.Equal(before[i], after[i]);
+        Assert.True(board.Saved);
+        Assert.Equal(after, board.SavedIds);
+    }
+
+    [Fact]
+    public void Every_creature_event_reaches_its_handler()
+    {
+        var board = new BoardFixture();
+        board.Restore("Melee1");
+        var creature = board.Cell(0).AssignedCreature!;
+        board.WatchSave();
+        int checks = 0;
+        board.Creatures.OnCheckWinCondition += () => checks++;
+
+        creature.RaiseSaveNeeded();
+        Assert.True(board.Saved);
+
+        creature.RaiseGameStart();
+        Assert.True(creature.IsFighting);
+
+        creature.Anim!.Play(Creature.MoveTrigger);
+        creature.RaiseGameEnd();
+        Assert.True(creature.Anim.IsTriggerSet(Creature.IdleTrigger));
+
+        GameManager.State = GameState.ON;
+        creature.TakeDamage(1000);
+        GameManager.State = GameState.READY_TO_PLAY;
+        Assert.False(creature.IsAlive);
+        Assert.Equal(1, checks);
+    }
+}
