@@ -4,7 +4,7 @@ using Saurus.Game;
 namespace Saurus.Bench;
 
 /// <summary>
-/// The ready screen as the player sees it: the whole lobby interface built from the shipped content,
+/// The lobby as the player sees it: the whole game scene built from the shipped content,
 /// the tap-to-play pulse running and the army's power rewritten every frame. Measures one frame's
 /// work and its allocation (the pulse makes a new routine once per pulse, about every 230 frames).
 /// </summary>
@@ -17,19 +17,12 @@ public sealed class LobbyBenchmark : IBenchmark
         var content = ContentLoader.Load();
         PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
             content.config.levels.levelsCount, content.config.levels.levelAfterMax);
-        GameManager.priceMult = 1f;
-
+        
         var host = new HeadlessHost(EngineServices.ForTests());
-        LobbyInterface lobby = null!;
-        GameManager game = null!;
-        host.Load(scene =>
-        {
-            lobby = InterfaceBuilder.Build(scene, content);
-            game = scene.Create("GameManager").AddComponent<GameManager>();
-            game._uiManager = lobby.UI;
-            game._config = content.config;
-        });
-        game.ManageUI();
+        GameSceneParts parts = null!;
+        host.Load(scene => parts = GameScene.Build(scene, content));
+        host.Step();
+        var lobby = parts.Lobby;
         var scene = host.Scene;
         var power = lobby.Ready.powerUI;
         int frame = 0;

@@ -14,6 +14,7 @@ public static class Program
         new InterfaceBenchmark(),
         new PhysicsContactsBenchmark(),
         new LobbyBenchmark(),
+        new LobbyStartupBenchmark(),
         new MarchingCreaturesBenchmark(),
     };
 

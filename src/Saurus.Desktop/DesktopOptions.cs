@@ -6,7 +6,7 @@ namespace Saurus.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Saurus.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--size WxH]";
+        "usage: Saurus.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--size WxH] [--demo]";
 
     public string? DataDir { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
@@ -14,6 +14,9 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>Shows the engine's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -24,6 +27,7 @@ public sealed record DesktopOptions
         {
             string arg = args[i];
             if (arg is "-h" or "--help") { error = Usage; return null; }
+            if (arg == "--demo") { options = options with { Demo = true }; continue; }
             if (i + 1 >= args.Count) { error = $"{arg} needs a value.\n{Usage}"; return null; }
             string value = args[++i];
             switch (arg)

@@ -39,6 +39,11 @@ public static class Program
         var services = EngineServices.OnDisk(data, options.Seed);
         PlayerDataManager.Use(data, services.Log, content);
         using var window = new WindowHost(options, services);
-        return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
+        if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
+        return window.Run(scene =>
+        {
+            GameScene.Build(scene, content);
+            scene.Create("Desktop keys").AddComponent<DesktopKeys>();
+        });
     }
 }

@@ -17,14 +17,7 @@ public partial class GameManager
         var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
         ready.coinsText.Text = Extensions.ToSimplifiedCount(record.coinsCount);
 
-        ready.tapToPlay.AddListener(StartCutscene);
-        ready.addCompanionBtn.AddListener(() =>
-        {
-            ready.addCompanionBtn.Interactable = false;
-            ready.companionTimerImg.SceneObject.SetActive(true);
-            AddCompanion();
-        });
-
+        // Tap to play and the companion button get their actions with the arena and the companion healer.
         bool companionLocked = record.fakeLevelNumber < _levelUnlockCompanion;
         ready.addCompanionBtn.Interactable = !companionLocked;
         ready.comapnionLocker.SetActive(companionLocked);
@@ -46,7 +39,8 @@ public partial class GameManager
         ready.rangedCost.Text = Extensions.ToSimplifiedCount(GetPrice(record.rangedBought));
 
         ready.settings.AddListener(_uiManager.LightUpWindow<SettingsWindow>);
-        ready.showCreatures.AddListener(ShowCreatures);
+        // The collection window comes later; opening it clears the new-card mark.
+        ready.showCreatures.AddListener(() => ready.ToggleUnlockTo(false));
 
         ready.levelNumber.Text = "LEVEL " + record.fakeLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

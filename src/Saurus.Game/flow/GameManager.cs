@@ -1,10 +1,13 @@
+using Morvane.Anlytics;
 using Saurus.Engine;
 
 namespace Saurus.Game;
 
 /// <summary>
-/// The game controller. The values below are shared by the whole run and survive scene reloads;
-/// every start-up derives them again.
+/// The game controller: it starts the game from the save when the scene loads, holds the game state
+/// the other managers consult, and moves a level through the board, the march, the fights and the
+/// result. The static values below are shared by the whole run and survive scene reloads; every
+/// start-up derives them again.
 /// </summary>
 public partial class GameManager : Component
 {
@@ -19,9 +22,16 @@ public partial class GameManager : Component
     public static int rouleteMultiplier = -1;
     public static GameState State = GameState.READY_TO_PLAY;
 
+    /// <summary>The offline income the offline window would pay.</summary>
+    internal int _income;
+    internal ManagerContainer _container = null!;
     internal ConfigMaster _config = new();
-    internal UIManager _uiManager = null!;
+    internal ZarkelAnlyticsManager zarkelAnlytics = null!;
+    internal SceneObject? _cortegeLobby;
 
     /// <summary>The shown level number from which the companion button can be pressed.</summary>
     internal int _levelUnlockCompanion = 3;
+    internal int _enemiesOnLevel;
+
+    private UIManager _uiManager => _container.UI;
 }

@@ -30,6 +30,8 @@ public static class BoardBuilder
         var startArea = scene.Create("Start area");
         var orientor = scene.Create("Player orientor", board.Transform);
         orientor.Transform.Position = layout.armyPlace;
+        // Creatures on the board turn to face the player, who looks at the board from the near side.
+        orientor.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
         var escort = scene.Create("Escort place", board.Transform);
         escort.Transform.Position = layout.escortPlace;
 

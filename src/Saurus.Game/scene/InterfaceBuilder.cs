@@ -157,11 +157,11 @@ public static class InterfaceBuilder
         Text(scene, screen.rotatePlaceBtn.Transform, "Caption", s_bottom, new Vector2(0, -30), new Vector2(240, 50), "TURN", SmallText);
 
         // Bottom: the pulsing tap to play above the two groups of the lobby's sides.
-        var play = Rect(scene, obj.Transform, "tapToPlay", s_bottom, new Vector2(0, 600), new Vector2(700, 210));
+        var play = Rect(scene, obj.Transform, "tapToPlay", s_bottom, new Vector2(0, 480), new Vector2(640, 170));
         Decor(play, Picture.RoundedRectangle, s_play).RaycastTarget = true;
         screen.tapToPlay = play.AddComponent<Button>();
         Decor(Rect(scene, play.Transform, "Icon", s_left, new Vector2(80, 0), new Vector2(90, 90)), Picture.Play, Rgba.White);
-        Text(scene, play.Transform, "Caption", s_centre, new Vector2(45, 0), new Vector2(560, 120), "TAP TO PLAY", 70f);
+        Text(scene, play.Transform, "Caption", s_centre, new Vector2(40, 0), new Vector2(520, 110), "TAP TO PLAY", 64f);
 
         var spawn = Rect(scene, obj.Transform, "_spawnBtns", s_bottom, new Vector2(0, 250), new Vector2(1000, 260));
         screen._spawnBtns = spawn.Transform;

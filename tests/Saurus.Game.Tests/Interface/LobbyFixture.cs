@@ -5,8 +5,10 @@ using Saurus.Game.Tests.Content;
 namespace Saurus.Game.Tests.Interface;
 
 /// <summary>
-/// The built interface in a headless 540 x 960 window, with the save in memory and a controller that
-/// has bound the ready screen (so it is lit up). <paramref name="prepare"/> runs on the save before the binding.
+/// The whole game scene in a headless 540 x 960 window, with the save in memory, for a player past the
+/// free first purchase (so start-up grants no coins). <paramref name="prepare"/> runs on the save before
+/// the scene is built; with <paramref name="bind"/> the first frame runs, in which the controller starts
+/// up and binds the ready screen (so it is lit up).
 /// </summary>
 internal sealed class LobbyFixture
 {
@@ -15,27 +17,20 @@ internal sealed class LobbyFixture
         var content = ShippedContent.Value;
         PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
             content.config.levels.levelsCount, content.config.levels.levelAfterMax);
+        PlayerDataManager.TutorialPurchased();
         prepare?.Invoke();
-        GameManager.priceMult = 1f;
-        GameManager.meleeBought = 0;
-        GameManager.rangedBought = 0;
 
         Host = new HeadlessHost(EngineServices.ForTests());
         Host.Scene.Input.ScreenSize = new Vector2(540, 960);
-        Host.Load(scene =>
-        {
-            Lobby = InterfaceBuilder.Build(scene, content);
-            Game = scene.Create("GameManager").AddComponent<GameManager>();
-            Game._uiManager = Lobby.UI;
-            Game._config = content.config;
-            Game._levelUnlockCompanion = levelUnlockCompanion;
-        });
-        if (bind) Game.ManageUI();
+        Host.Load(scene => Parts = GameScene.Build(scene, content));
+        Game._levelUnlockCompanion = levelUnlockCompanion;
+        if (bind) Host.Step();
     }
 
     public HeadlessHost Host { get; }
-    public LobbyInterface Lobby { get; private set; } = null!;
-    public GameManager Game { get; private set; } = null!;
+    public GameSceneParts Parts { get; private set; } = null!;
+    public LobbyInterface Lobby => Parts.Lobby;
+    public GameManager Game => Parts.Game;
     public ReadyToPlayScreen Ready => Lobby.Ready;
     public UIManager UI => Lobby.UI;
 

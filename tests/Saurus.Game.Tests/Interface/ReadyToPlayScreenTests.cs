@@ -82,10 +82,11 @@ public class ReadyToPlayScreenTests
         var lobby = new LobbyFixture();
         var host = lobby.Host;
         var button = lobby.Ready.tapToPlay.Transform;
-        Assert.Equal(1f, lobby.TapToPlayScale);
+        // The screen lit up in the first frame, whose end already took the first step.
+        Assert.Equal(1.001f, lobby.TapToPlayScale, 5);
 
-        int up = 0;
-        float last = 1f;
+        int up = 1;
+        float last = lobby.TapToPlayScale;
         while (lobby.TapToPlayScale < 1.1f && up < 500)
         {
             host.Step();

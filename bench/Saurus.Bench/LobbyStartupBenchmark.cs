@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Saurus.Engine;
+using Saurus.Game;
+
+namespace Saurus.Bench;
+
+/// <summary>
+/// How long the game scene takes to start: the scene is built from the shipped content and its first
+/// frame runs (the controller's start-up loads the save and puts the saved army of twelve creatures
+/// back on the board). The first start pays for loading code; the figure is the slowest of the starts
+/// after it.
+/// </summary>
+public sealed class LobbyStartupBenchmark : IBenchmark
+{
+    private const int Starts = 20;
+
+    public string Name => "lobby-startup";
+
+    public void Run(Figures figures)
+    {
+        var content = ContentLoader.Load();
+        var folder = Path.Combine(Path.GetTempPath(), "saurus-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var data = new DataFolder(folder);
+        PlayerDataManager.Use(data, DebugLog.Quiet(), content);
+        PlayerDataManager.Load();
+        var army = new List<CreatureData?>();
+        for (int i = 0; i < content.board.playerCells.Count; i++) army.Add(i % 2 == 0 ? content.BaseMelee : content.BaseRanged);
+        PlayerDataManager.playerArmy = army;
+        PlayerDataManager.Save();
+
+        var host = new HeadlessHost(EngineServices.ForTests(dataPath: folder));
+        host.Scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
+        host.Scene.RegisterBuild(GameScene.BuildIndex, GameScene.For(content));
+
+        double first = TimeStart(host);
+        double slowest = 0, total = 0;
+        for (int i = 0; i < Starts; i++)
+        {
+            double ms = TimeStart(host);
+            slowest = Math.Max(slowest, ms);
+            total += ms;
+        }
+        figures.Report("first", first, "ms");
+        figures.Report("ms", slowest, "ms");
+        figures.Report("mean", total / Starts, "ms");
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static double TimeStart(HeadlessHost host)
+    {
+        long start = Stopwatch.GetTimestamp();
+        host.Scene.LoadSceneNow(GameScene.BuildIndex);
+        host.Step();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,83 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+// Purchases and the army's power.
+public partial class GameManager
+{
+    private const int MaxPurchasesPerRound = 1000;
+
+    /// <summary>The price of the next purchase after <paramref name="boughtCount"/> earlier ones, at this level's multiplier.</summary>
+    public int GetPrice(int boughtCount) => EconomyRules.GetPrice(boughtCount, priceMult, _config.creatureCostProgression);
+
+    public void TryToBuyMeleeCreature() => TryToBuy(ranged: false);
+
+    public void TryToBuyRangedCreature() => TryToBuy(ranged: true);
+
+    private void TryToBuy(bool ranged)
+    {
+        var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
+        var record = PlayerDataManager.SaveFile;
+        int price = GetPrice(ranged ? record.rangedBought : record.meleeBought);
+        if (EconomyRules.TryPayForCreature(price, ranged))
+        {
+            if (ranged) _container.Creatures.SpawnRangedCreatureToPlayer();
+            else _container.Creatures.SpawnMeleeCreatureToPlayer();
+            ready.UpdateCoinsCount();
+            if (ranged) rangedBought++;
+            else meleeBought++;
+            // Until the guided first lesson exists, the first purchase ends the free first-purchase grant.
+            if (!PlayerDataManager.SaveFile.tutorialPurchased) PlayerDataManager.TutorialPurchased();
+        }
+        if (ranged && rangedBought > MaxPurchasesPerRound) ready.addRanged.SceneObject.SetActive(false);
+        if (!ranged && meleeBought > MaxPurchasesPerRound) ready.addMelee.SceneObject.SetActive(false);
+        RefreshLobbyPower();
+    }
+
+    /// <summary>After a merge the lobby's power indicator shows the new army.</summary>
+    public void UpdateOnMerge() => RefreshLobbyPower();
+
+    private void RefreshLobbyPower()
+    {
+        GetCreatureDatas(_container.Creatures.GetLobbyCreatures, out var kinds);
+        UpdateStartArmyStats(_uiManager.GetScreen<ReadyToPlayScreen>()!.powerUI, kinds);
+    }
+
+    /// <summary>The kinds of the army on the board, in board order; <paramref name="creatures"/> is not read, every caller gets the board army.</summary>
+    public void GetCreatureDatas(List<Creature> creatures, out List<CreatureData> creatureDatas)
+    {
+        var lobby = _container.Creatures.GetLobbyCreatures;
+        creatureDatas = new List<CreatureData>(lobby.Count);
+        foreach (var creature in lobby)
+            if (creature.Data is { } kind) creatureDatas.Add(kind);
+    }
+
+    /// <summary>The authored power of a list of kinds.</summary>
+    public void CountArmyPower(List<CreatureData> creatures, out int damageArmy, out int healthArmy) =>
+        EconomyRules.CountArmyPower(creatures, out damageArmy, out healthArmy);
+
+    /// <summary>The current power of a list of creatures: their damage and their remaining health.</summary>
+    public static void CountArmyPower(List<Creature> creatures, out int damageArmy, out int healthArmy)
+    {
+        damageArmy = 0;
+        healthArmy = 0;
+        foreach (var creature in creatures)
+        {
+            var stats = creature.Stats;
+            damageArmy += stats.damage;
+            healthArmy += stats.health;
+        }
+    }
+
+    public void UpdateStartArmyStats(PowerUI powerUI, List<CreatureData> creatures)
+    {
+        CountArmyPower(creatures, out int damage, out int health);
+        powerUI.UpdateTexts(health, damage);
+    }
+
+    public void UpdateStartArmyStats(PowerUI powerUI, List<Creature> creatures)
+    {
+        CountArmyPower(creatures, out int damage, out int health);
+        powerUI.UpdateTexts(health, damage);
+    }
+}

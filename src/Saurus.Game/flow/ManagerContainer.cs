@@ -1,0 +1,19 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>The registry through which the scene's managers reach each other; set by the scene builder.</summary>
+public sealed class ManagerContainer : Component
+{
+    internal GameManager _gameManager = null!;
+    internal InputManager _inputManager = null!;
+    internal CreatureManager _creatureManager = null!;
+    internal UIManager _uiManager = null!;
+    internal EnvironmentManager _environment = null!;
+
+    public GameManager GameManager => _gameManager;
+    public InputManager InputManager => _inputManager;
+    public CreatureManager Creatures => _creatureManager;
+    public UIManager UI => _uiManager;
+    public EnvironmentManager Environment => _environment;
+}

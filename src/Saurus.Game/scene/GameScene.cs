@@ -1,0 +1,64 @@
+using System.Numerics;
+using Morvane.Anlytics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// Builds the game scene (build index 0) from the loaded content: the lobby's camera and ground, the
+/// merge board with its creatures, the interface, the device services, the registry and the game
+/// controller, whose start-up then brings the board back from the save.
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = 0;
+
+    private static readonly Rgba s_ground = new(0.42f, 0.63f, 0.33f);
+    private static readonly Rgba s_sky = new(0.47f, 0.72f, 0.92f);
+
+    /// <summary>A builder for <see cref="Scene.RegisterBuild"/>: every load makes the scene anew from the same content.</summary>
+    public static Action<Scene> For(GameContent content) => scene => Build(scene, content);
+
+    public static GameSceneParts Build(Scene scene, GameContent content)
+    {
+        BuildLobbyView(scene);
+        var board = BoardBuilder.Build(scene, content);
+        var lobby = InterfaceBuilder.Build(scene, content);
+
+        var services = scene.Create("Services");
+        services.AddComponent<Vibrator>();
+
+        var environment = scene.Create("Environment");
+        var environmentManager = environment.AddComponent<EnvironmentManager>();
+        environmentManager._parent = environment.Transform;
+
+        var managers = scene.Create("Managers");
+        var container = managers.AddComponent<ManagerContainer>();
+        var game = managers.AddComponent<GameManager>();
+        container._gameManager = game;
+        container._inputManager = board.Input;
+        container._creatureManager = board.Creatures;
+        container._uiManager = lobby.UI;
+        container._environment = environmentManager;
+
+        game._container = container;
+        game._config = content.config;
+        game.zarkelAnlytics = managers.AddComponent<ZarkelAnlyticsManager>();
+        game._cortegeLobby = lobby.Stand.Transform.Find("Escort place")?.Find("Cart")?.SceneObject;
+        return new GameSceneParts(board, lobby, container, game);
+    }
+
+    private static void BuildLobbyView(Scene scene)
+    {
+        var cameraObject = scene.Create("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Background = s_sky;
+        camera.FieldOfView = 55f;
+        // Framed so the whole board sits between the captions at the top and the buttons below.
+        cameraObject.Transform.Position = new Vector3(0f, 16f, -10f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 0f));
+
+        var ground = scene.Create("Ground");
+        ground.AddComponent<ShapeRenderer>().Set(Shape.Plane, new Vector3(80f, 1f, 80f), s_ground);
+    }
+}
