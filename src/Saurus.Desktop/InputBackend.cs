@@ -14,6 +14,8 @@ internal static class InputBackend
         (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
     };
 
+    private static readonly bool[] s_tapped = new bool[s_keys.Length];
+
     public static void Read(InputState input)
     {
         input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -22,6 +24,12 @@ internal static class InputBackend
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
-        foreach (var (key, raylibKey) in s_keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        // A quick tap can go down and up between two frames; the window's queue of presses still has it.
+        Array.Clear(s_tapped);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            for (int i = 0; i < s_keys.Length; i++)
+                if ((int)s_keys[i].Raylib == code) s_tapped[i] = true;
+        for (int i = 0; i < s_keys.Length; i++)
+            input.SetKey(s_keys[i].Key, Raylib.IsKeyDown(s_keys[i].Raylib), s_tapped[i]);
     }
 }

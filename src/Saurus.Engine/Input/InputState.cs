@@ -40,11 +40,14 @@ public sealed class InputState
         PointerUp = wentUp;
     }
 
-    /// <summary>Sets whether a key is held; a change from up to down counts as a press this frame.</summary>
-    public void SetKey(Key key, bool held)
+    /// <summary>
+    /// Sets whether a key is held; a change from up to down counts as a press this frame, and so does
+    /// <paramref name="tapped"/>, for a tap that went down and up between two frames.
+    /// </summary>
+    public void SetKey(Key key, bool held, bool tapped = false)
     {
         int i = (int)key;
-        if (held && !_held[i]) _pressed[i] = true;
+        if ((held && !_held[i]) || tapped) _pressed[i] = true;
         _held[i] = held;
     }
 
