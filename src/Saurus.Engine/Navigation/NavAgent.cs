@@ -7,7 +7,7 @@ namespace Saurus.Engine;
 /// its way, and keeps clear of other agents by their radii. Height is never changed: the agent
 /// moves in x and z only. Moved by the scene's <see cref="NavigationSystem"/>.
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, ISlotted
 {
     private Vector3 _destination;
     private bool _hasPath;
@@ -49,6 +49,8 @@ public sealed class NavAgent : Component
 
     /// <summary>Index in the navigation system's list while the agent is live, else -1.</summary>
     internal int Slot { get; set; } = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>Sends the agent toward <paramref name="destination"/>; false (and nothing changes) while the agent is not live.</summary>
     public bool SetDestination(Vector3 destination)

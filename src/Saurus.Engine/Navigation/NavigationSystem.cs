@@ -12,7 +12,7 @@ public sealed class NavigationSystem : SceneSystem
 {
     private const float ArriveEpsilon = 1e-4f;
 
-    private readonly List<NavAgent> _agents = new();
+    private readonly SwapList<NavAgent> _agents = new();
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Vector3[] _startPositions = Array.Empty<Vector3>();
     private float[] _radii = Array.Empty<float>();
@@ -28,29 +28,13 @@ public sealed class NavigationSystem : SceneSystem
     /// <summary>The live agents, in the order they went live.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
 
-    internal void Add(NavAgent agent)
-    {
-        if (agent.Slot >= 0) return;
-        agent.Slot = _agents.Count;
-        _agents.Add(agent);
-    }
+    internal void Add(NavAgent agent) => _agents.Add(agent);
 
-    internal void Remove(NavAgent agent)
-    {
-        int slot = agent.Slot;
-        if (slot < 0) return;
-        // Swap with the last: order among agents only matters for ties in pushing, never for rules.
-        int last = _agents.Count - 1;
-        var moved = _agents[last];
-        _agents[slot] = moved;
-        moved.Slot = slot;
-        _agents.RemoveAt(last);
-        agent.Slot = -1;
-    }
+    // Order among agents only matters for ties in pushing, never for rules, so leaving swaps with the last.
+    internal void Remove(NavAgent agent) => _agents.Remove(agent);
 
     protected internal override void Clear()
     {
-        foreach (var a in _agents) a.Slot = -1;
         _agents.Clear();
     }
 

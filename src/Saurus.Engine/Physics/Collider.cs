@@ -8,10 +8,12 @@ namespace Saurus.Engine;
 /// colliders do not report anything. Only a live collider (enabled, on an active object) takes part:
 /// disabling, deactivating or destroying it ends its contacts at once.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     /// <summary>Index in the physics world's list, -1 while not live.</summary>
     internal int WorldIndex = -1;
+
+    int ISlotted.Slot { get => WorldIndex; set => WorldIndex = value; }
 
     /// <summary>Identity of the collider within its physics world while live; part of the contact keys.</summary>
     internal int ContactId = -1;

@@ -16,8 +16,8 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>A collider covering more grid cells than this is tested against everyone directly.</summary>
     private const int MaxCellsPerCollider = 64;
 
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly SwapList<Collider> _colliders = new();
+    private readonly SwapList<Rigidbody> _bodies = new();
     private readonly Stack<int> _freeContactIds = new();
     private int _nextContactId;
 
@@ -58,45 +58,21 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal void Add(Collider collider)
     {
-        if (collider.WorldIndex >= 0) return;
-        collider.WorldIndex = _colliders.Count;
+        if (!_colliders.Add(collider)) return;
         collider.ContactId = _freeContactIds.Count > 0 ? _freeContactIds.Pop() : _nextContactId++;
-        _colliders.Add(collider);
     }
 
     internal void Remove(Collider collider)
     {
-        int index = collider.WorldIndex;
-        if (index < 0) return;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[index] = moved;
-        moved.WorldIndex = index;
-        _colliders.RemoveAt(last);
-        collider.WorldIndex = -1;
+        if (!_colliders.Remove(collider)) return;
         ForgetContacts(collider.ContactId);
         _freeContactIds.Push(collider.ContactId);
         collider.ContactId = -1;
     }
 
-    internal void Add(Rigidbody body)
-    {
-        if (body.WorldIndex >= 0) return;
-        body.WorldIndex = _bodies.Count;
-        _bodies.Add(body);
-    }
+    internal void Add(Rigidbody body) => _bodies.Add(body);
 
-    internal void Remove(Rigidbody body)
-    {
-        int index = body.WorldIndex;
-        if (index < 0) return;
-        int last = _bodies.Count - 1;
-        var moved = _bodies[last];
-        _bodies[index] = moved;
-        moved.WorldIndex = index;
-        _bodies.RemoveAt(last);
-        body.WorldIndex = -1;
-    }
+    internal void Remove(Rigidbody body) => _bodies.Remove(body);
 
     /// <summary>
     /// A collider that leaves stops touching at once, so it enters again when it comes back; its id
@@ -112,8 +88,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     protected internal override void Clear()
     {
-        foreach (var c in _colliders) { c.WorldIndex = -1; c.ContactId = -1; }
-        foreach (var b in _bodies) b.WorldIndex = -1;
+        foreach (var c in _colliders) c.ContactId = -1;
         _colliders.Clear();
         _bodies.Clear();
         _freeContactIds.Clear();

@@ -7,9 +7,11 @@ namespace Saurus.Engine;
 /// There is no gravity and no collision response: solid colliders pass through each other.
 /// A kinematic body is held still (its object moves only when code moves it).
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISlotted
 {
     internal int WorldIndex = -1;
+
+    int ISlotted.Slot { get => WorldIndex; set => WorldIndex = value; }
 
     /// <summary>World units per second.</summary>
     public Vector3 Velocity { get; set; }
