@@ -12,11 +12,14 @@ public sealed class WindowHost : IDisposable
 {
     private readonly DesktopOptions _options;
     private SceneRenderer? _renderer;
+    private readonly Action _render;
     private int _frame;
 
     public WindowHost(DesktopOptions options, EngineServices services)
     {
         _options = options;
+        // Made once: a method group turned into a delegate every frame would allocate every frame.
+        _render = Render;
         Scene = new Scene(services);
     }
 
@@ -48,7 +51,7 @@ public sealed class WindowHost : IDisposable
         {
             InputBackend.Read(Scene.Input);
             float delta = Raylib.GetFrameTime();
-            Scene.RunFrame(delta, delta, Render);
+            Scene.RunFrame(delta, delta, _render);
             _frame++;
             if (_options.Frames is { } limit && _frame >= limit) break;
         }
