@@ -13,11 +13,15 @@ namespace Saurus.Game.Tests.Flow;
 /// </summary>
 internal sealed class FlowFixture
 {
-    public FlowFixture()
+    /// <param name="content">Content to launch with instead of the shipped content (a tuned copy, never the shared one).</param>
+    public FlowFixture(GameContent? content = null)
     {
+        _content = content ?? ShippedContent.Value;
         Folder = Path.Combine(Path.GetTempPath(), "saurus-tests", Guid.NewGuid().ToString("N"));
         Data = new DataFolder(Folder);
     }
+
+    private readonly GameContent _content;
 
     public static GameContent Content => ShippedContent.Value;
 
@@ -57,7 +61,7 @@ internal sealed class FlowFixture
         SpoilSharedValues();
         Host = new HeadlessHost(EngineServices.ForTests());
         Host.Scene.Input.ScreenSize = new Vector2(540, 960);
-        Host.Load(scene => Parts = GameScene.Build(scene, Content));
+        Host.Load(scene => Parts = GameScene.Build(scene, _content));
         Host.Step();
         return this;
     }
@@ -145,7 +149,7 @@ internal sealed class FlowFixture
     private void Bind()
     {
         Log = DebugLog.Quiet();
-        PlayerDataManager.Use(Data, Log, Content, () => Now);
+        PlayerDataManager.Use(Data, Log, _content, () => Now);
     }
 
     private static void SpoilSharedValues()
