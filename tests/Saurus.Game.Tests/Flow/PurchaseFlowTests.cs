@@ -178,4 +178,23 @@ public class PurchaseFlowTests
         Assert.Equal(merged, flow.CellIds()[CreatureManager.StarterCellIndex]);
         Assert.Equal(FlowFixture.PowerOf(merged), flow.Power);
     }
+
+    [Theory]
+    [InlineData(false, 999, 1000, true)]
+    [InlineData(true, 999, 1000, true)]
+    [InlineData(false, 1000, 1000, false)]
+    [InlineData(true, 1000, 1000, false)]
+    [InlineData(false, 1001, 0, false)]
+    public void A_kind_bought_more_than_a_thousand_times_in_a_round_loses_its_button(bool ranged, int boughtThisRound, int coins, bool shown)
+    {
+        var flow = Lobby(coins);
+        if (ranged) GameManager.rangedBought = boughtThisRound;
+        else GameManager.meleeBought = boughtThisRound;
+        var button = BuyButton(flow, ranged);
+
+        flow.ClickOn(button);
+
+        Assert.Equal(shown, button.SceneObject.ActiveSelf);
+        Assert.True(BuyButton(flow, !ranged).SceneObject.ActiveSelf);
+    }
 }

@@ -114,4 +114,36 @@ public class StartUpTests
         Assert.Equal(price, flow.Game.GetPrice(0));
         Assert.Equal(Extensions.ToSimplifiedCount(price), flow.Ready.meleeCost.Text);
     }
+
+    [Theory]
+    [InlineData(0, false, false, true)]
+    [InlineData(0, true, false, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(1, false, false, false)]
+    public void Only_the_first_level_before_the_lesson_and_its_purchase_grants_coins(int levelIndex, bool passed, bool purchased, bool granted)
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            FlowFixture.WinUpTo(levelIndex);
+            if (passed) PlayerDataManager.OnTutorialPassed();
+            if (purchased) PlayerDataManager.TutorialPurchased();
+        }).Launch();
+
+        Assert.Equal(granted ? flow.Game.GetPrice(0) : 0, flow.FileInt("coinsCount"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lobby_cart_waits_for_the_first_lesson_to_be_passed(bool passed)
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            if (passed) PlayerDataManager.OnTutorialPassed();
+        }).Launch();
+
+        var cart = flow.Game._cortegeLobby;
+        Assert.True(Saurus.Engine.EngineObject.Exists(cart));
+        Assert.Equal(passed, cart.ActiveSelf);
+    }
 }
