@@ -108,7 +108,7 @@ public class PurchaseFlowTests
         Assert.Equal(army, flow.CellIds());
         Assert.Equal(army, flow.FileArmy());
         Assert.Equal(creatures, LiveCreatures(flow));
-        Assert.Equal(FlowFixture.PowerOf(army!), flow.Power);
+        Assert.Equal(FlowFixture.PowerOf(army), flow.Power);
     }
 
     [Theory]
