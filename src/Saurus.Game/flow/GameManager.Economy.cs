@@ -34,8 +34,19 @@ public partial class GameManager
         RefreshLobbyPower();
     }
 
-    /// <summary>After a merge the lobby's power indicator shows the new army.</summary>
-    public void UpdateOnMerge() => RefreshLobbyPower();
+    // The board raises its merge event before it upgrades the lying creature and drops the held one, so
+    // counting the army then would show it as it was; the refresh waits for the frame's late update.
+    private bool _mergeToCount;
+
+    /// <summary>After a merge the lobby's power indicator shows the new army, from the end of the merge's frame.</summary>
+    public void UpdateOnMerge() => _mergeToCount = true;
+
+    protected override void LateUpdate()
+    {
+        if (!_mergeToCount) return;
+        _mergeToCount = false;
+        RefreshLobbyPower();
+    }
 
     private void RefreshLobbyPower()
     {

@@ -1,0 +1,200 @@
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Flow;
+
+[Collection(SharedStateCollection.Name)]
+public class PurchaseFlowTests
+{
+    /// <summary>The fourth level, whose price multiplier is not 1, so a missed multiplier shows.</summary>
+    private const int LevelIndex = 3;
+
+    private static string Melee1 => FlowFixture.Content.config.creatures.meleeCreaturesVisuals[0]!.creatureID;
+    private static string Ranged1 => FlowFixture.Content.config.creatures.rangedCreaturesVisuals[0]!.creatureID;
+
+    /// <summary>The price after <paramref name="bought"/> earlier purchases on <see cref="LevelIndex"/>, from the content's own numbers.</summary>
+    private static int Price(int bought)
+    {
+        var cost = FlowFixture.Content.config.creatureCostProgression;
+        float mult = FlowFixture.Levels.stuffPerLevels[LevelIndex].levelModifiers.creatureCostMultiplier;
+        return (int)MathF.Floor(mult * (cost.initialCost + bought * cost.costStep));
+    }
+
+    /// <summary>A player on <see cref="LevelIndex"/> with <paramref name="coins"/>, and the saved army when given (a new game's starter otherwise).</summary>
+    private static FlowFixture Lobby(int coins, params string?[]? army)
+    {
+        return new FlowFixture().Before(() =>
+        {
+            FlowFixture.WinUpTo(LevelIndex);
+            PlayerDataManager.AddCoins(coins);
+            if (army is { Length: > 0 }) FlowFixture.SaveArmy(army);
+        }).Launch();
+    }
+
+    private static Button BuyButton(FlowFixture flow, bool ranged) => ranged ? flow.Ready.addRanged : flow.Ready.addMelee;
+
+    private static (int Coins, int Bought, int PerRound, int RoundCount) Counts(FlowFixture flow, bool ranged) => ranged
+        ? (flow.FileInt("coinsCount"), flow.FileInt("rangedBought"), flow.FileInt("rangedPerRound"), GameManager.rangedBought)
+        : (flow.FileInt("coinsCount"), flow.FileInt("meleeBought"), flow.FileInt("meleePerRound"), GameManager.meleeBought);
+
+    private static int LiveCreatures(FlowFixture flow)
+    {
+        var all = new List<Creature>();
+        flow.Host.Scene.FindObjectsOfType(all, includeInactive: true);
+        return all.Count(c => EngineObject.Exists(c));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_pays_the_level_price_places_the_base_kind_on_the_first_free_cell_and_rewrites_its_own_price(bool ranged)
+    {
+        var flow = Lobby(1000);
+        string kind = ranged ? Ranged1 : Melee1;
+        var own = ranged ? flow.Ready.rangedCost : flow.Ready.meleeCost;
+        var other = ranged ? flow.Ready.meleeCost : flow.Ready.rangedCost;
+        Assert.Equal(Extensions.ToSimplifiedCount(Price(0)), own.Text);
+
+        flow.ClickOn(BuyButton(flow, ranged));
+
+        Assert.Equal((1000 - Price(0), 1, 1, 1), Counts(flow, ranged));
+        Assert.Equal(Extensions.ToSimplifiedCount(1000 - Price(0)), flow.Ready.coinsText.Text);
+        Assert.Equal(Extensions.ToSimplifiedCount(Price(1)), own.Text);
+        Assert.Equal(Extensions.ToSimplifiedCount(Price(0)), other.Text);
+        Assert.Equal(Price(0), flow.Game.GetPrice(ranged ? flow.Record.meleeBought : flow.Record.rangedBought));
+
+        var expected = new string?[FlowFixture.Content.board.playerCells.Count];
+        expected[0] = kind;
+        expected[CreatureManager.StarterCellIndex] = Melee1;
+        Assert.Equal(expected, flow.CellIds());
+        Assert.Equal(expected, flow.FileArmy());
+        Assert.Equal(FlowFixture.PowerOf(Melee1, kind), flow.Power);
+        // Until the guided lesson exists, the first purchase closes the free first purchase.
+        Assert.True(flow.FileJson.GetProperty("tutorialPurchased").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_one_coin_short_changes_nothing_but_still_refreshes_the_power(bool ranged)
+    {
+        var flow = Lobby(Price(0) - 1);
+        var before = flow.FileText;
+        string cost = (ranged ? flow.Ready.rangedCost : flow.Ready.meleeCost).Text;
+        var cells = flow.CellIds();
+        flow.Ready.powerUI.UpdateTexts(-1, -1);
+
+        flow.ClickOn(BuyButton(flow, ranged));
+
+        Assert.Equal(before, flow.FileText);
+        Assert.Equal((Price(0) - 1, 0, 0, 0), Counts(flow, ranged));
+        Assert.Equal(cells, flow.CellIds());
+        Assert.Equal(cost, (ranged ? flow.Ready.rangedCost : flow.Ready.meleeCost).Text);
+        Assert.Equal(FlowFixture.PowerOf(Melee1), flow.Power);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_with_every_cell_taken_spends_and_counts_but_places_nothing(bool ranged)
+    {
+        var army = Enumerable.Range(0, FlowFixture.Content.board.playerCells.Count).Select(i => i % 2 == 0 ? Melee1 : Ranged1).ToArray();
+        var flow = Lobby(1000, army);
+        int creatures = LiveCreatures(flow);
+
+        flow.ClickOn(BuyButton(flow, ranged));
+        flow.Host.StepSeconds(1.5f);
+
+        Assert.Equal((1000 - Price(0), 1, 1, 1), Counts(flow, ranged));
+        Assert.Equal(army, flow.CellIds());
+        Assert.Equal(army, flow.FileArmy());
+        Assert.Equal(creatures, LiveCreatures(flow));
+        Assert.Equal(FlowFixture.PowerOf(army), flow.Power);
+    }
+
+    [Theory]
+    [InlineData(false, 0.05f, 1)]
+    [InlineData(true, 0.05f, 1)]
+    [InlineData(false, 0.15f, 2)]
+    [InlineData(true, 0.15f, 2)]
+    public void A_second_press_within_a_tenth_of_a_second_buys_nothing(bool ranged, float gap, int bought)
+    {
+        var flow = Lobby(1000);
+        var button = BuyButton(flow, ranged);
+
+        flow.ClickOn(button);
+        Assert.False(button.Interactable);
+        flow.Host.StepSeconds(gap);
+        flow.ClickOn(button);
+
+        Assert.Equal(bought, Counts(flow, ranged).Bought);
+        Assert.Equal(bought + 1, flow.CellIds().Count(id => id is not null));
+    }
+
+    /// <summary>
+    /// The shipped tiers exactly double their kind's stats, so a merge keeps the army's power; this copy gives the
+    /// second melee tier its own numbers, so an indicator counting the army as it was before the merge shows.
+    /// </summary>
+    private static GameContent UnevenTiers()
+    {
+        var content = ContentLoader.Load();
+        var second = content.CreaturesById["Melee2"];
+        second.stats.damage = 21;
+        second.stats.health = 101;
+        return content;
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "Melee1", "Melee1", "Ranged1" }, 0, 1, new[] { "Melee2", "Ranged1" }, "155", "26")]
+    [InlineData(false, new[] { "Ranged1", "Melee2", "Ranged1", "Melee2" }, 1, 3, new[] { "Ranged1", "Ranged1", "Melee3" }, "310", "52")]
+    [InlineData(true, new[] { "Melee1", "Melee1", "Ranged1" }, 0, 1, new[] { "Melee2", "Ranged1" }, "136", "31")]
+    public void A_merge_on_the_board_shows_the_merged_army_on_the_power_indicator(bool uneven, string[] army, int from, int to, string[] after,
+        string health, string strength)
+    {
+        var flow = new FlowFixture(uneven ? UnevenTiers() : null).Before(() =>
+        {
+            FlowFixture.WinUpTo(LevelIndex);
+            FlowFixture.SaveArmy(army);
+        }).Launch();
+        flow.Ready.powerUI.UpdateTexts(-1, -1);
+
+        flow.Drag(from, to);
+
+        Assert.Null(flow.CellIds()[from]);
+        Assert.Equal(after, flow.CellIds().Where(id => id is not null));
+        Assert.Equal((health, strength), flow.Power);
+        Assert.Equal(after.Length, flow.Board.Creatures.GetLobbyCreatures.Count);
+    }
+
+    [Fact]
+    public void A_bought_creature_merged_into_the_starter_counts_once_in_the_power()
+    {
+        var flow = Lobby(1000);
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.StepSeconds(0.2f);
+
+        flow.Drag(0, CreatureManager.StarterCellIndex);
+
+        string merged = FlowFixture.Content.CreaturesById[Melee1].upgradedCreature!.creatureID;
+        Assert.Equal(merged, flow.CellIds()[CreatureManager.StarterCellIndex]);
+        Assert.Equal(FlowFixture.PowerOf(merged), flow.Power);
+    }
+
+    [Theory]
+    [InlineData(false, 999, 1000, true)]
+    [InlineData(true, 999, 1000, true)]
+    [InlineData(false, 1000, 1000, false)]
+    [InlineData(true, 1000, 1000, false)]
+    [InlineData(false, 1001, 0, false)]
+    public void A_kind_bought_more_than_a_thousand_times_in_a_round_loses_its_button(bool ranged, int boughtThisRound, int coins, bool shown)
+    {
+        var flow = Lobby(coins);
+        if (ranged) GameManager.rangedBought = boughtThisRound;
+        else GameManager.meleeBought = boughtThisRound;
+        var button = BuyButton(flow, ranged);
+
+        flow.ClickOn(button);
+
+        Assert.Equal(shown, button.SceneObject.ActiveSelf);
+        Assert.True(BuyButton(flow, !ranged).SceneObject.ActiveSelf);
+    }
+}

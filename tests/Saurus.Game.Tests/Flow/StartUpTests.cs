@@ -1,0 +1,149 @@
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Flow;
+
+[Collection(SharedStateCollection.Name)]
+public class StartUpTests
+{
+    private static int FirstMeleePrice => (int)MathF.Floor(FlowFixture.Levels.stuffPerLevels[0].levelModifiers.creatureCostMultiplier
+        * FlowFixture.Content.config.creatureCostProgression.initialCost);
+
+    [Fact]
+    public void A_first_launch_creates_the_save_places_the_starter_and_grants_the_first_melee_price()
+    {
+        var flow = new FlowFixture();
+        Assert.False(flow.SaveExists);
+
+        flow.Launch();
+
+        Assert.True(flow.SaveExists);
+        Assert.Equal(Extensions.ToUnixMinutes(flow.Now), flow.FileJson.GetProperty("lastLoginTime").GetInt64());
+        Assert.Equal("LEVEL 1", flow.Ready.levelNumber.Text);
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+        Assert.Equal(-1, GameManager.rouleteMultiplier);
+
+        var expectedArmy = new string?[FlowFixture.Content.board.playerCells.Count];
+        expectedArmy[CreatureManager.StarterCellIndex] = FlowFixture.Content.config.creatures.meleeCreaturesVisuals[0]!.creatureID;
+        Assert.Equal(expectedArmy, flow.CellIds());
+        Assert.Equal(expectedArmy, flow.FileArmy());
+        Assert.Equal(FlowFixture.PowerOf(expectedArmy[CreatureManager.StarterCellIndex]!), flow.Power);
+
+        Assert.Equal(FirstMeleePrice, flow.FileInt("coinsCount"));
+        Assert.Equal(Extensions.ToSimplifiedCount(FirstMeleePrice), flow.Ready.coinsText.Text);
+        Assert.Equal(Extensions.ToSimplifiedCount(FirstMeleePrice), flow.Ready.meleeCost.Text);
+    }
+
+    [Fact]
+    public void The_granted_coins_pay_for_exactly_one_melee_creature()
+    {
+        var flow = new FlowFixture().Launch();
+
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.StepSeconds(0.2f);
+        flow.ClickOn(flow.Ready.addMelee);
+
+        Assert.Equal((0, 1), (flow.FileInt("coinsCount"), flow.FileInt("meleeBought")));
+        Assert.Equal(2, flow.CellIds().Count(id => id is not null));
+        Assert.True(flow.FileJson.GetProperty("tutorialPurchased").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData(false, true, 2)]
+    [InlineData(false, false, 2)]
+    [InlineData(true, true, 0)]
+    [InlineData(true, false, 0)]
+    public void Every_start_up_grants_the_first_price_again_until_the_first_purchase(bool buyFirst, bool relaunch, int pricesHeld)
+    {
+        var flow = new FlowFixture().Launch();
+        if (buyFirst) flow.ClickOn(flow.Ready.addMelee);
+
+        if (relaunch) flow.Launch();
+        else flow.ReloadScene();
+
+        Assert.Equal(pricesHeld * FirstMeleePrice, flow.Record.coinsCount);
+        Assert.Equal(pricesHeld * FirstMeleePrice, flow.FileInt("coinsCount"));
+        // The board comes back from the save; the starter is not placed a second time.
+        Assert.Equal(buyFirst ? 2 : 1, flow.CellIds().Count(id => id is not null));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_launch_after_a_recorded_result_returns_from_it_and_any_other_launch_logs_in(bool legitReload)
+    {
+        var earlier = new DateTime(2026, 3, 14, 9, 26, 0);
+        var flow = new FlowFixture { Now = earlier }.Before(() =>
+        {
+            PlayerDataManager.AddCoins(500);
+            PlayerDataManager.OnBuyMelee();
+            PlayerDataManager.OnBuyMelee();
+            PlayerDataManager.OnBuyRanged();
+            if (legitReload) PlayerDataManager.OnLevelLose();
+        });
+        flow.Now = earlier.AddHours(3);
+
+        flow.Launch();
+
+        var file = flow.FileJson;
+        Assert.False(file.GetProperty("legitReload").GetBoolean());
+        Assert.Equal(Extensions.ToUnixMinutes(legitReload ? earlier : flow.Now), file.GetProperty("lastLoginTime").GetInt64());
+        var perRound = legitReload ? (0, 0) : (2, 1);
+        Assert.Equal(perRound, (flow.FileInt("meleePerRound"), flow.FileInt("rangedPerRound")));
+        Assert.Equal(perRound, (GameManager.meleeBought, GameManager.rangedBought));
+        // The whole-game counts, which set the prices, survive the return from a result.
+        Assert.Equal((2, 1), (flow.FileInt("meleeBought"), flow.FileInt("rangedBought")));
+        Assert.Equal(Extensions.ToSimplifiedCount(flow.Game.GetPrice(2)), flow.Ready.meleeCost.Text);
+        Assert.Equal(Extensions.ToSimplifiedCount(flow.Game.GetPrice(1)), flow.Ready.rangedCost.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(19)]
+    public void Prices_incomes_and_level_bounds_come_from_the_saved_level(int levelIndex)
+    {
+        var flow = new FlowFixture().Before(() => FlowFixture.WinUpTo(levelIndex)).Launch();
+        var level = FlowFixture.Levels.stuffPerLevels[levelIndex].levelModifiers;
+
+        Assert.Equal(level.creatureCostMultiplier, GameManager.priceMult);
+        Assert.Equal(level.winReward, GameManager.winIncome);
+        Assert.Equal(level.LoseIncome, GameManager.loseIncome);
+        Assert.Equal((FlowFixture.Levels.stuffPerLevels.Count - 1, FlowFixture.Levels.levelAfterMax), (GameManager.maxLevelIndex, GameManager.levelsResetNumber));
+        Assert.Equal("LEVEL " + (levelIndex + 1), flow.Ready.levelNumber.Text);
+        int price = (int)MathF.Floor(level.creatureCostMultiplier * FlowFixture.Content.config.creatureCostProgression.initialCost);
+        Assert.Equal(price, flow.Game.GetPrice(0));
+        Assert.Equal(Extensions.ToSimplifiedCount(price), flow.Ready.meleeCost.Text);
+    }
+
+    [Theory]
+    [InlineData(0, false, false, true)]
+    [InlineData(0, true, false, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(1, false, false, false)]
+    public void Only_the_first_level_before_the_lesson_and_its_purchase_grants_coins(int levelIndex, bool passed, bool purchased, bool granted)
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            FlowFixture.WinUpTo(levelIndex);
+            if (passed) PlayerDataManager.OnTutorialPassed();
+            if (purchased) PlayerDataManager.TutorialPurchased();
+        }).Launch();
+
+        Assert.Equal(granted ? flow.Game.GetPrice(0) : 0, flow.FileInt("coinsCount"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lobby_cart_waits_for_the_first_lesson_to_be_passed(bool passed)
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            if (passed) PlayerDataManager.OnTutorialPassed();
+        }).Launch();
+
+        var cart = flow.Game._cortegeLobby;
+        Assert.True(Saurus.Engine.EngineObject.Exists(cart));
+        Assert.Equal(passed, cart.ActiveSelf);
+    }
+}
