@@ -18,7 +18,7 @@ public sealed class DataFolder
     public string FileOf(string fileName)
     {
         var name = fileName.TrimStart('/', '\\');
-        if (name.Length == 0 || name != System.IO.Path.GetFileName(name))
+        if (name.Length == 0 || name is "." or ".." || name != System.IO.Path.GetFileName(name))
             throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
         return System.IO.Path.Combine(Path, name);
     }

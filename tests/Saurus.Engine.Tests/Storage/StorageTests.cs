@@ -76,10 +76,12 @@ public sealed class StorageTests : IDisposable
     [InlineData("/etc/passwd", false)]
     [InlineData("sub/dir.json", false)]
     [InlineData("", false)]
+    [InlineData("..", false)]
+    [InlineData("/save.json", true)]
     public void The_data_folder_hands_out_only_plain_file_names(string name, bool allowed)
     {
         var data = new DataFolder(_folder);
-        if (allowed) Assert.Equal(Path.Combine(_folder, name), data.FileOf(name));
+        if (allowed) Assert.Equal(Path.Combine(_folder, name.TrimStart('/')), data.FileOf(name));
         else Assert.ThrowsAny<ArgumentException>(() => data.FileOf(name));
     }
 }
