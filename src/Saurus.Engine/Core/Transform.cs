@@ -109,6 +109,13 @@ public sealed class Transform
         if (direction.LengthSquared() > 1e-12f) Rotation = Rotations.LookRotation(direction);
     }
 
+    /// <summary>Moves the object by <paramref name="worldOffset"/>; a root object moves without its world matrix being rebuilt first.</summary>
+    public void Translate(Vector3 worldOffset)
+    {
+        if (_parent is null) LocalPosition = _localPosition + worldOffset;
+        else Position += worldOffset;
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;

@@ -115,8 +115,7 @@ public sealed class PhysicsWorld : SceneSystem
             if (body.IsKinematic) continue;
             var v = body.Velocity;
             if (v == Vector3.Zero) continue;
-            var t = body.Transform;
-            t.Position += v * dt;
+            body.Transform.Translate(v * dt);
         }
     }
 
@@ -193,7 +192,7 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 // Two large colliders meet once: when the lower index is the one being walked.
                 if (other == big || (IsLarge(other) && other < big)) continue;
-                TestPair(big, other);
+                if (_shapes[big].Bounds.Intersects(_shapes[other].Bounds)) TestPair(big, other);
             }
         }
     }
@@ -229,7 +228,6 @@ public sealed class PhysicsWorld : SceneSystem
         var b = _colliders[j];
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (ReferenceEquals(a.SceneObject, b.SceneObject)) return;
-        if (!_shapes[i].Bounds.Intersects(_shapes[j].Bounds)) return;
         if (!ShapeQueries.Overlap(_shapes[i], _shapes[j])) return;
         long key = PairKey(a.ContactId, b.ContactId);
         if (!_touchingNow.Add(key)) return;
