@@ -50,6 +50,9 @@ public static class CreatureModels
         return controller;
     }
 
+    private static readonly Rgba s_eyeWhite = new(0.97f, 0.97f, 0.92f);
+    private static readonly Rgba s_pupil = new(0.08f, 0.08f, 0.1f);
+
     private static void BuildInto(SceneObject root, CreatureModel model, bool enemy)
     {
         var scene = root.Scene;
@@ -70,6 +73,7 @@ public static class CreatureModels
 
         var bodyPart = Part(rig.Transform, "Body", Shape.Capsule, new Vector3(body.X, body.Z, body.Y), Tint(model.body.color, enemy), bodyAt, Rotations.Euler(90, 0, 0), renderers);
         var headPart = Part(rig.Transform, "Head", Shape.Box, head, Tint(model.head.color, enemy), headAt, Quaternion.Identity, renderers);
+        Eyes(headPart, head, renderers);
         var tailAt = new Vector3(0, bodyY, -(body.Z * 0.5f + model.tail.size.Y * 0.4f));
         Part(rig.Transform, "Tail", Shape.Cone, model.tail.size, Tint(model.tail.color, enemy), tailAt, Rotations.Euler(-90, 0, 0), renderers);
 
@@ -89,6 +93,18 @@ public static class CreatureModels
         root.AddComponent<CustomProjectailSpawnpoint>()._projectailSpawnpoint = mouth;
 
         skin.meshRenderers = renderers.ToArray();
+    }
+
+    /// <summary>Two eyes on the front of the head, so a creature reads as one even from high above.</summary>
+    private static void Eyes(Transform headPart, Vector3 head, List<ShapeRenderer> renderers)
+    {
+        float eye = MathF.Min(head.X, head.Y) * 0.4f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var at = new Vector3(side * head.X * 0.26f, head.Y * 0.42f, head.Z * 0.36f);
+            var white = Part(headPart, side < 0 ? "Eye left" : "Eye right", Shape.Sphere, new Vector3(eye), s_eyeWhite, at, Quaternion.Identity, renderers);
+            Part(white, "Pupil", Shape.Sphere, new Vector3(eye * 0.55f), s_pupil, new Vector3(0, eye * 0.22f, eye * 0.26f), Quaternion.Identity, renderers);
+        }
     }
 
     // Horns and crests ride on the head, spines and plates on the body, so they follow the poses of their part.
