@@ -99,7 +99,7 @@ public class ShippedContentTests
         var shapes = new List<ShapeRenderer>();
         skin!.GetComponentsInChildren(shapes);
         int ornaments = kind.model.ornaments.Sum(o => o.count);
-        Assert.Equal(3 + 4 + ornaments, shapes.Count); // body, head, tail, four legs, then every ornament
+        Assert.Equal(3 + 4 + 4 + ornaments, shapes.Count); // body, head, tail, four legs, two eyes with pupils, then every ornament
         Assert.Equal(kind.model.scale, skin.Transform.LocalScale.X);
     }
 }
