@@ -151,8 +151,8 @@ public sealed class Creature : AliveCreature
     /// <summary>The current model: the first child of the visual that is still there.</summary>
     internal SceneObject? Model => _visual is null ? null : FirstLiveChild(_visual)?.SceneObject;
 
-    /// <summary>The model's name as debug lines give it.</summary>
-    internal string ModelName => Model is { } model && FirstLiveChild(model.Transform) is { } rig ? rig.SceneObject.Name : Name;
+    /// <summary>The model's name as debug lines give it (the model itself, not its rig, so lines tell kinds apart).</summary>
+    internal string ModelName => Model?.Name ?? Name;
 
     /// <summary>Sets the side; an enemy fights with a third of its kind's damage and health.</summary>
     public void Initialize(bool team)
@@ -346,13 +346,14 @@ public sealed class Creature : AliveCreature
 
     private void PrepareAttackRelay()
     {
+        if (_data is null) return;
         var model = Model;
-        if (model is null || _data is null) return;
-        var spawnpoint = model.GetComponent<CustomProjectailSpawnpoint>()?.ProjectailSpawnpoint;
+        var spawnpoint = model?.GetComponent<CustomProjectailSpawnpoint>()?.ProjectailSpawnpoint;
         if (spawnpoint is not null) _projectileSpawnPoint = spawnpoint;
         if (!_data.stats.attackOnAnim) return;
+        // A kind fired by its animation never strikes on its own, even when its model is missing.
         _attackOnAnim = true;
-        var relay = model.GetComponentInChildren<AttackOnAnim>(includeInactive: true);
+        var relay = model?.GetComponentInChildren<AttackOnAnim>(includeInactive: true);
         if (relay is null || relay == _subscribedRelay) return;
         if (EngineObject.Exists(_subscribedRelay)) _subscribedRelay.Attack -= _attackOnAnimCall;
         _attackOnAnimCall ??= AttackOnAnim;

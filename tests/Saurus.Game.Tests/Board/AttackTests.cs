@@ -70,4 +70,16 @@ public class AttackTests
 
         Assert.Single(Shots(board));
     }
+
+    [Fact]
+    public void A_kind_fired_by_its_animation_never_shoots_on_a_strike_even_without_a_model()
+    {
+        var board = new BoardFixture();
+        board.Kind("Spitter").skin = null;
+        var spitter = board.Fighter("Spitter", Vector3.Zero, true);
+
+        spitter.Attack();
+
+        Assert.Empty(Shots(board));
+    }
 }

@@ -114,6 +114,31 @@ public class MergeBoardTests
     }
 
     [Fact]
+    public void A_creature_bought_during_a_drag_may_take_the_origin_cell_and_the_returned_one_stands_on_top()
+    {
+        var board = new BoardFixture();
+        board.Restore("Ranged1");
+        board.Host.Step();
+        var from = board.Cell(0).Transform.Position;
+        board.Pointer(from, true, true, false);
+        var held = board.Board.Input.PickedUpCreature!;
+
+        board.Creatures.SpawnMeleeCreatureToPlayer();
+        Assert.Equal("Melee1", board.SavedIds[0]);
+        board.Pointer(BoardFixture.Ground, true, false, false);
+        board.Pointer(BoardFixture.Ground, false, false, true);
+
+        Assert.Same(held, board.Cell(0).AssignedCreature);
+        Assert.Equal(from, held.Transform.Position);
+        board.Creatures.SavePlayerArmy();
+        Assert.Equal("Ranged1", board.SavedIds[0]);
+        // Lifting the top one uncovers the bought one beneath it.
+        board.Pointer(from, true, true, false);
+        Assert.Same(held, board.Board.Input.PickedUpCreature);
+        Assert.Equal("Melee1", board.Cell(0).AssignedCreature?.ID);
+    }
+
+    [Fact]
     public void A_press_that_a_button_took_never_picks_up_the_creature_under_it()
     {
         bool clicked = false;

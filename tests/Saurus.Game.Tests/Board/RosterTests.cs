@@ -82,6 +82,7 @@ public class RosterTests
         var board = new BoardFixture();
         board.Restore("Melee1");
         var creature = board.Cell(0).AssignedCreature!;
+        creature.debug = true;
         board.WatchSave();
         int checks = 0;
         board.Creatures.OnCheckWinCondition += () => checks++;
@@ -95,11 +96,15 @@ public class RosterTests
         creature.Anim!.Play(Creature.MoveTrigger);
         creature.RaiseGameEnd();
         Assert.True(creature.Anim.IsTriggerSet(Creature.IdleTrigger));
+        // Debug lines name the model, so creatures of different kinds can be told apart.
+        Assert.Contains("[info] Melee1 skin has triggered to MOVE", board.Scene.Log.Recent);
+        Assert.Contains("[info] Melee1 skin has triggered to IDLE", board.Scene.Log.Recent);
 
         GameManager.State = GameState.ON;
         creature.TakeDamage(1000);
         GameManager.State = GameState.READY_TO_PLAY;
         Assert.False(creature.IsAlive);
         Assert.Equal(1, checks);
+        Assert.Contains("[info] Enemy Die", board.Scene.Log.Recent);
     }
 }
