@@ -151,8 +151,8 @@ public sealed class Creature : AliveCreature
     /// <summary>The current model: the first child of the visual that is still there.</summary>
     internal SceneObject? Model => _visual is null ? null : FirstLiveChild(_visual)?.SceneObject;
 
-    /// <summary>The model's name as debug lines give it.</summary>
-    internal string ModelName => Model is { } model && FirstLiveChild(model.Transform) is { } rig ? rig.SceneObject.Name : Name;
+    /// <summary>The model's name as debug lines give it (the model itself, not its rig, so the kind shows in the line).</summary>
+    internal string ModelName => Model?.Name ?? Name;
 
     /// <summary>Sets the side; an enemy fights with a third of its kind's damage and health.</summary>
     public void Initialize(bool team)
