@@ -23,14 +23,15 @@ public sealed class CreatureManager : Component
         if (creature.debug) creature.Scene.Log.Info($"{creature.ModelName} has triggered to IDLE");
     };
 
-    private List<Creature> _playerCreatures = new();
+    // The sides of the current fight; the fight start puts the squads' own lists here.
+    internal List<Creature> _playerCreatures = new();
     private readonly List<Creature> _lobbyCreatures = new();
-    private readonly List<Creature> _enemyCreatures = new();
+    internal List<Creature> _enemyCreatures = new();
 
     /// <summary>The cart of this arena visit, which enemies go for in a cart fight.</summary>
     internal AliveCreature? _cortegeInGame;
 
-    private FightMode _currentFightMode = FightMode.Creature;
+    internal FightMode _currentFightMode = FightMode.Creature;
 
     // Set by the board builder.
     internal Template? _creaturePrefab;
@@ -194,7 +195,7 @@ public sealed class CreatureManager : Component
         return GetNearestEnemyFrom(requester, _playerCreatures);
     }
 
-    /// <summary>The nearest entry of <paramref name="enemies"/> closer than 1000 units; ties keep the earlier entry.</summary>
+    /// <summary>The nearest entry of <paramref name="enemies"/> still in the scene and closer than 1000 units; ties keep the earlier entry.</summary>
     public Creature? GetNearestEnemyFrom(Creature requester, List<Creature> enemies)
     {
         float best = 1000f;
@@ -202,6 +203,8 @@ public sealed class CreatureManager : Component
         var from = requester.Transform.Position;
         foreach (var enemy in enemies)
         {
+            // A body removed from the scene without dying would otherwise be chosen again every time it is found gone.
+            if (!EngineObject.Exists(enemy)) continue;
             float d = Vector3.Distance(from, enemy.Transform.Position);
             if (d < best)
             {
