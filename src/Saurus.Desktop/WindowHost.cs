@@ -28,6 +28,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed.</summary>
     public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null)
     {
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine("The game window could not be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are not set).");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Saurus");
@@ -57,6 +62,12 @@ public sealed class WindowHost : IDisposable
         }
         return 0;
     }
+
+    // The window library crashes rather than failing cleanly when it finds no display, so look first.
+    private static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private void Render()
     {

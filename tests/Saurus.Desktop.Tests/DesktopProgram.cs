@@ -5,7 +5,11 @@ namespace Saurus.Desktop.Tests;
 /// <summary>Runs the desktop program as a player would start it, in its own process.</summary>
 internal static class DesktopProgram
 {
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args) =>
+        RunFrom(AppContext.BaseDirectory, null, timeout, args);
+
+    /// <summary>Runs the program from <paramref name="folder"/>, with environment variables changed as given (null removes one).</summary>
+    public static (int ExitCode, string Output) RunFrom(string folder, IReadOnlyDictionary<string, string?>? environment, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -13,7 +17,12 @@ internal static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Saurus.Desktop.dll"));
+        start.ArgumentList.Add(Path.Combine(folder, "Saurus.Desktop.dll"));
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

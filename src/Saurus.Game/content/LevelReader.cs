@@ -13,7 +13,7 @@ internal static class LevelReader
         var afterMax = root.Member("levelAfterMax");
         config.levelAfterMax = afterMax.AsInt();
         if (config.levelAfterMax < 0 || config.levelAfterMax > config.levelsCount)
-            throw afterMax.Error($"the level play resumes at after the last one must be a level index from 0 to {config.levelsCount}");
+            throw afterMax.Error($"play goes back to this level after the last one, so it must be a level index from 0 to {config.levelsCount}");
         return config;
     }
 

@@ -1,0 +1,55 @@
+namespace Saurus.Desktop.Tests;
+
+/// <summary>What a player sees when the game cannot start: one clear line and an exit code, never a stack trace.</summary>
+public class StartFailureTests
+{
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = DesktopProgram.TemporaryFolder();
+        var (exit, output) = DesktopProgram.RunFrom(AppContext.BaseDirectory,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            TimeSpan.FromSeconds(60), "--data-dir", folder, "--frames", "1");
+
+        Assert.Equal(1, exit);
+        Assert.Contains("no display", output);
+    }
+
+    [Theory]
+    [InlineData("levels.json", "\"levelAfterMax\": 5", "\"levelAfterMax\": 99", "levelAfterMax")]
+    [InlineData("board.json", "\"cellSize\"", "\"cellSize\" oops", "board.json")]
+    public void A_broken_content_file_stops_the_game_with_one_message_naming_it(string file, string find, string replace, string named)
+    {
+        var app = CopyOfTheProgram();
+        var path = Path.Combine(app, "content", file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+
+        var (exit, output) = DesktopProgram.RunFrom(app, null, TimeSpan.FromSeconds(60), "--data-dir", Path.Combine(app, "data"));
+
+        Assert.Equal(3, exit);
+        Assert.Contains(file, output);
+        Assert.Contains(named, output);
+        Assert.DoesNotContain("   at ", output);
+        Assert.False(File.Exists(Path.Combine(app, "data", "save.json")), "nothing should be written before the content is sound");
+    }
+
+    /// <summary>The program's own files (no window libraries are needed to fail on content) in a fresh folder.</summary>
+    private static string CopyOfTheProgram()
+    {
+        var app = DesktopProgram.TemporaryFolder();
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
+        {
+            var name = Path.GetFileName(file);
+            if (name.StartsWith("Saurus.", StringComparison.Ordinal) || name == "Raylib-cs.dll")
+                File.Copy(file, Path.Combine(app, name));
+        }
+        var content = Path.Combine(app, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content")))
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        return app;
+    }
+}
