@@ -7,7 +7,8 @@ namespace Saurus.Desktop.Rendering;
 /// <summary>Draws and measures text in the game's font without allocating per call.</summary>
 public sealed unsafe class TextDrawer : IDisposable
 {
-    private const int LoadSize = 64;
+    // Big enough that titles in a large window are drawn down from the font, not blown up from it.
+    private const int LoadSize = 96;
     private const int MaxBytes = 1024;
     private readonly Font _bold;
     private readonly Font _regular;
