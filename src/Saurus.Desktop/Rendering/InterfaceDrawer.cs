@@ -94,22 +94,22 @@ public sealed class InterfaceDrawer : IOverlay
     {
         var span = label.TextSpan;
         if (span.IsEmpty || label.FontSize <= 0f || color.A == 0) return;
-        var extent = text.Measure(span, label.FontSize, label.Bold);
-        float x, y;
-        switch (label.Alignment)
-        {
-            case TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft: x = rect.X; break;
-            case TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight: x = rect.X + rect.Width - extent.X; break;
-            default: x = rect.X + (rect.Width - extent.X) / 2; break;
-        }
-        switch (label.Alignment)
-        {
-            case TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight: y = rect.Y; break;
-            case TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight: y = rect.Y + rect.Height - extent.Y; break;
-            default: y = rect.Y + (rect.Height - extent.Y) / 2; break;
-        }
-        text.Draw(span, new Vector2(x, y), label.FontSize, color, label.Bold);
+        text.DrawAligned(span, rect, AlignOf(label.Alignment), label.FontSize, color, label.Bold);
     }
+
+    private static Vector2 AlignOf(TextAlignment alignment) => new(
+        alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => 1f,
+            _ => 0.5f,
+        },
+        alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => 1f,
+            _ => 0.5f,
+        });
 
     private static void DrawWorldTexts(Scene scene, InterfaceSystem ui, TextDrawer text)
     {

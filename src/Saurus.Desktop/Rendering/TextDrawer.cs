@@ -20,39 +20,40 @@ public sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/> (pixels).</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold = true)
-    {
-        if (text.IsEmpty || size <= 0) return;
-        byte* buffer = stackalloc byte[MaxBytes];
-        int n = Encode(text, buffer);
-        Raylib.DrawTextEx(bold ? _bold : _regular, (sbyte*)buffer, position, size, Spacing(size), color);
-        _ = n;
-    }
-
-    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = true)
-    {
-        if (text.IsEmpty) return new Vector2(0, size);
-        byte* buffer = stackalloc byte[MaxBytes];
-        Encode(text, buffer);
-        return Raylib.MeasureTextEx(bold ? _bold : _regular, (sbyte*)buffer, size, Spacing(size));
-    }
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool bold = true) =>
+        DrawAligned(text, new Rectangle(position.X, position.Y, 0, 0), Vector2.Zero, size, color, bold);
 
     /// <summary>Draws text centred on <paramref name="centre"/>.</summary>
-    public void DrawCentred(ReadOnlySpan<char> text, Vector2 centre, float size, Color color, bool bold = true)
+    public void DrawCentred(ReadOnlySpan<char> text, Vector2 centre, float size, Color color, bool bold = true) =>
+        DrawAligned(text, new Rectangle(centre.X, centre.Y, 0, 0), new Vector2(0.5f), size, color, bold);
+
+    /// <summary>
+    /// Draws text inside <paramref name="box"/>: <paramref name="align"/> 0 puts it at the left (top),
+    /// 0.5 in the middle, 1 at the right (bottom). The text is encoded once for measuring and drawing.
+    /// </summary>
+    public void DrawAligned(ReadOnlySpan<char> text, Rectangle box, Vector2 align, float size, Color color, bool bold = true)
     {
-        var extent = Measure(text, size, bold);
-        Draw(text, centre - extent / 2, size, color, bold);
+        if (text.IsEmpty || size <= 0) return;
+        var font = bold ? _bold : _regular;
+        byte* buffer = stackalloc byte[MaxBytes];
+        Encode(text, buffer);
+        var at = new Vector2(box.X, box.Y);
+        if (align != Vector2.Zero)
+        {
+            var extent = Raylib.MeasureTextEx(font, (sbyte*)buffer, size, Spacing(size));
+            at += (new Vector2(box.Width, box.Height) - extent) * align;
+        }
+        Raylib.DrawTextEx(font, (sbyte*)buffer, at, size, Spacing(size), color);
     }
 
     private static float Spacing(float size) => size * 0.02f;
 
-    private static int Encode(ReadOnlySpan<char> text, byte* buffer)
+    private static void Encode(ReadOnlySpan<char> text, byte* buffer)
     {
         var span = new Span<byte>(buffer, MaxBytes - 1);
-        if (Encoding.UTF8.GetByteCount(text) > span.Length) text = text[..((MaxBytes - 1) / 4)];
-        int n = Encoding.UTF8.GetBytes(text, span);
+        // Text too long for the buffer is cut; a quarter of it always fits, whatever the characters.
+        if (!Encoding.UTF8.TryGetBytes(text, span, out int n)) n = Encoding.UTF8.GetBytes(text[..((MaxBytes - 1) / 4)], span);
         buffer[n] = 0;
-        return n;
     }
 
     private static Font Load(string file)
