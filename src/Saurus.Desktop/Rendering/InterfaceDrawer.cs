@@ -139,7 +139,7 @@ public sealed class InterfaceDrawer : IOverlay
     private static void DrawJoystick(Joystick stick, Vector2 screen)
     {
         if (!stick.IsHeld && !stick.ShowWhenIdle) return;
-        var reference = stick.Canvas?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
+        var reference = stick.ReferenceResolution;
         float s = Canvas.ScaleFor(screen, reference);
         var centre = Canvas.CanvasToScreen(stick.BasePosition, screen, reference);
         var knob = Canvas.CanvasToScreen(stick.KnobPosition, screen, reference);
@@ -172,7 +172,7 @@ public sealed class InterfaceDrawer : IOverlay
 
     private static Color Colour(Rgba c, in WidgetEntry entry)
     {
-        var tint = entry.Tint;
-        return new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * entry.Alpha).ToRaylib();
+        var tinted = c * entry.Tint;
+        return tinted.WithAlpha(tinted.A * entry.Alpha).ToRaylib();
     }
 }

@@ -52,12 +52,9 @@ internal static unsafe class PictureDrawer
     private static void DrawClipped(Picture picture, Rectangle r, Color color, float roundness, Rectangle part, Matrix3x2? frameToScreen)
     {
         if (frameToScreen is not { } toScreen) { DrawWhole(picture, r, color, roundness); return; }
-        var a = Vector2.Transform(new Vector2(part.X, part.Y), toScreen);
-        var b = Vector2.Transform(new Vector2(part.X + part.Width, part.Y + part.Height), toScreen);
-        var c = Vector2.Transform(new Vector2(part.X, part.Y + part.Height), toScreen);
-        var d = Vector2.Transform(new Vector2(part.X + part.Width, part.Y), toScreen);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var box = RectTransform.Bounds(new RectF(part.X, part.Y, part.Width, part.Height), toScreen);
+        var min = box.Min;
+        var max = box.Max;
         int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
         int w = (int)MathF.Ceiling(max.X) - x, h = (int)MathF.Ceiling(max.Y) - y;
         if (w <= 0 || h <= 0) return;

@@ -64,7 +64,7 @@ public sealed unsafe class ShapeDrawer : IDisposable
         float d = size.X;
         float h = MathF.Max(size.Y, d);
         float body = h - d;
-        if (body > 0) Draw(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(d, body, d) * world, color);
+        if (body > 0) Draw(_cylinder, Base(new Vector3(d, body, d)) * world, color);
         Draw(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, body / 2, 0) * world, color);
         Draw(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -body / 2, 0) * world, color);
     }

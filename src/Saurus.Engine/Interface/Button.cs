@@ -20,8 +20,6 @@ public sealed class Button : Component
     /// <summary>True while a press that began on this button is held over it.</summary>
     public bool IsPressed { get; internal set; }
 
-    public int ListenerCount => _listeners.Count;
-
     /// <summary>True when a press can click it: live, interactable, and under no group that forbids it.</summary>
     public bool CanBePressed
     {
@@ -43,15 +41,7 @@ public sealed class Button : Component
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-
     public void RemoveAllListeners() => _listeners.Clear();
-
-    /// <summary>Clicks the button as a press would, when it can be pressed.</summary>
-    public void Click()
-    {
-        if (CanBePressed) RunListeners();
-    }
 
     /// <summary>Runs the listeners; one that fails is logged and the others still run. Listeners added meanwhile wait for the next click.</summary>
     internal void RunListeners()

@@ -87,9 +87,6 @@ public sealed class Canvas : Component
         return new Vector2(rect.X + canvas.X * s, rect.Y + (reference.Y - canvas.Y) * s);
     }
 
-    /// <summary>Converts a length in canvas units to window pixels.</summary>
-    public float CanvasToScreenLength(float units) => units * ScaleFactor;
-
     protected internal override void OnEnable() => Scene.GetSystem<InterfaceSystem>().Add(this);
 
     protected internal override void OnDisable() => Scene.GetSystem<InterfaceSystem>().Remove(this);

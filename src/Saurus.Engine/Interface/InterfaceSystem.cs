@@ -31,9 +31,6 @@ public sealed class InterfaceSystem : SceneSystem
     /// <summary>The canvases' live nodes in drawing order, as of the last <see cref="Collect"/>.</summary>
     public IReadOnlyList<WidgetEntry> Entries => _entries;
 
-    /// <summary>The pointer is over a widget that takes it, this frame.</summary>
-    public bool PointerOverWidget { get; private set; }
-
     /// <summary>The press held or released this frame began on a widget: the world must ignore it.</summary>
     public bool PointerTakenByWidget { get; private set; }
 
@@ -43,8 +40,6 @@ public sealed class InterfaceSystem : SceneSystem
     /// <summary>True when this frame's press (if any) belongs to the world.</summary>
     public bool PointerFreeForWorld => !PointerTakenByWidget && !PointerTakenByJoystick;
 
-    /// <summary>The button a held press began on, while it can still click.</summary>
-    public Button? PressedButton => _pressedButton;
 
     /// <summary>Runs before the other systems' frame beginnings, so their input is already routed.</summary>
     protected internal override int Order => -1000;
@@ -84,12 +79,12 @@ public sealed class InterfaceSystem : SceneSystem
         Collect();
         int hit = HitTest(input.PointerPosition);
         var hoverHandler = hit >= 0 ? _entries[hit].Handler : null;
-        PointerOverWidget = hit >= 0;
 
         if (input.PointerDown) BeginPress(hit, hoverHandler, input.PointerPosition);
 
-        PointerTakenByWidget = _pressActive && _pressOnWidget;
-        PointerTakenByJoystick = _pressActive && _pressJoystick is not null;
+        // Both are only ever set while a press is active, and ending the press clears them.
+        PointerTakenByWidget = _pressOnWidget;
+        PointerTakenByJoystick = _pressJoystick is not null;
 
         if (_pressedButton is not null && !_pressedButton.CanBePressed) _pressedButton = null;
         for (int i = 0; i < _entries.Count; i++)
@@ -98,7 +93,7 @@ public sealed class InterfaceSystem : SceneSystem
             if (button is not null) button.IsPressed = button == _pressedButton && hoverHandler == button && !input.PointerUp;
         }
 
-        if (_pressJoystick is not null && EngineObject.Exists(_pressJoystick) && _pressJoystick.IsLive)
+        if (EngineObject.Exists(_pressJoystick) && _pressJoystick.IsLive)
             _pressJoystick.Drag(ToCanvas(_pressJoystick, input.PointerPosition));
 
         Button? clicked = null;
@@ -136,7 +131,7 @@ public sealed class InterfaceSystem : SceneSystem
 
     private void EndPress()
     {
-        if (_pressJoystick is not null && EngineObject.Exists(_pressJoystick)) _pressJoystick.Release();
+        if (EngineObject.Exists(_pressJoystick)) _pressJoystick.Release();
         if (_pressedButton is not null) _pressedButton.IsPressed = false;
         _pressActive = false;
         _pressOnWidget = false;
@@ -146,9 +141,7 @@ public sealed class InterfaceSystem : SceneSystem
 
     private Vector2 ToCanvas(Joystick joystick, Vector2 pixel)
     {
-        var canvas = joystick.Canvas;
-        var reference = canvas?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
-        return Canvas.ScreenToCanvas(pixel, Scene.Input.ScreenSize, reference);
+        return Canvas.ScreenToCanvas(pixel, Scene.Input.ScreenSize, joystick.ReferenceResolution);
     }
 
     private void Walk(Canvas canvas, Transform node, RectF parentRect, Matrix3x2 parentToCanvas, float alpha, Rgba tint,
@@ -191,8 +184,7 @@ public sealed class InterfaceSystem : SceneSystem
             if (button is not null)
             {
                 handler = button;
-                var t = button.TintFor(interactable);
-                tint = new Rgba(tint.R * t.R, tint.G * t.G, tint.B * t.B, tint.A * t.A);
+                tint *= button.TintFor(interactable);
             }
             if (image is not null || label is not null || button is not null)
                 _entries.Add(new WidgetEntry(canvas, rect, size, toCanvas, alpha, tint, blocks, image, label, button, handler));

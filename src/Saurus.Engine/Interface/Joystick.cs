@@ -39,6 +39,9 @@ public sealed class Joystick : Component
     /// <summary>The canvas whose units the stick works in: the nearest one above it (else the default layout).</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
+    /// <summary>The layout size of the stick's canvas, in whose units it works.</summary>
+    public Vector2 ReferenceResolution => Canvas?.ReferenceResolution ?? Canvas.DefaultReferenceResolution;
+
     /// <summary>The stick's reading: each axis in -1..1, length at most 1, zero when released or in the dead zone.</summary>
     public Vector2 Direction => IsLive ? _direction : Vector2.Zero;
 

@@ -13,6 +13,9 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     public static readonly Rgba Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>A colour from 0..255 channel values.</summary>
+    /// <summary>Channel by channel, as a tint darkens a colour.</summary>
+    public static Rgba operator *(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
     public static Rgba FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; false for anything else.</summary>
