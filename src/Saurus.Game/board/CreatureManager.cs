@@ -94,16 +94,13 @@ public sealed class CreatureManager : Component
     /// </summary>
     public void SpawnCreatureToPlayer(CreatureData creatureData)
     {
-        var creature = CreateCreature(creatureData);
-        if (creature is null) return;
         var cell = GetFreeCell(_playerCells);
         PruneLobby();
         if (_lobbyCreatures.Count == 0 && _playerCells.Count > StarterCellIndex) cell = _playerCells[StarterCellIndex];
-        if (cell is null)
-        {
-            Scene.Destroy(creature.SceneObject);
-            return;
-        }
+        // With no cell the creature would be discarded at once, so it is not built at all.
+        if (cell is null) return;
+        var creature = CreateCreature(creatureData);
+        if (creature is null) return;
         creature.Transform.Position = cell.Transform.Position;
         creature.Transform.Rotation = OrientorRotation(_playerOrientor);
         cell.AssignCreature(creature);

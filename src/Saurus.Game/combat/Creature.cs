@@ -127,7 +127,7 @@ public sealed class Creature : AliveCreature
 
     public string ID => _data?.creatureID ?? "";
 
-    public bool CanUpgrade => _data?.upgradedCreature is not null;
+    public bool CanUpgrade => _data?.CanUpgrade ?? false;
 
     public float Range => _stats.range;
 

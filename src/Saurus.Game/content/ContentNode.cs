@@ -65,8 +65,6 @@ internal readonly struct ContentNode
 
     public string String(string name) => Member(name).AsString();
 
-    public string? OptionalString(string name) => TryMember(name, out var node) ? node.AsString() : null;
-
     public Rgba Color(string name) => Member(name).AsColor();
 
     public Vector3 Vector(string name) => Member(name).AsVector();

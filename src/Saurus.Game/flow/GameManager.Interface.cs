@@ -15,7 +15,7 @@ public partial class GameManager
     {
         var record = PlayerDataManager.SaveFile;
         var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
-        ready.coinsText.Text = Extensions.ToSimplifiedCount(record.coinsCount);
+        ready.UpdateCoinsCount();
 
         // Tap to play and the companion button get their actions with the arena and the companion healer.
         bool companionLocked = record.fakeLevelNumber < _levelUnlockCompanion;
@@ -26,17 +26,17 @@ public partial class GameManager
         {
             StartRoutine(BtnRoutine(ready.addMelee));
             TryToBuyMeleeCreature();
-            ready.meleeCost.Text = Extensions.ToSimplifiedCount(GetPrice(PlayerDataManager.SaveFile.meleeBought));
+            ShowPrice(ready.meleeCost, PlayerDataManager.SaveFile.meleeBought);
         });
-        ready.meleeCost.Text = Extensions.ToSimplifiedCount(GetPrice(record.meleeBought));
+        ShowPrice(ready.meleeCost, record.meleeBought);
 
         ready.addRanged.AddListener(() =>
         {
             StartRoutine(BtnRoutine(ready.addRanged));
             TryToBuyRangedCreature();
-            ready.rangedCost.Text = Extensions.ToSimplifiedCount(GetPrice(PlayerDataManager.SaveFile.rangedBought));
+            ShowPrice(ready.rangedCost, PlayerDataManager.SaveFile.rangedBought);
         });
-        ready.rangedCost.Text = Extensions.ToSimplifiedCount(GetPrice(record.rangedBought));
+        ShowPrice(ready.rangedCost, record.rangedBought);
 
         ready.settings.AddListener(_uiManager.LightUpWindow<SettingsWindow>);
         // The collection window comes later; opening it clears the new-card mark.
@@ -49,6 +49,8 @@ public partial class GameManager
 
         _uiManager.LightUpScreen<ReadyToPlayScreen>();
     }
+
+    private void ShowPrice(Label label, int boughtCount) => label.Text = Extensions.ToSimplifiedCount(GetPrice(boughtCount));
 
     /// <summary>Locks a purchase button for 0.1 s of game time; the lock is on before the press's purchase is tried.</summary>
     internal IEnumerator BtnRoutine(Button btn)

@@ -32,8 +32,6 @@ public static class BoardBuilder
         orientor.Transform.Position = layout.armyPlace;
         // Creatures on the board turn to face the player, who looks at the board from the near side.
         orientor.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
-        var escort = scene.Create("Escort place", board.Transform);
-        escort.Transform.Position = layout.escortPlace;
 
         var creatures = scene.Create("CreatureManager").AddComponent<CreatureManager>();
         creatures._creaturePrefab = CreaturePrefab.Template;
@@ -44,7 +42,7 @@ public static class BoardBuilder
         creatures._startArea = startArea.Transform;
 
         var input = scene.Create("InputManager").AddComponent<InputManager>();
-        return new BoardObjects(creatures, input, playerCells, enemyCells, startArea.Transform, orientor.Transform, escort.Transform);
+        return new BoardObjects(creatures, input, playerCells, enemyCells, startArea.Transform, orientor.Transform);
     }
 
     private static List<Cell> Cells(Scene scene, Transform parent, string name, List<Vector3> positions, float size, bool enemySide)

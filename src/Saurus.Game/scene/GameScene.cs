@@ -44,7 +44,7 @@ public static class GameScene
         game._container = container;
         game._config = content.config;
         game.zarkelAnlytics = managers.AddComponent<ZarkelAnlyticsManager>();
-        game._cortegeLobby = lobby.Stand.Transform.Find("Escort place")?.Find("Cart")?.SceneObject;
+        game._cortegeLobby = lobby.Cart;
         return new GameSceneParts(board, lobby, container, game);
     }
 

@@ -45,7 +45,7 @@ public static class InterfaceBuilder
     /// <summary>Builds everything under a new canvas; the ready screen and the settings window start hidden.</summary>
     public static LobbyInterface Build(Scene scene, GameContent content)
     {
-        var stand = BuildLobbyStand(scene, content.board);
+        var stand = BuildLobbyStand(scene, content.board, out var cart);
 
         var root = scene.Create("Interface");
         var canvas = root.AddComponent<Canvas>();
@@ -59,14 +59,14 @@ public static class InterfaceBuilder
         ui._windows.Add(settings);
         ready.SceneObject.SetActive(false);
         settings.SceneObject.SetActive(false);
-        return new LobbyInterface(canvas, ui, ready, settings, log, stand);
+        return new LobbyInterface(canvas, ui, ready, settings, log, stand, cart);
     }
 
     /// <summary>
     /// The stand turns half a turn about the midpoint of the two places, so the escort place comes to
     /// where the army place was; "place_01" turns it there and "place_02" back.
     /// </summary>
-    internal static Animator BuildLobbyStand(Scene scene, BoardLayout board)
+    internal static Animator BuildLobbyStand(Scene scene, BoardLayout board, out SceneObject cart)
     {
         var middle = (board.armyPlace + board.escortPlace) / 2f;
         var stand = scene.Create("Lobby stand");
@@ -78,7 +78,7 @@ public static class InterfaceBuilder
         var escort = scene.Create("Escort place", stand.Transform);
         escort.Transform.LocalPosition = board.escortPlace - middle;
         escort.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(2.4f, 0.25f, 2.4f), new Rgba(0.45f, 0.4f, 0.55f));
-        var cart = scene.Create("Cart", escort.Transform);
+        cart = scene.Create("Cart", escort.Transform);
         cart.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         cart.AddComponent<ShapeRenderer>().Set(Shape.Box, new Vector3(1.4f, 0.8f, 1f), new Rgba(0.6f, 0.4f, 0.22f));
 

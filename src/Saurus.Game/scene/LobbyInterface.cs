@@ -3,7 +3,8 @@ using Saurus.Engine;
 namespace Saurus.Game;
 
 /// <summary>
-/// What the interface builder made: the canvas, the registry, its panels, the log panel, and the
-/// lobby stand's animator (on the object the ready screen turns).
+/// What the interface builder made: the canvas, the registry, its panels, the log panel, the lobby
+/// stand's animator (on the object the ready screen turns) and the cart standing on its escort place.
 /// </summary>
-public sealed record LobbyInterface(Canvas Canvas, UIManager UI, ReadyToPlayScreen Ready, SettingsWindow Settings, LogPanel Log, Animator Stand);
+public sealed record LobbyInterface(Canvas Canvas, UIManager UI, ReadyToPlayScreen Ready, SettingsWindow Settings, LogPanel Log, Animator Stand,
+    SceneObject Cart);

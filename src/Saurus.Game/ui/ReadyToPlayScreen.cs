@@ -110,22 +110,25 @@ public sealed class ReadyToPlayScreen : UIScreen
     public IEnumerator WobleRoutine()
     {
         var button = _tapToPlayBtn!.Transform;
-        button.LocalScale = s_wobbleRest;
-        while (button.LocalScale.X < s_wobbleTarget.X)
+        // Each pulse follows the last in the same routine: the same frames as starting a fresh one, without making one.
+        while (true)
         {
-            yield return Wait.EndOfFrame;
-            button.LocalScale += s_wobbleStep;
+            button.LocalScale = s_wobbleRest;
+            while (button.LocalScale.X < s_wobbleTarget.X)
+            {
+                yield return Wait.EndOfFrame;
+                button.LocalScale += s_wobbleStep;
+            }
+            button.LocalScale = s_wobbleTarget;
+            yield return s_wobbleHold;
+            while (button.LocalScale.X > s_wobbleRest.X)
+            {
+                yield return Wait.EndOfFrame;
+                button.LocalScale -= s_wobbleStep;
+            }
+            button.LocalScale = s_wobbleRest;
+            yield return s_wobbleHold;
         }
-        button.LocalScale = s_wobbleTarget;
-        yield return s_wobbleHold;
-        while (button.LocalScale.X > s_wobbleRest.X)
-        {
-            yield return Wait.EndOfFrame;
-            button.LocalScale -= s_wobbleStep;
-        }
-        button.LocalScale = s_wobbleRest;
-        yield return s_wobbleHold;
-        StartRoutine(WobleRoutine());
     }
 
     private static void SetActive(Transform? group, bool active)
