@@ -124,17 +124,11 @@ public sealed class CreaturePoser : Component
 
     private void Fall(float seconds)
     {
-        float fall = Ease(seconds / MathF.Max(FallSeconds, 1e-3f));
-        float sink = Ease((seconds - SinkDelay) / MathF.Max(SinkSeconds, 1e-3f));
+        float fall = Easing.InOut(seconds / MathF.Max(FallSeconds, 1e-3f));
+        float sink = Easing.InOut((seconds - SinkDelay) / MathF.Max(SinkSeconds, 1e-3f));
         _root.Turn(new Vector3(0f, 0f, 90f * fall));
         _root.Move(new Vector3(0f, -SinkDepth * sink, 0f));
         for (int i = 0; i < _legs.Length; i++) _legs[i].Turn(new Vector3(0f, 0f, -20f * fall));
-    }
-
-    private static float Ease(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 
     private Part[] Collect(string prefix)

@@ -60,7 +60,7 @@ public sealed class CameraBrain : SceneSystem
         {
             _blendElapsed += Scene.Clock.FrameDuration;
             float t = Math.Clamp(_blendElapsed / BlendTime, 0f, 1f);
-            float eased = t * t * (3f - 2f * t);
+            float eased = Easing.InOut(t);
             position = Vector3.Lerp(_blendFromPosition, position, eased);
             rotation = Quaternion.Slerp(_blendFromRotation, rotation, eased);
             if (t >= 1f) _blending = false;

@@ -68,12 +68,6 @@ public sealed class NavAgent : Component, ISlotted
         Velocity = Vector3.Zero;
     }
 
-    internal void Arrive()
-    {
-        _hasPath = false;
-        Velocity = Vector3.Zero;
-    }
-
     protected internal override void OnEnable()
     {
         if (!_hasPath) _destination = Transform.Position;

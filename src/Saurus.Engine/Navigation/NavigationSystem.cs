@@ -76,7 +76,7 @@ public sealed class NavigationSystem : SceneSystem
         float stop = MathF.Max(0f, agent.StoppingDistance);
         if (distance <= stop + ArriveEpsilon)
         {
-            agent.Arrive();
+            agent.ResetPath();
             return false;
         }
 
@@ -93,7 +93,7 @@ public sealed class NavigationSystem : SceneSystem
 
         if (arrives)
         {
-            agent.Arrive();
+            agent.ResetPath();
             return false;
         }
         agent.Velocity = way * (step / dt);
@@ -169,8 +169,8 @@ public sealed class NavigationSystem : SceneSystem
 
         // A walker touching an agent that stands on (or also presses toward) its destination has
         // arrived as near as it can get; without this two agents sent to one point would press forever.
-        if (_walking[i] && IsAt(_agents[i].Destination, _positions[j], minDistance)) { _agents[i].Arrive(); _walking[i] = false; }
-        if (_walking[j] && IsAt(_agents[j].Destination, _positions[i], minDistance)) { _agents[j].Arrive(); _walking[j] = false; }
+        if (_walking[i] && IsAt(_agents[i].Destination, _positions[j], minDistance)) { _agents[i].ResetPath(); _walking[i] = false; }
+        if (_walking[j] && IsAt(_agents[j].Destination, _positions[i], minDistance)) { _agents[j].ResetPath(); _walking[j] = false; }
     }
 
     private static bool IsAt(Vector3 destination, Vector3 other, float reach)

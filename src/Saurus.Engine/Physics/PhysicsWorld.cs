@@ -191,7 +191,7 @@ public sealed class PhysicsWorld : SceneSystem
             for (int other = 0; other < count; other++)
             {
                 // Two large colliders meet once: when the lower index is the one being walked.
-                if (other == big || (IsLarge(other) && other < big)) continue;
+                if (other == big || (other < big && IsLarge(other))) continue;
                 if (_shapes[big].Bounds.Intersects(_shapes[other].Bounds)) TestPair(big, other);
             }
         }
