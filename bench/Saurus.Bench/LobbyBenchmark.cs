@@ -15,8 +15,7 @@ public sealed class LobbyBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         var content = ContentLoader.Load();
-        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
-            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
+        PlayerDataManager.Use(null, DebugLog.Quiet(), content);
         
         var host = new HeadlessHost(EngineServices.ForTests());
         GameSceneParts parts = null!;

@@ -19,17 +19,15 @@ public sealed class LobbyStartupBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         var content = ContentLoader.Load();
-        var folder = Path.Combine(Path.GetTempPath(), "saurus-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var data = new DataFolder(folder);
-        PlayerDataManager.Use(data, DebugLog.Quiet(), content);
+        var services = EngineServices.ForTests();
+        PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
         PlayerDataManager.Load();
         var army = new List<CreatureData?>();
         for (int i = 0; i < content.board.playerCells.Count; i++) army.Add(i % 2 == 0 ? content.BaseMelee : content.BaseRanged);
         PlayerDataManager.playerArmy = army;
         PlayerDataManager.Save();
 
-        var host = new HeadlessHost(EngineServices.ForTests(dataPath: folder));
+        var host = new HeadlessHost(services);
         host.Scene.Input.ScreenSize = new System.Numerics.Vector2(540, 960);
         host.Scene.RegisterBuild(GameScene.BuildIndex, GameScene.For(content));
 
@@ -44,7 +42,7 @@ public sealed class LobbyStartupBenchmark : IBenchmark
         figures.Report("first", first, "ms");
         figures.Report("ms", slowest, "ms");
         figures.Report("mean", total / Starts, "ms");
-        try { Directory.Delete(folder, recursive: true); }
+        try { Directory.Delete(services.Data.Path, recursive: true); }
         catch (IOException) { }
     }
 

@@ -46,18 +46,12 @@ internal sealed class CallbackList
                 for (; i < count; i++)
                 {
                     current = _items[i];
-                    if (current is null) continue;
-                    switch (_callback)
-                    {
-                        case Callback.Update: current.Update(); break;
-                        case Callback.LateUpdate: current.LateUpdate(); break;
-                        default: current.FixedUpdate(); break;
-                    }
+                    if (current is not null) current.Invoke(_callback);
                 }
             }
             catch (Exception ex)
             {
-                scene.ReportError(ex, $"{_callback} of {current!.GetType().Name} on '{current.SceneObject.Name}'");
+                scene.ReportCallbackError(ex, current!, _callback);
                 i++;
             }
         }

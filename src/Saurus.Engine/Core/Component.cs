@@ -152,12 +152,10 @@ public abstract class Component : EngineObject
         Scene.DelayedCalls.Cancel(this, null);
     }
 
-    internal void Destroy(bool wasActive)
+    internal void Destroy()
     {
         if (_destroyed) return;
-        if (_live) GoDormant();
-        StopAllRoutines();
-        if (_sceneObject is not null) Scene.DelayedCalls.Cancel(this, null);
+        Deactivate();
         _destroyed = true;
         if (_awoken) Scene.Guard(this, Callback.OnDestroy);
     }

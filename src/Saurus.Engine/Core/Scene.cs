@@ -69,8 +69,6 @@ public sealed class Scene
 
     internal DelayedCalls DelayedCalls { get; }
 
-    internal int RoutineCount => Routines.Count;
-
     // ---- objects ----
 
     /// <summary>Creates an empty, active object at the root or under <paramref name="parent"/>.</summary>
@@ -137,7 +135,7 @@ public sealed class Scene
     public void Destroy(Component? component)
     {
         if (!EngineObject.Exists(component)) return;
-        component.Destroy(component.SceneObject.ActiveInHierarchy);
+        component.Destroy();
         _destroyedComponents.Add(component);
     }
 
@@ -348,8 +346,11 @@ public sealed class Scene
     internal void Guard(Component c, Callback callback)
     {
         try { c.Invoke(callback); }
-        catch (Exception ex) { ReportError(ex, $"{callback} of {c.GetType().Name} on '{c.SceneObject.Name}'"); }
+        catch (Exception ex) { ReportCallbackError(ex, c, callback); }
     }
+
+    internal void ReportCallbackError(Exception ex, Component c, Callback callback) =>
+        ReportError(ex, $"{callback} of {c.GetType().Name} on '{c.SceneObject.Name}'");
 
     internal void ReportError(Exception ex, string where)
     {
@@ -359,7 +360,12 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        // Objects made under a parent pass through the root list at its end, so look from there.
+        int at = _roots.LastIndexOf(obj);
+        if (at >= 0) _roots.RemoveAt(at);
+    }
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 

@@ -121,8 +121,7 @@ public sealed class SceneObject : EngineObject
     internal void MarkDestroyed()
     {
         if (_destroyed) return;
-        bool wasActive = ActiveInHierarchy;
-        for (int i = 0; i < _components.Count; i++) _components[i].Destroy(wasActive);
+        for (int i = 0; i < _components.Count; i++) _components[i].Destroy();
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkDestroyed();
         _destroyed = true;
     }

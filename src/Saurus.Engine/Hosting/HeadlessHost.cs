@@ -8,7 +8,7 @@ namespace Saurus.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private readonly SortedDictionary<int, List<Action<InputState>>> _script = new();
+    private readonly Dictionary<int, List<Action<InputState>>> _script = new();
 
     public HeadlessHost(EngineServices services, float frameDuration = 1f / 60f)
     {

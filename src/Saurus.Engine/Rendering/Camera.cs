@@ -57,7 +57,8 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
-        float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        // The projection puts the view-space depth in w: the distance in front of the camera.
+        float depth = clip.W;
         if (MathF.Abs(clip.W) < 1e-8f) return new Vector3(ScreenSize / 2, depth);
         float x = clip.X / clip.W, y = clip.Y / clip.W;
         return new Vector3((x + 1f) * 0.5f * ScreenSize.X, (1f - y) * 0.5f * ScreenSize.Y, depth);

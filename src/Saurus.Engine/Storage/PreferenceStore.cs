@@ -8,6 +8,7 @@ namespace Saurus.Engine;
 /// </summary>
 public sealed class PreferenceStore
 {
+    private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true };
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly DebugLog _log;
@@ -58,7 +59,7 @@ public sealed class PreferenceStore
         if (_path is null) return;
         try
         {
-            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_values, s_options));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
