@@ -1,5 +1,6 @@
 using System.Numerics;
 using Saurus.Engine;
+using Saurus.Game;
 
 namespace Saurus.Bench;
 

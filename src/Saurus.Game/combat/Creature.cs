@@ -11,7 +11,7 @@ namespace Saurus.Game;
 /// projectile, marches at a speed set by how far behind its slot it is, and runs its behaviour while it fights.
 /// Everything others care about is reported through its events, which the roster manager wires.
 /// </summary>
-public sealed class Creature : AliveCreature
+public sealed partial class Creature : AliveCreature
 {
     public const string IdleTrigger = "IDLE";
     public const string MoveTrigger = "MOVE";
@@ -170,43 +170,6 @@ public sealed class Creature : AliveCreature
         _isLobbyCreature = true;
     }
 
-    /// <summary>One march step towards a squad slot.</summary>
-    public void Move(Vector3 target)
-    {
-        _targetDestination = target;
-        float d = _distanceToTarget;
-        if (d < 1f) return;
-        if (_particleMoveEffect is not null && !_particleMoveEffect.IsPlaying) _particleMoveEffect.Play();
-        var anim = Anim;
-        var agent = navMeshAgent;
-        if (d > 5f && d < 10f)
-        {
-            anim?.SetFloat(SpeedMultiplier, 1.5f);
-            if (agent is not null) agent.Speed = _boostSpeed;
-        }
-        else if (d >= 10f)
-        {
-            if (agent is not null) agent.Speed = _boostSpeed * 1.5f;
-        }
-        else
-        {
-            anim?.SetFloat(SpeedMultiplier, 1f);
-            if (agent is not null) agent.Speed = _defaultSpeed;
-        }
-        agent?.SetDestination(target);
-        if (anim is not null && !anim.IsInState(MoveTrigger)) anim.SetTrigger(MoveTrigger);
-    }
-
-    /// <summary>Installs a behaviour and marks the creature as fighting.</summary>
-    public void ChangeStrategyTo(CreatureStrategy strategy)
-    {
-        _strategy = strategy;
-        _isStartFight = true;
-    }
-
-    /// <summary>Ends the fight for this creature; its last behaviour stays but does not run.</summary>
-    public void EndFight() => _isStartFight = false;
-
     /// <summary>Makes the creature a creature of <paramref name="data"/>: its stats at full health and its model.</summary>
     public void ApplyNewData(CreatureData? data)
     {
@@ -234,56 +197,6 @@ public sealed class Creature : AliveCreature
         if (_vfx is not null) Scene.Destroy(Scene.Instantiate(_vfx, Transform.Position, Quaternion.Identity), 1f);
         OnSaveNeeded?.Invoke();
     }
-
-    public override void TakeDamage(int amount)
-    {
-        if (!_isAlive) return;
-        _stats.health -= amount;
-        PopDamageText(amount);
-        if (EngineObject.Exists(_healthBar))
-        {
-            if (!_healthBar.SceneObject.ActiveSelf) _healthBar.SceneObject.SetActive(true);
-            _healthBar.UpdateBar(_stats.health, _data?.stats.health ?? _maxHealth);
-        }
-        if (SceneObject.ActiveInHierarchy) StartRoutine(HitFlash());
-        ChangeHealth?.Invoke();
-        if (_stats.health > 0) return;
-        // The finishing hit on an enemy pays its own damage, not the health the enemy had left.
-        PlayerDataManager.AddCoins(EconomyRules.CoinsForHit(inPlayerTeam, _stats.health, amount));
-        Die();
-    }
-
-    public override void Die()
-    {
-        if (!_isAlive || GameManager.State != GameState.ON) return;
-        if (navMeshAgent is not null) navMeshAgent.Enabled = false;
-        _isAlive = false;
-        IsAlive = false;
-        Scene.Destroy(GetComponent<BoxCollider>());
-        Anim?.SetTrigger(DieTrigger);
-        if (EngineObject.Exists(_healthBar)) _healthBar.SceneObject.SetActive(false);
-        OnDie?.Invoke(this);
-    }
-
-    /// <summary>Restores health up to the full health of the kind; no event, no bar change.</summary>
-    public void Heal(int healPoints)
-    {
-        _healEffectOneTime?.Play();
-        _stats.health = Math.Clamp(_stats.health + healPoints, 0, _maxHealth);
-    }
-
-    /// <summary>One strike attempt: fires the kind's projectile unless cooling down, dead, or fired by the animation.</summary>
-    public void Attack()
-    {
-        if (!_canAttack || !_isAlive || _attackOnAnim) return;
-        var current = Target;
-        if (EngineObject.Exists(current) && !current.IsAlive) OnGetNewTarget?.Invoke(this);
-        StartRoutine(Cooldown());
-        FireProjectile();
-    }
-
-    /// <summary>The model's strike event: one projectile, no cooldown and no target test.</summary>
-    public void AttackOnAnim() => FireProjectile();
 
     /// <summary>Raised by the fight orchestration when a fight starts.</summary>
     internal void RaiseGameStart() => OnGameStart?.Invoke(this);
@@ -342,76 +255,6 @@ public sealed class Creature : AliveCreature
         _mr = null;
         meshRenderers = null;
         if (skin is not null) Scene.Instantiate(skin, _visual.Position, _visual.Rotation, _visual);
-    }
-
-    private void PrepareAttackRelay()
-    {
-        if (_data is null) return;
-        var model = Model;
-        var spawnpoint = model?.GetComponent<CustomProjectailSpawnpoint>()?.ProjectailSpawnpoint;
-        if (spawnpoint is not null) _projectileSpawnPoint = spawnpoint;
-        if (!_data.stats.attackOnAnim) return;
-        // A kind fired by its animation never strikes on its own, even when its model is missing.
-        _attackOnAnim = true;
-        var relay = model?.GetComponentInChildren<AttackOnAnim>(includeInactive: true);
-        if (relay is null || relay == _subscribedRelay) return;
-        if (EngineObject.Exists(_subscribedRelay)) _subscribedRelay.Attack -= _attackOnAnimCall;
-        _attackOnAnimCall ??= AttackOnAnim;
-        relay.Attack += _attackOnAnimCall;
-        _subscribedRelay = relay;
-    }
-
-    private void FireProjectile()
-    {
-        var template = _data?.projectile;
-        if (template is null) return;
-        // A spawn point that went with an old model falls back to the creature itself.
-        var from = _projectileSpawnPoint is not null && EngineObject.Exists(_projectileSpawnPoint.SceneObject) ? _projectileSpawnPoint : Transform;
-        var shot = Scene.Instantiate(template, from.Position, from.Rotation);
-        shot.GetComponent<Projectile>()?.Init(_stats.damage, _stats.projectileLifeTime, _stats.projectileSpeed, inPlayerTeam);
-    }
-
-    private void PopDamageText(int amount)
-    {
-        if (_addCoins is null || !EngineObject.Exists(_addCoinsSpawnpoint)) return;
-        var at = _addCoinsSpawnpoint.Transform.Position;
-        var popup = Scene.Instantiate(_addCoins, at, Quaternion.Identity);
-        Scene.Destroy(popup, DamageTextSeconds);
-        if (!SceneObject.ActiveInHierarchy) return;
-        StartRoutine(UI_Animation.Move(popup, at + Vector3.UnitY * DamageTextRise));
-        var text = popup.GetComponentInChildren<WorldText>();
-        if (text is null) return;
-        text.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
-        StartRoutine(UI_Animation.IncreaseTxt(text));
-    }
-
-    private IEnumerator HitFlash()
-    {
-        var whole = MR;
-        if (whole is not null)
-        {
-            whole.Color = _hitColor;
-            yield return _impactTime;
-            if (EngineObject.Exists(whole)) whole.Color = whole.BaseColor;
-            yield break;
-        }
-        var parts = MeshRenderers;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var part = parts[i];
-            if (!EngineObject.Exists(part)) continue;
-            part.Color = _hitColor;
-            yield return _impactTime;
-            // Back to the part's own colour: the shapes carry their colour in the material, not in a texture.
-            if (EngineObject.Exists(part)) part.Color = part.BaseColor;
-        }
-    }
-
-    private IEnumerator Cooldown()
-    {
-        _canAttack = false;
-        yield return _cooldown;
-        _canAttack = true;
     }
 
     private void FindRenderers()

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Saurus.Engine.Tests.Animation;
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Content;
 
 public class PoseTests
 {

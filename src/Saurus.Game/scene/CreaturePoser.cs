@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+using Saurus.Engine;
+
+namespace Saurus.Game;
 
 /// <summary>
 /// Poses a creature model procedurally from its animator's state: a slow breath while "IDLE", a
@@ -51,7 +53,7 @@ public sealed class CreaturePoser : Component
         set => _animator = value;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
         _root = new Part(Transform);
@@ -61,7 +63,7 @@ public sealed class CreaturePoser : Component
         _legs = Collect("leg");
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!EngineObject.Exists(_animator)) return;
         if (_animator.StateEntries != _entries)

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+// Fighting: behaviours, hits, death, heals and firing the kind's projectile.
+public sealed partial class Creature
+{
+    /// <summary>Installs a behaviour and marks the creature as fighting.</summary>
+    public void ChangeStrategyTo(CreatureStrategy strategy)
+    {
+        _strategy = strategy;
+        _isStartFight = true;
+    }
+
+    /// <summary>Ends the fight for this creature; its last behaviour stays but does not run.</summary>
+    public void EndFight() => _isStartFight = false;
+
+    public override void TakeDamage(int amount)
+    {
+        if (!_isAlive) return;
+        _stats.health -= amount;
+        PopDamageText(amount);
+        if (EngineObject.Exists(_healthBar))
+        {
+            if (!_healthBar.SceneObject.ActiveSelf) _healthBar.SceneObject.SetActive(true);
+            _healthBar.UpdateBar(_stats.health, _data?.stats.health ?? _maxHealth);
+        }
+        if (SceneObject.ActiveInHierarchy) StartRoutine(HitFlash());
+        ChangeHealth?.Invoke();
+        if (_stats.health > 0) return;
+        // The finishing hit on an enemy pays its own damage, not the health the enemy had left.
+        PlayerDataManager.AddCoins(EconomyRules.CoinsForHit(inPlayerTeam, _stats.health, amount));
+        Die();
+    }
+
+    public override void Die()
+    {
+        if (!_isAlive || GameManager.State != GameState.ON) return;
+        if (navMeshAgent is not null) navMeshAgent.Enabled = false;
+        _isAlive = false;
+        IsAlive = false;
+        Scene.Destroy(GetComponent<BoxCollider>());
+        Anim?.SetTrigger(DieTrigger);
+        if (EngineObject.Exists(_healthBar)) _healthBar.SceneObject.SetActive(false);
+        OnDie?.Invoke(this);
+    }
+
+    /// <summary>Restores health up to the full health of the kind; no event, no bar change.</summary>
+    public void Heal(int healPoints)
+    {
+        _healEffectOneTime?.Play();
+        _stats.health = Math.Clamp(_stats.health + healPoints, 0, _maxHealth);
+    }
+
+    /// <summary>One strike attempt: fires the kind's projectile unless cooling down, dead, or fired by the animation.</summary>
+    public void Attack()
+    {
+        if (!_canAttack || !_isAlive || _attackOnAnim) return;
+        var current = Target;
+        if (EngineObject.Exists(current) && !current.IsAlive) OnGetNewTarget?.Invoke(this);
+        StartRoutine(Cooldown());
+        FireProjectile();
+    }
+
+    /// <summary>The model's strike event: one projectile, no cooldown and no target test.</summary>
+    public void AttackOnAnim() => FireProjectile();
+
+    private void PrepareAttackRelay()
+    {
+        if (_data is null) return;
+        var model = Model;
+        var spawnpoint = model?.GetComponent<CustomProjectailSpawnpoint>()?.ProjectailSpawnpoint;
+        if (spawnpoint is not null) _projectileSpawnPoint = spawnpoint;
+        if (!_data.stats.attackOnAnim) return;
+        // A kind fired by its animation never strikes on its own, even when its model is missing.
+        _attackOnAnim = true;
+        var relay = model?.GetComponentInChildren<AttackOnAnim>(includeInactive: true);
+        if (relay is null || relay == _subscribedRelay) return;
+        if (EngineObject.Exists(_subscribedRelay)) _subscribedRelay.Attack -= _attackOnAnimCall;
+        _attackOnAnimCall ??= AttackOnAnim;
+        relay.Attack += _attackOnAnimCall;
+        _subscribedRelay = relay;
+    }
+
+    private void FireProjectile()
+    {
+        var template = _data?.projectile;
+        if (template is null) return;
+        // A spawn point that went with an old model falls back to the creature itself.
+        var from = _projectileSpawnPoint is not null && EngineObject.Exists(_projectileSpawnPoint.SceneObject) ? _projectileSpawnPoint : Transform;
+        var shot = Scene.Instantiate(template, from.Position, from.Rotation);
+        shot.GetComponent<Projectile>()?.Init(_stats.damage, _stats.projectileLifeTime, _stats.projectileSpeed, inPlayerTeam);
+    }
+
+    private IEnumerator Cooldown()
+    {
+        _canAttack = false;
+        yield return _cooldown;
+        _canAttack = true;
+    }
+}
