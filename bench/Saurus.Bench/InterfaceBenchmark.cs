@@ -38,7 +38,7 @@ public sealed class InterfaceBenchmark : IBenchmark
         for (int i = 0; i < 600; i++) Frame();
         long bytes = Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) Frame(); });
         double frameNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) Frame(); }) / 100;
-        double collectNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) ui.Collect(); }) / 100;
+        double collectNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) ui.LayOutCanvases(); }) / 100;
 
         figures.Report("nodes", ui.Entries.Count, "entries");
         figures.Report("frame", frameNs / 1000, "us");

@@ -9,7 +9,7 @@ namespace Saurus.Engine;
 /// <item>input (written by the host before the call), then scene systems' frame beginnings (interface pointer routing, joysticks);</item>
 /// <item>physics steps while the accumulator holds one: fixed updates, scene systems' steps (bodies, agents, contacts), then routines waiting for the physics step;</item>
 /// <item>starts, updates, routines waiting for the next frame or for seconds, due delayed calls and delayed destructions, scene systems' frame updates;</item>
-/// <item>late updates;</item>
+/// <item>late updates, then the scene systems' layout (the interface places its widgets);</item>
 /// <item>drawing (the host's render callback);</item>
 /// <item>routines waiting for the end of the frame, removal of destroyed objects, then a requested scene load.</item>
 /// </list>
@@ -188,6 +188,13 @@ public sealed class Scene
         DestroyEverything();
         BuildIndex = buildIndex;
         Build(builder);
+        // The first frame's pointer meets the scene as built, as later frames meet the one last drawn.
+        LayOutSystems();
+    }
+
+    private void LayOutSystems()
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].LayOut();
     }
 
     private void DestroyEverything()
@@ -235,6 +242,7 @@ public sealed class Scene
         for (int i = 0; i < _systems.Count; i++) _systems[i].FrameUpdate();
 
         _lateUpdates.Run(this);
+        LayOutSystems();
 
         render?.Invoke();
 
