@@ -270,7 +270,7 @@ public sealed partial class Creature : AliveCreature
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            if (!child.SceneObject.IsDestroyed) return child;
+            if (EngineObject.Exists(child)) return child;
         }
         return null;
     }
