@@ -14,6 +14,7 @@ public sealed class Routine : Wait
     private int _setFrame;
     private long _setStep;
     private Routine? _awaited;
+    private bool _reportedUnknownWait;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -78,7 +79,13 @@ public sealed class Routine : Wait
                 _waitKind = wait.Kind;
                 break;
             default:
+                // A number or a nested enumerator is no wait the engine knows: one frame, and a word once.
                 _waitKind = WaitKind.NextFrame;
+                if (!_reportedUnknownWait)
+                {
+                    _reportedUnknownWait = true;
+                    scene.Log.Warning($"A routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}' yielded {current.GetType().Name}, which is no wait; it waits one frame (start a nested routine and yield it to wait for it).");
+                }
                 break;
         }
     }
