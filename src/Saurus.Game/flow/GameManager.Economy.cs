@@ -54,12 +54,11 @@ public partial class GameManager
         UpdateStartArmyStats(_uiManager.GetScreen<ReadyToPlayScreen>()!.powerUI, kinds);
     }
 
-    /// <summary>The kinds of the army on the board, in board order; <paramref name="creatures"/> is not read, every caller gets the board army.</summary>
+    /// <summary>The kinds of <paramref name="creatures"/>, in their order; creatures without a kind are left out.</summary>
     public void GetCreatureDatas(List<Creature> creatures, out List<CreatureData> creatureDatas)
     {
-        var lobby = _container.Creatures.GetLobbyCreatures;
-        creatureDatas = new List<CreatureData>(lobby.Count);
-        foreach (var creature in lobby)
+        creatureDatas = new List<CreatureData>(creatures.Count);
+        foreach (var creature in creatures)
             if (creature.Data is { } kind) creatureDatas.Add(kind);
     }
 
