@@ -41,13 +41,6 @@ public partial class GameManager
     /// <summary>After a merge the lobby's power indicator shows the new army, from the end of the merge's frame.</summary>
     public void UpdateOnMerge() => _mergeToCount = true;
 
-    protected override void LateUpdate()
-    {
-        if (!_mergeToCount) return;
-        _mergeToCount = false;
-        RefreshLobbyPower();
-    }
-
     private void RefreshLobbyPower()
     {
         GetCreatureDatas(_container.Creatures.GetLobbyCreatures, out var kinds);
