@@ -10,19 +10,15 @@ namespace Saurus.Desktop.Tests.Rendering;
 /// <summary>
 /// Draws a small canvas into a hidden window and reads the pixels back, so a mistake in the mapping
 /// from canvas units (y up) to the window (y down), or in fills and group opacity, shows as a wrong
-/// colour. Without a display there is nothing to draw into and the test returns at once.
+/// colour. Without a display there is nothing to draw into and the tests are skipped.
 /// </summary>
 public class InterfaceDrawerTests
 {
     private const int Width = 540, Height = 960; // half the reference size: one pixel per two canvas units
 
-    private static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    [Fact]
+    [WindowFact]
     public void Widgets_land_where_the_canvas_puts_them_with_their_fills_and_opacity()
     {
-        if (!HasDisplay) return;
         var host = new HeadlessHost(EngineServices.ForTests());
         host.Scene.Input.ScreenSize = new Vector2(Width, Height);
         host.Load(scene =>
@@ -69,10 +65,9 @@ public class InterfaceDrawerTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_canvas_in_the_world_faces_a_camera_looking_at_it_unmirrored()
     {
-        if (!HasDisplay) return;
         var host = new HeadlessHost(EngineServices.ForTests());
         host.Scene.Input.ScreenSize = new Vector2(Width, Height);
         host.Load(scene =>
