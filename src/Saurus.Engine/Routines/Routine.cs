@@ -6,7 +6,7 @@ namespace Saurus.Engine;
 /// A timed routine owned by a component. It runs until its body ends, it is stopped, or its owner's
 /// object is deactivated or destroyed. Yielding a routine waits for that routine to end.
 /// </summary>
-public sealed class Routine : Wait
+public sealed class Routine : Wait, ISlotted
 {
     private readonly IEnumerator _body;
     private WaitKind _waitKind;
@@ -29,6 +29,8 @@ public sealed class Routine : Wait
     public bool IsRunning => State == RoutineState.Running;
 
     internal override WaitKind Kind => WaitKind.Routine;
+
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Stops the routine; it never resumes again.</summary>
     public void Stop()

@@ -3,7 +3,7 @@ namespace Saurus.Engine;
 /// <summary>The scene's running routines, resumed at the points of the frame their waits name.</summary>
 internal sealed class RoutineList
 {
-    private readonly List<Routine> _routines = new();
+    private readonly SlotList<Routine, OwnSlot<Routine>> _routines = new();
 
     public int Count => _routines.Count;
 
@@ -16,7 +16,7 @@ internal sealed class RoutineList
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning && r.ReadyInFixedStep(clock)) r.Advance(scene);
+            if (r is not null && r.IsRunning && r.ReadyInFixedStep(clock)) r.Advance(scene);
         }
     }
 
@@ -27,7 +27,7 @@ internal sealed class RoutineList
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning && r.ReadyInFrame(clock)) r.Advance(scene);
+            if (r is not null && r.IsRunning && r.ReadyInFrame(clock)) r.Advance(scene);
         }
     }
 
@@ -37,26 +37,26 @@ internal sealed class RoutineList
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning && r.WaitsForEndOfFrame) r.Advance(scene);
+            if (r is not null && r.IsRunning && r.WaitsForEndOfFrame) r.Advance(scene);
         }
     }
 
     /// <summary>Drops ended routines, keeping the order of the rest.</summary>
     public void Compact()
     {
-        int write = 0;
-        for (int read = 0; read < _routines.Count; read++)
+        for (int i = 0; i < _routines.Count; i++)
         {
-            var r = _routines[read];
-            if (r.IsRunning) _routines[write++] = r;
-            else r.Owner.ForgetRoutine(r);
+            var r = _routines[i];
+            if (r is null || r.IsRunning) continue;
+            _routines.Remove(r);
+            r.Owner.ForgetRoutine(r);
         }
-        if (write < _routines.Count) _routines.RemoveRange(write, _routines.Count - write);
+        _routines.Compact();
     }
 
     public void Clear()
     {
-        foreach (var r in _routines) r.Stop();
+        for (int i = 0; i < _routines.Count; i++) _routines[i]?.Stop();
         _routines.Clear();
     }
 }
