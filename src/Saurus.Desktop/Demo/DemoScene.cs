@@ -45,7 +45,7 @@ public static class DemoScene
         public float Radius { get; set; }
         public float Phase { get; set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             float t = (float)Clock.GameTime * 0.6f + Phase;
             Transform.Position = new Vector3(MathF.Cos(t) * Radius, 1.2f + 0.4f * MathF.Sin(t * 3), MathF.Sin(t) * Radius);
