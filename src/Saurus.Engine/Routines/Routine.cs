@@ -92,8 +92,15 @@ public sealed class Routine : Wait, ISlotted
         }
     }
 
-    /// <summary>True when the wait is over in the frame's update phase.</summary>
-    internal bool ReadyInFrame(Clock clock)
+    /// <summary>True when the wait is over at <paramref name="point"/> of the frame.</summary>
+    internal bool IsDue(ResumePoint point, Clock clock) => point switch
+    {
+        ResumePoint.FixedStep => _waitKind == WaitKind.FixedStep && clock.FixedStepCount > _setStep,
+        ResumePoint.EndOfFrame => _waitKind == WaitKind.EndOfFrame,
+        _ => ReadyInFrame(clock),
+    };
+
+    private bool ReadyInFrame(Clock clock)
     {
         if (clock.FrameCount <= _setFrame) return false;
         return _waitKind switch
@@ -105,8 +112,4 @@ public sealed class Routine : Wait, ISlotted
             _ => false,
         };
     }
-
-    internal bool ReadyInFixedStep(Clock clock) => _waitKind == WaitKind.FixedStep && clock.FixedStepCount > _setStep;
-
-    internal bool WaitsForEndOfFrame => _waitKind == WaitKind.EndOfFrame;
 }

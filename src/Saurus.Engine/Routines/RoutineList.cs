@@ -9,35 +9,21 @@ internal sealed class RoutineList
 
     public void Add(Routine routine) => _routines.Add(routine);
 
-    public void ResumeFixedStep(Scene scene)
+    public void ResumeFixedStep(Scene scene) => Resume(scene, ResumePoint.FixedStep);
+
+    public void ResumeFrame(Scene scene) => Resume(scene, ResumePoint.Frame);
+
+    public void ResumeEndOfFrame(Scene scene) => Resume(scene, ResumePoint.EndOfFrame);
+
+    // Routines started during the walk wait for the next point they name, never this one.
+    private void Resume(Scene scene, ResumePoint point)
     {
         var clock = scene.Clock;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r is not null && r.IsRunning && r.ReadyInFixedStep(clock)) r.Advance(scene);
-        }
-    }
-
-    public void ResumeFrame(Scene scene)
-    {
-        var clock = scene.Clock;
-        int count = _routines.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var r = _routines[i];
-            if (r is not null && r.IsRunning && r.ReadyInFrame(clock)) r.Advance(scene);
-        }
-    }
-
-    public void ResumeEndOfFrame(Scene scene)
-    {
-        int count = _routines.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var r = _routines[i];
-            if (r is not null && r.IsRunning && r.WaitsForEndOfFrame) r.Advance(scene);
+            if (r is not null && r.IsRunning && r.IsDue(point, clock)) r.Advance(scene);
         }
     }
 
