@@ -35,34 +35,18 @@ public class InterfaceDrawerTests
         });
         host.Step(1);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "interface drawer test");
-        try
+        DrawAndCheck(renderer =>
         {
-            using var renderer = new SceneRenderer();
-            Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             new InterfaceDrawer().DrawScreen(host.Scene, renderer);
-            var shot = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
-            {
-                AssertColour(shot, 135, 720, 255, 0, 0);   // red: canvas (270, 480)
-                AssertColour(shot, 405, 240, 0, 0, 255);   // blue: canvas (810, 1440)
-                AssertColour(shot, 110, 240, 0, 255, 0);   // the filled left half of the green square
-                AssertColour(shot, 160, 240, 0, 0, 0);     // its empty right half
-                AssertColour(shot, 405, 720, 128, 128, 128, tolerance: 3); // white at half opacity over black
-            }
-            finally
-            {
-                Raylib.UnloadImage(shot);
-            }
-        }
-        finally
+        }, shot =>
         {
-            Raylib.CloseWindow();
-        }
+            AssertColour(shot, 135, 720, 255, 0, 0);   // red: canvas (270, 480)
+            AssertColour(shot, 405, 240, 0, 0, 255);   // blue: canvas (810, 1440)
+            AssertColour(shot, 110, 240, 0, 255, 0);   // the filled left half of the green square
+            AssertColour(shot, 160, 240, 0, 0, 0);     // its empty right half
+            AssertColour(shot, 405, 720, 128, 128, 128, tolerance: 3); // white at half opacity over black
+        });
     }
 
     [WindowFact]
@@ -84,27 +68,33 @@ public class InterfaceDrawerTests
         });
         host.Step(1);
 
+        DrawAndCheck(renderer =>
+        {
+            renderer.AddOverlay(new InterfaceDrawer());
+            renderer.Draw(host.Scene);
+        }, shot =>
+        {
+            // The bar is 2 x 1 world units, 3 units ahead: as wide as this window, its fill on the left.
+            AssertColour(shot, Width / 2 - 30, Height / 2, 0, 255, 0); // the filled left half
+            AssertColour(shot, Width / 2 + 30, Height / 2, 0, 0, 0);   // the empty right half
+        });
+    }
+
+    /// <summary>Draws one frame into a hidden window and checks the picture read back from it.</summary>
+    private static void DrawAndCheck(Action<SceneRenderer> draw, Action<Raylib_cs.Image> check)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "interface drawer test");
         try
         {
             using var renderer = new SceneRenderer();
-            renderer.AddOverlay(new InterfaceDrawer());
             Raylib.BeginDrawing();
-            renderer.Draw(host.Scene);
+            draw(renderer);
             var shot = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
-            try
-            {
-                // The bar is 2 x 1 world units, 3 units ahead: as wide as this window, its fill on the left.
-                AssertColour(shot, Width / 2 - 30, Height / 2, 0, 255, 0); // the filled left half
-                AssertColour(shot, Width / 2 + 30, Height / 2, 0, 0, 0);   // the empty right half
-            }
-            finally
-            {
-                Raylib.UnloadImage(shot);
-            }
+            try { check(shot); }
+            finally { Raylib.UnloadImage(shot); }
         }
         finally
         {
