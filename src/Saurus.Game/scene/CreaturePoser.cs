@@ -14,7 +14,6 @@ namespace Saurus.Game;
 public sealed class CreaturePoser : Component
 {
     private readonly List<Transform> _found = new();
-    private Animator? _animator;
     private Part _root;
     private Part[] _bodies = Array.Empty<Part>();
     private Part[] _heads = Array.Empty<Part>();
@@ -47,15 +46,11 @@ public sealed class CreaturePoser : Component
     public float SinkSeconds { get; set; } = 1.5f;
 
     /// <summary>The animator read; found on this object, below it or above it when not set.</summary>
-    public Animator? Animator
-    {
-        get => _animator;
-        set => _animator = value;
-    }
+    public Animator? Animator { get; set; }
 
     protected override void Start()
     {
-        _animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
+        Animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
         _root = new Part(Transform);
         _bodies = Collect(CreatureModels.BodyPart);
         _heads = Collect(CreatureModels.HeadPart);
@@ -65,19 +60,20 @@ public sealed class CreaturePoser : Component
 
     protected override void LateUpdate()
     {
-        if (!EngineObject.Exists(_animator)) return;
-        if (_animator.StateEntries != _entries)
+        var animator = Animator;
+        if (!EngineObject.Exists(animator)) return;
+        if (animator.StateEntries != _entries)
         {
-            _entries = _animator.StateEntries;
+            _entries = animator.StateEntries;
             _stateSeconds = 0f;
         }
-        else _stateSeconds += Clock.FrameDuration * _animator.Speed;
+        else _stateSeconds += Clock.FrameDuration * animator.Speed;
 
         Rest();
-        var state = _animator.CurrentStateName;
+        var state = animator.CurrentStateName;
         if (state == Creature.IdleTrigger) Breathe(_stateSeconds);
-        else if (state == Creature.MoveTrigger) Walk(_animator.NormalizedTime);
-        else if (state == Creature.AttackTrigger) Lunge(_animator.NormalizedTime);
+        else if (state == Creature.MoveTrigger) Walk(animator.NormalizedTime);
+        else if (state == Creature.AttackTrigger) Lunge(animator.NormalizedTime);
         else if (state == Creature.DieTrigger) Fall(_stateSeconds);
     }
 
