@@ -38,11 +38,11 @@ public sealed class InterfaceBenchmark : IBenchmark
         for (int i = 0; i < 600; i++) Frame();
         long bytes = Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) Frame(); });
         double frameNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) Frame(); }) / 100;
-        double collectNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) ui.Collect(); }) / 100;
+        double layoutNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) ui.LayOutCanvases(); }) / 100;
 
         figures.Report("nodes", ui.Entries.Count, "entries");
         figures.Report("frame", frameNs / 1000, "us");
-        figures.Report("collect", collectNs / 1000, "us");
+        figures.Report("layout", layoutNs / 1000, "us");
         figures.Report("allocated_per_frame", bytes / 1000.0, "bytes");
     }
 

@@ -8,7 +8,7 @@ internal sealed class DesktopKeys : Component
 {
     private LogPanel? _log;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Scene.Input.WasPressed(Key.F3)) return;
         if (!Exists(_log)) _log = Scene.FindObjectOfType<LogPanel>(includeInactive: true);

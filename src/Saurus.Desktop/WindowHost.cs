@@ -64,7 +64,7 @@ public sealed class WindowHost : IDisposable
     }
 
     // The window library crashes rather than failing cleanly when it finds no display, so look first.
-    private static bool DisplayAvailable() =>
+    internal static bool DisplayAvailable() =>
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));

@@ -22,15 +22,8 @@ public static class DemoScene
 
         // A small fountain of sparks in the middle, to show particle effects.
         var fountain = scene.Create("Fountain");
-        var sparks = fountain.AddComponent<ParticleEffect>();
-        sparks.Looping = true;
-        sparks.Burst = 0;
-        sparks.Rate = 40f;
-        sparks.Spread = 25f;
-        sparks.MinSpeed = 3f;
-        sparks.MaxSpeed = 5f;
-        sparks.StartColor = new Rgba(1f, 0.85f, 0.3f);
-        sparks.EndColor = new Rgba(0.9f, 0.3f, 0.1f);
+        fountain.AddComponent<ParticleEffect>().Set(new Rgba(1f, 0.85f, 0.3f), new Rgba(0.9f, 0.3f, 0.1f),
+            burst: 0, rate: 40f, spread: 25f, speed: (3f, 5f));
 
         var palette = new[] { new Rgba(0.9f, 0.4f, 0.2f), new Rgba(0.25f, 0.55f, 0.9f), new Rgba(0.95f, 0.8f, 0.2f), new Rgba(0.7f, 0.3f, 0.8f), new Rgba(0.3f, 0.8f, 0.6f), new Rgba(0.85f, 0.3f, 0.4f) };
         var shapes = new[] { Shape.Box, Shape.Sphere, Shape.Capsule, Shape.Cylinder, Shape.Cone, Shape.Box };
@@ -52,7 +45,7 @@ public static class DemoScene
         public float Radius { get; set; }
         public float Phase { get; set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             float t = (float)Clock.GameTime * 0.6f + Phase;
             Transform.Position = new Vector3(MathF.Cos(t) * Radius, 1.2f + 0.4f * MathF.Sin(t * 3), MathF.Sin(t) * Radius);

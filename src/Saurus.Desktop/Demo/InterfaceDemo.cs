@@ -85,7 +85,7 @@ internal static class InterfaceDemo
         public Image Timer { get; set; } = null!;
         public Image Health { get; set; } = null!;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var d = Stick.Direction;
             GetComponent<Rigidbody>()!.Velocity = new Vector3(d.X, 0, d.Y) * 6f;

@@ -51,7 +51,7 @@ internal static class RigDemo
     /// <summary>Runs the opening camera along its track once, then hands over to the follow camera.</summary>
     private sealed class Opening : Component
     {
-        protected internal override void Start() => StartRoutine(Run());
+        protected override void Start() => StartRoutine(Run());
 
         private IEnumerator Run()
         {
@@ -73,7 +73,7 @@ internal static class RigDemo
         public int Step;
         public Label Caption = null!;
 
-        protected internal override void OnTriggerEnter(EngineObject other)
+        protected override void OnTriggerEnter(EngineObject other)
         {
             Step = (Step + 1) % Colours.Length;
             GetComponent<ShapeRenderer>()!.Color = Colours[Step];

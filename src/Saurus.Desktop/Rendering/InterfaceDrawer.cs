@@ -13,14 +13,10 @@ namespace Saurus.Desktop.Rendering;
 public sealed class InterfaceDrawer : IOverlay
 {
     private static readonly Color s_shadow = new(0, 0, 0, 150);
-    private bool _collected;
 
     public void DrawWorld(Scene scene, SceneRenderer renderer)
     {
         var ui = scene.GetSystem<InterfaceSystem>();
-        // Widgets may have changed since the frame began; lay them out as they are now.
-        ui.Collect();
-        _collected = true;
         var entries = ui.Entries;
         bool any = false;
         for (int i = 0; i < entries.Count && !any; i++) any = entries[i].Canvas.InWorld;
@@ -39,8 +35,6 @@ public sealed class InterfaceDrawer : IOverlay
         var ui = scene.GetSystem<InterfaceSystem>();
         DrawWorldTexts(scene, ui, renderer.Text);
 
-        if (!_collected) ui.Collect();
-        _collected = false;
         var screen = scene.Input.ScreenSize;
         // A mirrored widget flips its triangles' winding; none should vanish for it.
         Rlgl.DrawRenderBatchActive();

@@ -6,8 +6,8 @@ namespace Saurus.Engine;
 /// </summary>
 public sealed class AnimationSystem : SceneSystem
 {
-    private readonly SlotList<Animator> _animators = new();
-    private readonly SlotList<ClipPlayer> _players = new();
+    private readonly SlotList<Animator, OwnSlot<Animator>> _animators = new();
+    private readonly SlotList<ClipPlayer, OwnSlot<ClipPlayer>> _players = new();
 
     internal void Add(Animator animator) => _animators.Add(animator);
 
@@ -19,20 +19,22 @@ public sealed class AnimationSystem : SceneSystem
 
     protected internal override void FrameUpdate()
     {
-        float dt = Scene.Clock.FrameDuration;
-        int count = _animators.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var animator = _animators[i];
-            if (animator is null) continue;
-            try { animator.Advance(dt); }
-            catch (Exception ex) { Scene.ReportError(ex, $"animator on '{animator.Name}'"); }
-        }
+        var step = new Advance(Scene.Clock.FrameDuration);
+        _animators.Walk(Scene, ref step);
         _animators.Compact();
-
-        count = _players.Count;
-        for (int i = 0; i < count; i++) _players[i]?.Advance(dt);
+        _players.Walk(Scene, ref step);
         _players.Compact();
+    }
+
+    private readonly struct Advance(float dt) : ISlotStep<Animator>, ISlotStep<ClipPlayer>
+    {
+        public void Run(Animator animator) => animator.Advance(dt);
+
+        public string Describe(Animator animator) => $"animator on '{animator.Name}'";
+
+        public void Run(ClipPlayer player) => player.Advance(dt);
+
+        public string Describe(ClipPlayer player) => $"clip player on '{player.Name}'";
     }
 
     protected internal override void Clear()

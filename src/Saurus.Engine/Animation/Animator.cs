@@ -211,9 +211,10 @@ public sealed class Animator : Component, ISlotted
         if (byEvent[eventIndex] is { } known) return known;
         string operation = state.Events[eventIndex].Operation;
         _bindScratch.Clear();
-        NamedOperations.Bind(SceneObject, operation, _bindScratch);
+        NamedOperations.BindAll(SceneObject, operation, _bindScratch);
         if (_bindScratch.Count == 0)
-            Scene.Log.Warning($"Animation event '{operation}' of state '{state.Name}' in '{state.Controller.Name}': no component on '{Name}' has such an operation.");
+            NamedOperations.ReportMissing(Scene.Log, $"No component on '{Name}'", operation,
+                $"for the animation event of state '{state.Name}' in '{state.Controller.Name}'");
         return byEvent[eventIndex] = _bindScratch.ToArray();
     }
 

@@ -45,7 +45,8 @@ internal sealed class ClipBinding
         var tracks = Clip.Tracks;
         for (int i = 0; i < tracks.Count; i++)
         {
-            if (_targets[i] is not { } t || t.SceneObject.IsDestroyed) continue;
+            var t = _targets[i];
+            if (!EngineObject.Exists(t)) continue;
             var value = tracks[i].Evaluate(time);
             switch (tracks[i].Channel)
             {
@@ -61,7 +62,8 @@ internal sealed class ClipBinding
     {
         for (int i = 0; i < _targets.Length; i++)
         {
-            if (_targets[i] is not { } t || t.SceneObject.IsDestroyed) continue;
+            var t = _targets[i];
+            if (!EngineObject.Exists(t)) continue;
             t.LocalPosition = _restPosition[i];
             t.LocalRotation = _restRotation[i];
             t.LocalScale = _restScale[i];
@@ -74,7 +76,7 @@ internal sealed class ClipBinding
         for (int i = 0; i < root.ChildCount; i++)
         {
             var child = root.GetChild(i);
-            if (child.SceneObject.IsDestroyed) continue;
+            if (!EngineObject.Exists(child)) continue;
             if (child.SceneObject.Name == name) return child;
             var deeper = FindBelow(child, name);
             if (deeper is not null) return deeper;

@@ -9,7 +9,7 @@ namespace Saurus.Engine;
 /// <item>input (written by the host before the call), then scene systems' frame beginnings (interface pointer routing, joysticks);</item>
 /// <item>physics steps while the accumulator holds one: fixed updates, scene systems' steps (bodies, agents, contacts), then routines waiting for the physics step;</item>
 /// <item>starts, updates, routines waiting for the next frame or for seconds, due delayed calls and delayed destructions, scene systems' frame updates;</item>
-/// <item>late updates;</item>
+/// <item>late updates, then the scene systems' layout (the interface places its widgets);</item>
 /// <item>drawing (the host's render callback);</item>
 /// <item>routines waiting for the end of the frame, removal of destroyed objects, then a requested scene load.</item>
 /// </list>
@@ -17,9 +17,9 @@ namespace Saurus.Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly CallbackList _updates = new(Callback.Update);
-    private readonly CallbackList _lateUpdates = new(Callback.LateUpdate);
-    private readonly CallbackList _fixedUpdates = new(Callback.FixedUpdate);
+    private readonly SlotList<Component, UpdateSlot> _updates = new();
+    private readonly SlotList<Component, LateUpdateSlot> _lateUpdates = new();
+    private readonly SlotList<Component, FixedUpdateSlot> _fixedUpdates = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _heldForBuild = new();
     private readonly List<SceneObject> _destroyedObjects = new();
@@ -188,6 +188,13 @@ public sealed class Scene
         DestroyEverything();
         BuildIndex = buildIndex;
         Build(builder);
+        // The first frame's pointer meets the scene as built, as later frames meet the one last drawn.
+        LayOutSystems();
+    }
+
+    private void LayOutSystems()
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].LayOut();
     }
 
     private void DestroyEverything()
@@ -221,20 +228,24 @@ public sealed class Scene
 
         while (Clock.TryBeginFixedStep())
         {
-            _fixedUpdates.Run(this);
+            var fixedStep = new CallbackStep(Callback.FixedUpdate);
+            _fixedUpdates.Walk(this, ref fixedStep);
             for (int i = 0; i < _systems.Count; i++) _systems[i].Step();
             Routines.ResumeFixedStep(this);
         }
         Clock.EndFixedSteps();
 
         RunStarts();
-        _updates.Run(this);
+        var update = new CallbackStep(Callback.Update);
+        _updates.Walk(this, ref update);
         Routines.ResumeFrame(this);
         DelayedCalls.RunDue();
         RunDelayedDestroys();
         for (int i = 0; i < _systems.Count; i++) _systems[i].FrameUpdate();
 
-        _lateUpdates.Run(this);
+        var lateUpdate = new CallbackStep(Callback.LateUpdate);
+        _lateUpdates.Walk(this, ref lateUpdate);
+        LayOutSystems();
 
         render?.Invoke();
 
@@ -346,11 +357,11 @@ public sealed class Scene
     internal void Guard(Component c, Callback callback)
     {
         try { c.Invoke(callback); }
-        catch (Exception ex) { ReportCallbackError(ex, c, callback); }
+        catch (Exception ex) { ReportError(ex, DescribeCallback(c, callback)); }
     }
 
-    internal void ReportCallbackError(Exception ex, Component c, Callback callback) =>
-        ReportError(ex, $"{callback} of {c.GetType().Name} on '{c.SceneObject.Name}'");
+    internal static string DescribeCallback(Component c, Callback callback) =>
+        $"{callback} of {c.GetType().Name} on '{c.SceneObject.Name}'";
 
     internal void ReportError(Exception ex, string where)
     {

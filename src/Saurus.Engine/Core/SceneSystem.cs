@@ -20,6 +20,12 @@ public abstract class SceneSystem
     /// <summary>Runs once per frame, after the update phase and before late update.</summary>
     protected internal virtual void FrameUpdate() { }
 
+    /// <summary>
+    /// Runs once per frame after late update and before drawing: places what the host draws from the
+    /// scene as it now stands, so drawing only reads.
+    /// </summary>
+    protected internal virtual void LayOut() { }
+
     /// <summary>Forgets everything when the scene is rebuilt.</summary>
     protected internal virtual void Clear() { }
 }

@@ -6,7 +6,7 @@ namespace Saurus.Engine;
 /// Position, rotation and scale of a scene object, local to its parent, with the world values derived
 /// (and cached until something up the chain moves). Children keep their order.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : EngineObject
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
@@ -19,6 +19,9 @@ public sealed class Transform
     private bool _dirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>A transform lives and dies with its object.</summary>
+    public override bool IsDestroyed => SceneObject.IsDestroyed;
 
     public SceneObject SceneObject { get; }
 
@@ -171,7 +174,7 @@ public sealed class Transform
     public Transform? Find(string name)
     {
         foreach (var child in _children)
-            if (child.SceneObject.Name == name && !child.SceneObject.IsDestroyed) return child;
+            if (child.SceneObject.Name == name && EngineObject.Exists(child)) return child;
         return null;
     }
 

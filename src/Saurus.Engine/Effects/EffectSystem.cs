@@ -7,7 +7,7 @@ namespace Saurus.Engine;
 /// </summary>
 public sealed class EffectSystem : SceneSystem
 {
-    private readonly SlotList<ParticleEffect> _effects = new();
+    private readonly SlotList<ParticleEffect, OwnSlot<ParticleEffect>> _effects = new();
     private int _seeds;
 
     /// <summary>Effects playing or with particles alive, holes included (skip nulls).</summary>
@@ -24,16 +24,20 @@ public sealed class EffectSystem : SceneSystem
 
     protected internal override void FrameUpdate()
     {
-        float dt = Scene.Clock.FrameDuration;
-        int count = _effects.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var effect = _effects[i];
-            if (effect is null) continue;
-            effect.Advance(dt);
-            if (effect.IsIdle) _effects.Remove(effect);
-        }
+        var step = new Advance(this, Scene.Clock.FrameDuration);
+        _effects.Walk(Scene, ref step);
         _effects.Compact();
+    }
+
+    private readonly struct Advance(EffectSystem system, float dt) : ISlotStep<ParticleEffect>
+    {
+        public void Run(ParticleEffect effect)
+        {
+            effect.Advance(dt);
+            if (effect.IsIdle) system._effects.Remove(effect);
+        }
+
+        public string Describe(ParticleEffect effect) => $"particle effect on '{effect.Name}'";
     }
 
     protected internal override void Clear()

@@ -73,6 +73,28 @@ public sealed class ParticleEffect : Component, ISlotted
 
     int ISlotted.Slot { get; set; } = -1;
 
+    /// <summary>
+    /// Sets what the effect emits in one call, as <see cref="Label.Set"/> does for a label: particles
+    /// fade from <paramref name="color"/> to <paramref name="endColor"/>; a <paramref name="rate"/> above
+    /// zero makes a looping stream. What is left out keeps its value.
+    /// </summary>
+    public ParticleEffect Set(Rgba color, Rgba endColor, int? burst = null, float? rate = null, float? duration = null,
+        float? spread = null, (float Min, float Max)? speed = null, (float Min, float Max)? life = null,
+        float? gravity = null, float? startSize = null)
+    {
+        StartColor = color;
+        EndColor = endColor;
+        if (burst is { } b) Burst = b;
+        if (rate is { } r) { Rate = r; Looping = r > 0f; }
+        if (duration is { } d) Duration = d;
+        if (spread is { } s) Spread = s;
+        if (speed is { } v) { MinSpeed = v.Min; MaxSpeed = v.Max; }
+        if (life is { } l) { MinLife = l.Min; MaxLife = l.Max; }
+        if (gravity is { } g) Gravity = g;
+        if (startSize is { } size) StartSize = size;
+        return this;
+    }
+
     /// <summary>Starts a new cycle with a fresh burst; particles already alive fly on.</summary>
     public void Play()
     {

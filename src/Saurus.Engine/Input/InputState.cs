@@ -8,9 +8,9 @@ namespace Saurus.Engine;
 /// </summary>
 public sealed class InputState
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    private readonly bool[] _held = new bool[KeyCount];
-    private readonly bool[] _pressed = new bool[KeyCount];
+    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _held = new bool[s_keyCount];
+    private readonly bool[] _pressed = new bool[s_keyCount];
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; private set; }

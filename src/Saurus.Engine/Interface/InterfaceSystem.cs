@@ -4,8 +4,9 @@ namespace Saurus.Engine;
 
 /// <summary>
 /// The scene's screen interface: its canvases, world texts and joysticks. At the start of every frame
-/// it lays the canvases out, gives the pointer to the topmost widget under it before the world sees it,
-/// clicks buttons, and moves the joysticks. Game code that reacts to world presses asks
+/// it gives the pointer to the topmost widget under it (as laid out for the last drawn frame) before
+/// the world sees it, clicks buttons, and moves the joysticks; after late update it lays the canvases
+/// out once for drawing. Game code that reacts to world presses asks
 /// <see cref="PointerFreeForWorld"/> first.
 /// </summary>
 public sealed class InterfaceSystem : SceneSystem
@@ -28,7 +29,7 @@ public sealed class InterfaceSystem : SceneSystem
     /// <summary>Live joysticks.</summary>
     public IReadOnlyList<Joystick> Joysticks => _joysticks;
 
-    /// <summary>The canvases' live nodes in drawing order, as of the last <see cref="Collect"/>.</summary>
+    /// <summary>The canvases' live nodes in drawing order, as of the last <see cref="LayOutCanvases"/>.</summary>
     public IReadOnlyList<WidgetEntry> Entries => _entries;
 
     /// <summary>The press held or released this frame began on a widget: the world must ignore it.</summary>
@@ -44,8 +45,10 @@ public sealed class InterfaceSystem : SceneSystem
     /// <summary>Runs before the other systems' frame beginnings, so their input is already routed.</summary>
     protected internal override int Order => -1000;
 
+    protected internal override void LayOut() => LayOutCanvases();
+
     /// <summary>Rebuilds <see cref="Entries"/> from the live canvases' hierarchies.</summary>
-    public void Collect()
+    public void LayOutCanvases()
     {
         _entries.Clear();
         SortCanvases();
@@ -66,7 +69,8 @@ public sealed class InterfaceSystem : SceneSystem
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var entry = _entries[i];
-            if (!entry.TakesPointer || entry.Canvas.InWorld) continue;
+            // A widget destroyed since the layout is gone for the pointer too.
+            if (!entry.TakesPointer || entry.Canvas.InWorld || !EngineObject.Exists(entry.Rect)) continue;
             var point = Canvas.ScreenToCanvas(pixel, screen, entry.Canvas.ReferenceResolution);
             if (entry.Contains(point)) return i;
         }
@@ -76,7 +80,6 @@ public sealed class InterfaceSystem : SceneSystem
     protected internal override void BeginFrame()
     {
         var input = Scene.Input;
-        Collect();
         int hit = HitTest(input.PointerPosition);
         var hoverHandler = hit >= 0 ? _entries[hit].Handler : null;
 

@@ -143,7 +143,7 @@ public sealed class RectTransform : Component
         return p.X >= 0 && p.Y >= 0 && p.X <= size.X && p.Y <= size.Y;
     }
 
-    internal static RectF Bounds(RectF local, in Matrix3x2 m)
+    public static RectF Bounds(RectF local, in Matrix3x2 m)
     {
         var a = Vector2.Transform(local.Min, m);
         var b = Vector2.Transform(local.Max, m);

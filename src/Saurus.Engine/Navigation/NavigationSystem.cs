@@ -12,7 +12,7 @@ public sealed class NavigationSystem : SceneSystem
 {
     private const float ArriveEpsilon = 1e-4f;
 
-    private readonly SwapList<NavAgent> _agents = new();
+    private readonly SlotList<NavAgent, OwnSlot<NavAgent>> _agents = new(keepOrder: false);
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Vector3[] _startPositions = Array.Empty<Vector3>();
     private float[] _radii = Array.Empty<float>();
@@ -24,9 +24,6 @@ public sealed class NavigationSystem : SceneSystem
 
     /// <summary>Agents walk before the physics world (order 100) moves bodies and finds contacts, so contacts see this step's positions.</summary>
     protected internal override int Order => 50;
-
-    /// <summary>The live agents, in the order they went live.</summary>
-    public IReadOnlyList<NavAgent> Agents => _agents;
 
     internal void Add(NavAgent agent) => _agents.Add(agent);
 
@@ -48,7 +45,7 @@ public sealed class NavigationSystem : SceneSystem
 
         for (int i = 0; i < count; i++)
         {
-            var agent = _agents[i];
+            var agent = _agents[i]!;
             var position = agent.Transform.Position;
             _startPositions[i] = position;
             _walking[i] = agent.HasPath && !agent.IsStopped && Walk(agent, ref position, dt);
@@ -63,7 +60,7 @@ public sealed class NavigationSystem : SceneSystem
 
         for (int i = 0; i < count; i++)
         {
-            if (_positions[i] != _startPositions[i]) _agents[i].Transform.Position = _positions[i];
+            if (_positions[i] != _startPositions[i]) _agents[i]!.Transform.Position = _positions[i];
         }
     }
 
@@ -169,8 +166,8 @@ public sealed class NavigationSystem : SceneSystem
 
         // A walker touching an agent that stands on (or also presses toward) its destination has
         // arrived as near as it can get; without this two agents sent to one point would press forever.
-        if (_walking[i] && IsAt(_agents[i].Destination, _positions[j], minDistance)) { _agents[i].ResetPath(); _walking[i] = false; }
-        if (_walking[j] && IsAt(_agents[j].Destination, _positions[i], minDistance)) { _agents[j].ResetPath(); _walking[j] = false; }
+        if (_walking[i] && IsAt(_agents[i]!.Destination, _positions[j], minDistance)) { _agents[i]!.ResetPath(); _walking[i] = false; }
+        if (_walking[j] && IsAt(_agents[j]!.Destination, _positions[i], minDistance)) { _agents[j]!.ResetPath(); _walking[j] = false; }
     }
 
     private static bool IsAt(Vector3 destination, Vector3 other, float reach)

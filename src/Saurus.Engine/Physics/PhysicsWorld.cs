@@ -16,8 +16,8 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>A collider covering more grid cells than this is tested against everyone directly.</summary>
     private const int MaxCellsPerCollider = 64;
 
-    private readonly SwapList<Collider> _colliders = new();
-    private readonly SwapList<Rigidbody> _bodies = new();
+    private readonly SlotList<Collider, OwnSlot<Collider>> _colliders = new(keepOrder: false);
+    private readonly SlotList<Rigidbody, OwnSlot<Rigidbody>> _bodies = new(keepOrder: false);
     private readonly Stack<int> _freeContactIds = new();
     private int _nextContactId;
 
@@ -44,9 +44,6 @@ public sealed class PhysicsWorld : SceneSystem
     /// being listed in several cells stacked above each other for nothing.
     /// </summary>
     public float CellHeight { get; set; } = 16f;
-
-    /// <summary>The live colliders.</summary>
-    public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>Pairs found touching in the last physics step.</summary>
     public int ContactCount => _touching.Count;
@@ -88,7 +85,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     protected internal override void Clear()
     {
-        foreach (var c in _colliders) c.ContactId = -1;
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i]!.ContactId = -1;
         _colliders.Clear();
         _bodies.Clear();
         _freeContactIds.Clear();
@@ -111,7 +108,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _bodies[i]!;
             if (body.IsKinematic) continue;
             var v = body.Velocity;
             if (v == Vector3.Zero) continue;
@@ -134,7 +131,7 @@ public sealed class PhysicsWorld : SceneSystem
         bool anyTrigger = false;
         for (int i = 0; i < count; i++)
         {
-            var c = _colliders[i];
+            var c = _colliders[i]!;
             c.ComputeShape(out _shapes[i]);
             _min[i] = _shapes[i].Bounds.Min;
             _max[i] = _shapes[i].Bounds.Max;
@@ -224,8 +221,8 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void TestPair(int i, int j)
     {
-        var a = _colliders[i];
-        var b = _colliders[j];
+        var a = _colliders[i]!;
+        var b = _colliders[j]!;
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (ReferenceEquals(a.SceneObject, b.SceneObject)) return;
         if (!ShapeQueries.Overlap(_shapes[i], _shapes[j])) return;
@@ -276,7 +273,7 @@ public sealed class PhysicsWorld : SceneSystem
         float best = float.PositiveInfinity;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _colliders[i]!;
             if (!TryHit(c, ray, maxDistance, layerMask, out float distance) || distance >= best) continue;
             best = distance;
             hit = new RaycastHit(c, ray.GetPoint(distance), distance);
@@ -295,7 +292,7 @@ public sealed class PhysicsWorld : SceneSystem
         if (!Normalize(ref ray)) return 0;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _colliders[i]!;
             if (!TryHit(c, ray, maxDistance, layerMask, out float distance)) continue;
             var hit = new RaycastHit(c, ray.GetPoint(distance), distance);
             // Insertion keeps the list sorted without a comparer; hit lists are short.

@@ -1,11 +1,8 @@
-using System.Reflection;
-
 namespace Saurus.Engine;
 
 /// <summary>Delayed and repeating calls of components' named operations, counted in game time.</summary>
 internal sealed class DelayedCalls
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
     private readonly List<Entry> _entries = new();
     private readonly Scene _scene;
 
@@ -13,10 +10,10 @@ internal sealed class DelayedCalls
 
     public void Schedule(Component owner, string operation, float delay, float interval)
     {
-        var method = Find(owner.GetType(), operation);
-        if (method is null)
+        var call = NamedOperations.Bind(owner, operation);
+        if (call is null)
         {
-            _scene.Log.Error($"{owner.GetType().Name} has no operation '{operation}' to call later.");
+            NamedOperations.ReportMissing(_scene.Log, owner.GetType().Name, operation, "to call later");
             return;
         }
         var clock = _scene.Clock;
@@ -24,7 +21,7 @@ internal sealed class DelayedCalls
         {
             Owner = owner,
             Operation = operation,
-            Call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method),
+            Call = call,
             DueAt = clock.GameTime + Math.Max(0f, delay),
             Interval = interval,
             SetFrame = clock.FrameCount,
@@ -65,19 +62,6 @@ internal sealed class DelayedCalls
     }
 
     public void Clear() => _entries.Clear();
-
-    private static MethodInfo? Find(Type type, string operation)
-    {
-        lock (s_methods)
-        {
-            if (!s_methods.TryGetValue((type, operation), out var method))
-            {
-                method = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                s_methods[(type, operation)] = method;
-            }
-            return method;
-        }
-    }
 
     private sealed class Entry
     {

@@ -6,7 +6,7 @@ namespace Saurus.Engine;
 /// A timed routine owned by a component. It runs until its body ends, it is stopped, or its owner's
 /// object is deactivated or destroyed. Yielding a routine waits for that routine to end.
 /// </summary>
-public sealed class Routine : Wait
+public sealed class Routine : Wait, ISlotted
 {
     private readonly IEnumerator _body;
     private WaitKind _waitKind;
@@ -14,6 +14,7 @@ public sealed class Routine : Wait
     private int _setFrame;
     private long _setStep;
     private Routine? _awaited;
+    private bool _reportedUnknownWait;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -28,6 +29,8 @@ public sealed class Routine : Wait
     public bool IsRunning => State == RoutineState.Running;
 
     internal override WaitKind Kind => WaitKind.Routine;
+
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Stops the routine; it never resumes again.</summary>
     public void Stop()
@@ -78,13 +81,26 @@ public sealed class Routine : Wait
                 _waitKind = wait.Kind;
                 break;
             default:
+                // A number or a nested enumerator is no wait the engine knows: one frame, and a word once.
                 _waitKind = WaitKind.NextFrame;
+                if (!_reportedUnknownWait)
+                {
+                    _reportedUnknownWait = true;
+                    scene.Log.Warning($"A routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}' yielded {current.GetType().Name}, which is no wait; it waits one frame (start a nested routine and yield it to wait for it).");
+                }
                 break;
         }
     }
 
-    /// <summary>True when the wait is over in the frame's update phase.</summary>
-    internal bool ReadyInFrame(Clock clock)
+    /// <summary>True when the wait is over at <paramref name="point"/> of the frame.</summary>
+    internal bool IsDue(ResumePoint point, Clock clock) => point switch
+    {
+        ResumePoint.FixedStep => _waitKind == WaitKind.FixedStep && clock.FixedStepCount > _setStep,
+        ResumePoint.EndOfFrame => _waitKind == WaitKind.EndOfFrame,
+        _ => ReadyInFrame(clock),
+    };
+
+    private bool ReadyInFrame(Clock clock)
     {
         if (clock.FrameCount <= _setFrame) return false;
         return _waitKind switch
@@ -96,8 +112,4 @@ public sealed class Routine : Wait
             _ => false,
         };
     }
-
-    internal bool ReadyInFixedStep(Clock clock) => _waitKind == WaitKind.FixedStep && clock.FixedStepCount > _setStep;
-
-    internal bool WaitsForEndOfFrame => _waitKind == WaitKind.EndOfFrame;
 }

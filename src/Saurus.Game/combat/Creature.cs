@@ -27,7 +27,7 @@ public sealed partial class Creature : AliveCreature
     private CreatureStrategy? _strategy;
     private readonly WaitSeconds _impactTime;
     private ShapeRenderer? _mr;
-    private ShapeRenderer[]? meshRenderers;
+    private ShapeRenderer[]? _meshRenderers;
     private Animator? _animator;
 
     // Set by the builder of the creature template.
@@ -121,7 +121,7 @@ public sealed partial class Creature : AliveCreature
         get
         {
             FindRenderers();
-            return meshRenderers ?? Array.Empty<ShapeRenderer>();
+            return _meshRenderers ?? Array.Empty<ShapeRenderer>();
         }
     }
 
@@ -253,16 +253,16 @@ public sealed partial class Creature : AliveCreature
         for (int i = 0; i < _visual.ChildCount; i++) Scene.Destroy(_visual.GetChild(i).SceneObject);
         _animator = null;
         _mr = null;
-        meshRenderers = null;
+        _meshRenderers = null;
         if (skin is not null) Scene.Instantiate(skin, _visual.Position, _visual.Rotation, _visual);
     }
 
     private void FindRenderers()
     {
-        if (meshRenderers is not null && (meshRenderers.Length == 0 || EngineObject.Exists(meshRenderers[0]))) return;
+        if (_meshRenderers is not null && (_meshRenderers.Length == 0 || EngineObject.Exists(_meshRenderers[0]))) return;
         var skin = Model?.GetComponent<CreatureSkinContainer>();
         _mr = skin?.mr;
-        meshRenderers = skin?.meshRenderers ?? Array.Empty<ShapeRenderer>();
+        _meshRenderers = skin?.meshRenderers ?? Array.Empty<ShapeRenderer>();
     }
 
     private static Transform? FirstLiveChild(Transform parent)
@@ -270,7 +270,7 @@ public sealed partial class Creature : AliveCreature
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            if (!child.SceneObject.IsDestroyed) return child;
+            if (EngineObject.Exists(child)) return child;
         }
         return null;
     }

@@ -41,25 +41,17 @@ public partial class GameManager
     /// <summary>After a merge the lobby's power indicator shows the new army, from the end of the merge's frame.</summary>
     public void UpdateOnMerge() => _mergeToCount = true;
 
-    protected override void LateUpdate()
-    {
-        if (!_mergeToCount) return;
-        _mergeToCount = false;
-        RefreshLobbyPower();
-    }
-
     private void RefreshLobbyPower()
     {
         GetCreatureDatas(_container.Creatures.GetLobbyCreatures, out var kinds);
         UpdateStartArmyStats(_uiManager.GetScreen<ReadyToPlayScreen>()!.powerUI, kinds);
     }
 
-    /// <summary>The kinds of the army on the board, in board order; <paramref name="creatures"/> is not read, every caller gets the board army.</summary>
+    /// <summary>The kinds of <paramref name="creatures"/>, in their order; creatures without a kind are left out.</summary>
     public void GetCreatureDatas(List<Creature> creatures, out List<CreatureData> creatureDatas)
     {
-        var lobby = _container.Creatures.GetLobbyCreatures;
-        creatureDatas = new List<CreatureData>(lobby.Count);
-        foreach (var creature in lobby)
+        creatureDatas = new List<CreatureData>(creatures.Count);
+        foreach (var creature in creatures)
             if (creature.Data is { } kind) creatureDatas.Add(kind);
     }
 

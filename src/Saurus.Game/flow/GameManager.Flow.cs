@@ -8,8 +8,6 @@ public partial class GameManager
     /// <summary>True once this level's outcome is decided: a level records one result, the first one reported.</summary>
     private bool _resultDecided;
 
-    protected override void Start() => PrepareGame();
-
     internal void PrepareGame()
     {
         rouleteMultiplier = -1;

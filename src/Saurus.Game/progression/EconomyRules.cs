@@ -1,8 +1,9 @@
 namespace Saurus.Game;
 
 /// <summary>
-/// The money and power rules as pure functions, so the controller, the fights and the tests share one
+/// The money and power rules in one place, so the controller, the fights and the tests share one
 /// definition: purchase prices, army power, level wrapping, the enemy's stat cut, and the coins of a hit.
+/// All are pure functions but <see cref="TryPayForCreature"/>, the one rule that spends and saves.
 /// </summary>
 public static class EconomyRules
 {

@@ -21,6 +21,12 @@ public static class CreatureModels
 
     public static readonly Rgba EnemyTint = new(0.55f, 0.08f, 0.1f);
 
+    // The parts' names, which the poser looks for; legs are numbered after the name.
+    public const string BodyPart = "Body";
+    public const string HeadPart = "Head";
+    public const string TailPart = "Tail";
+    public const string LegPart = "Leg";
+
     /// <summary>The state machine every creature model plays; the strike event of "ATTACK" calls <see cref="AttackOnAnim.AttackTarget"/>.</summary>
     public static readonly AnimatorController Controller = BuildController();
 
@@ -71,17 +77,17 @@ public static class CreatureModels
         var bodyAt = new Vector3(0, bodyY, 0);
         var headAt = new Vector3(0, bodyY + body.Y * 0.35f, body.Z * 0.5f + head.Z * 0.4f);
 
-        var bodyPart = Part(rig.Transform, "Body", Shape.Capsule, new Vector3(body.X, body.Z, body.Y), Tint(model.body.color, enemy), bodyAt, Rotations.Euler(90, 0, 0), renderers);
-        var headPart = Part(rig.Transform, "Head", Shape.Box, head, Tint(model.head.color, enemy), headAt, Quaternion.Identity, renderers);
+        var bodyPart = Part(rig.Transform, BodyPart, Shape.Capsule, new Vector3(body.X, body.Z, body.Y), Tint(model.body.color, enemy), bodyAt, Rotations.Euler(90, 0, 0), renderers);
+        var headPart = Part(rig.Transform, HeadPart, Shape.Box, head, Tint(model.head.color, enemy), headAt, Quaternion.Identity, renderers);
         Eyes(headPart, head, renderers);
         var tailAt = new Vector3(0, bodyY, -(body.Z * 0.5f + model.tail.size.Y * 0.4f));
-        Part(rig.Transform, "Tail", Shape.Cone, model.tail.size, Tint(model.tail.color, enemy), tailAt, Rotations.Euler(-90, 0, 0), renderers);
+        Part(rig.Transform, TailPart, Shape.Cone, model.tail.size, Tint(model.tail.color, enemy), tailAt, Rotations.Euler(-90, 0, 0), renderers);
 
         float legX = body.X * 0.3f, legZ = body.Z * 0.3f;
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector3(i % 2 == 0 ? -legX : legX, legs.Y * 0.5f, i < 2 ? legZ : -legZ);
-            Part(rig.Transform, $"Leg {i}", Shape.Cylinder, legs, Tint(model.legs.color, enemy), at, Quaternion.Identity, renderers);
+            Part(rig.Transform, $"{LegPart} {i}", Shape.Cylinder, legs, Tint(model.legs.color, enemy), at, Quaternion.Identity, renderers);
         }
 
         foreach (var ornament in model.ornaments)

@@ -1,20 +1,19 @@
 using System.Numerics;
-
 using Saurus.Engine;
 
 namespace Saurus.Game;
 
 /// <summary>
-/// Poses a creature model procedurally from its animator's state: a slow breath while "IDLE", a
-/// bob and swinging legs while "MOVE", a lunge while "ATTACK", and a fall onto its side that then
-/// sinks while "DIE". One pass of the walk clip is one stride. It drives its own transform (the model's root) and the parts found below it by
-/// name, case ignored: names beginning with "body", "head", "tail" or "leg". Any part may be missing.
-/// Poses are set from the rest pose each late update, so they never drift.
+/// Poses a creature model procedurally from its animator's state (the creature's states): a slow
+/// breath while idle, a bob and swinging legs while moving, a lunge while attacking, and a fall onto
+/// its side that then sinks when dying. One pass of the walk clip is one stride. It drives its own
+/// transform (the model's root) and the parts found below it whose names begin, case ignored, with
+/// the model builder's part names (<see cref="CreatureModels.BodyPart"/> and the others). Any part
+/// may be missing. Poses are set from the rest pose each late update, so they never drift.
 /// </summary>
 public sealed class CreaturePoser : Component
 {
     private readonly List<Transform> _found = new();
-    private Animator? _animator;
     private Part _root;
     private Part[] _bodies = Array.Empty<Part>();
     private Part[] _heads = Array.Empty<Part>();
@@ -47,38 +46,35 @@ public sealed class CreaturePoser : Component
     public float SinkSeconds { get; set; } = 1.5f;
 
     /// <summary>The animator read; found on this object, below it or above it when not set.</summary>
-    public Animator? Animator
-    {
-        get => _animator;
-        set => _animator = value;
-    }
+    public Animator? Animator { get; set; }
 
     protected override void Start()
     {
-        _animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
+        Animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
         _root = new Part(Transform);
-        _bodies = Collect("body");
-        _heads = Collect("head");
-        _tails = Collect("tail");
-        _legs = Collect("leg");
+        _bodies = Collect(CreatureModels.BodyPart);
+        _heads = Collect(CreatureModels.HeadPart);
+        _tails = Collect(CreatureModels.TailPart);
+        _legs = Collect(CreatureModels.LegPart);
     }
 
     protected override void LateUpdate()
     {
-        if (!EngineObject.Exists(_animator)) return;
-        if (_animator.StateEntries != _entries)
+        var animator = Animator;
+        if (!EngineObject.Exists(animator)) return;
+        if (animator.StateEntries != _entries)
         {
-            _entries = _animator.StateEntries;
+            _entries = animator.StateEntries;
             _stateSeconds = 0f;
         }
-        else _stateSeconds += Clock.FrameDuration * _animator.Speed;
+        else _stateSeconds += Clock.FrameDuration * animator.Speed;
 
         Rest();
-        var state = _animator.CurrentStateName;
-        if (state == "IDLE") Breathe(_stateSeconds);
-        else if (state == "MOVE") Walk(_animator.NormalizedTime);
-        else if (state == "ATTACK") Lunge(_animator.NormalizedTime);
-        else if (state == "DIE") Fall(_stateSeconds);
+        var state = animator.CurrentStateName;
+        if (state == Creature.IdleTrigger) Breathe(_stateSeconds);
+        else if (state == Creature.MoveTrigger) Walk(animator.NormalizedTime);
+        else if (state == Creature.AttackTrigger) Lunge(animator.NormalizedTime);
+        else if (state == Creature.DieTrigger) Fall(_stateSeconds);
     }
 
     private void Rest()

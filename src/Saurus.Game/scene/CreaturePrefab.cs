@@ -18,16 +18,8 @@ public static class CreaturePrefab
 
     /// <summary>The gold burst shown where a creature is bought or upgraded.</summary>
     public static readonly Template Sparkle = new("Sparkle", root =>
-    {
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.Burst = 24;
-        effect.Duration = 0.3f;
-        effect.Spread = 50f;
-        effect.MinSpeed = 2f;
-        effect.MaxSpeed = 4.5f;
-        effect.StartColor = new Rgba(1f, 0.9f, 0.4f);
-        effect.EndColor = new Rgba(1f, 0.6f, 0.1f, 0f);
-    });
+        root.AddComponent<ParticleEffect>().Set(new Rgba(1f, 0.9f, 0.4f), new Rgba(1f, 0.6f, 0.1f, 0f),
+            burst: 24, duration: 0.3f, spread: 50f, speed: (2f, 4.5f)));
 
     /// <summary>The floating text of a hit's damage.</summary>
     public static readonly Template DamageText = new("Damage text", root => root.AddComponent<WorldText>().Set("0$", 6f, DamageTextColor));
@@ -66,28 +58,16 @@ public static class CreaturePrefab
         // Shown by the first hit.
         bar.SetActive(false);
 
-        var dust = scene.Create("Move dust", root.Transform).AddComponent<ParticleEffect>();
+        var dust = scene.Create("Move dust", root.Transform).AddComponent<ParticleEffect>().Set(
+            new Rgba(0.75f, 0.68f, 0.55f, 0.8f), new Rgba(0.75f, 0.68f, 0.55f, 0f),
+            burst: 0, rate: 12f, duration: 1f, spread: 70f, speed: (0.5f, 1.2f), gravity: 1f);
         dust.PlayOnEnable = false;
-        dust.Looping = true;
-        dust.Burst = 0;
-        dust.Rate = 12f;
-        dust.Duration = 1f;
-        dust.Spread = 70f;
-        dust.MinSpeed = 0.5f;
-        dust.MaxSpeed = 1.2f;
-        dust.Gravity = 1f;
-        dust.StartColor = new Rgba(0.75f, 0.68f, 0.55f, 0.8f);
-        dust.EndColor = new Rgba(0.75f, 0.68f, 0.55f, 0f);
 
         var heal = scene.Create("Heal effect", root.Transform);
         heal.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        var healEffect = heal.AddComponent<ParticleEffect>();
+        var healEffect = heal.AddComponent<ParticleEffect>().Set(new Rgba(0.4f, 1f, 0.5f), new Rgba(0.4f, 1f, 0.5f, 0f),
+            burst: 14, spread: 30f, gravity: -1f);
         healEffect.PlayOnEnable = false;
-        healEffect.Burst = 14;
-        healEffect.Spread = 30f;
-        healEffect.Gravity = -1f;
-        healEffect.StartColor = new Rgba(0.4f, 1f, 0.5f);
-        healEffect.EndColor = new Rgba(0.4f, 1f, 0.5f, 0f);
 
         creature.navMeshAgent = agent;
         creature._visual = visual.Transform;

@@ -22,15 +22,8 @@ public static class ProjectileModels
 
     private static Template Splash(string id, Rgba color) => new($"{id} hit", root =>
     {
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.Burst = 10;
-        effect.Duration = 0.2f;
-        effect.Spread = 180f;
-        effect.MinLife = 0.2f;
-        effect.MaxLife = 0.4f;
-        effect.StartSize = 0.12f;
-        effect.StartColor = color;
-        effect.EndColor = color.WithAlpha(0f);
+        root.AddComponent<ParticleEffect>().Set(color, color.WithAlpha(0f),
+            burst: 10, duration: 0.2f, spread: 180f, life: (0.2f, 0.4f), startSize: 0.12f);
         // The splash outlives the shot that made it and goes by itself.
         root.Scene.Destroy(root, 1f);
     });

@@ -64,7 +64,7 @@ public sealed class PowerUICreature : PowerUI
 
     private void ShowGroups(bool show)
     {
-        if (_helthGroup is not null && !_helthGroup.SceneObject.IsDestroyed) _helthGroup.SceneObject.SetActive(show);
-        if (_powerGroup is not null && !_powerGroup.SceneObject.IsDestroyed) _powerGroup.SceneObject.SetActive(show);
+        if (EngineObject.Exists(_helthGroup)) _helthGroup.SceneObject.SetActive(show);
+        if (EngineObject.Exists(_powerGroup)) _powerGroup.SceneObject.SetActive(show);
     }
 }

@@ -133,6 +133,6 @@ public sealed class ReadyToPlayScreen : UIScreen
 
     private static void SetActive(Transform? group, bool active)
     {
-        if (group is not null && !group.SceneObject.IsDestroyed) group.SceneObject.SetActive(active);
+        if (EngineObject.Exists(group)) group.SceneObject.SetActive(active);
     }
 }

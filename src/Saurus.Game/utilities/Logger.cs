@@ -12,7 +12,7 @@ public sealed class Logger : Component
     public const string LogFileName = "/log.txt";
 
     private static Logger? s_instance;
-    private static int _logEntries;
+    private static int s_logEntries;
 
     private string _log = "";
 
@@ -41,8 +41,8 @@ public sealed class Logger : Component
     {
         var logger = Instance;
         if (logger is null) return;
-        logger.Text = logger._log + string.Create(CultureInfo.InvariantCulture, $"{_logEntries} :: {message}\n");
-        _logEntries += 1;
+        logger.Text = logger._log + string.Create(CultureInfo.InvariantCulture, $"{s_logEntries} :: {message}\n");
+        s_logEntries += 1;
         SaveLog();
     }
 

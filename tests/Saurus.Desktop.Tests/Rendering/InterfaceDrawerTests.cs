@@ -10,19 +10,15 @@ namespace Saurus.Desktop.Tests.Rendering;
 /// <summary>
 /// Draws a small canvas into a hidden window and reads the pixels back, so a mistake in the mapping
 /// from canvas units (y up) to the window (y down), or in fills and group opacity, shows as a wrong
-/// colour. Without a display there is nothing to draw into and the test returns at once.
+/// colour. Without a display there is nothing to draw into and the tests are skipped.
 /// </summary>
 public class InterfaceDrawerTests
 {
     private const int Width = 540, Height = 960; // half the reference size: one pixel per two canvas units
 
-    private static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    [Fact]
+    [WindowFact]
     public void Widgets_land_where_the_canvas_puts_them_with_their_fills_and_opacity()
     {
-        if (!HasDisplay) return;
         var host = new HeadlessHost(EngineServices.ForTests());
         host.Scene.Input.ScreenSize = new Vector2(Width, Height);
         host.Load(scene =>
@@ -39,40 +35,23 @@ public class InterfaceDrawerTests
         });
         host.Step(1);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "interface drawer test");
-        try
+        DrawAndCheck(renderer =>
         {
-            using var renderer = new SceneRenderer();
-            Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             new InterfaceDrawer().DrawScreen(host.Scene, renderer);
-            var shot = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try
-            {
-                AssertColour(shot, 135, 720, 255, 0, 0);   // red: canvas (270, 480)
-                AssertColour(shot, 405, 240, 0, 0, 255);   // blue: canvas (810, 1440)
-                AssertColour(shot, 110, 240, 0, 255, 0);   // the filled left half of the green square
-                AssertColour(shot, 160, 240, 0, 0, 0);     // its empty right half
-                AssertColour(shot, 405, 720, 128, 128, 128, tolerance: 3); // white at half opacity over black
-            }
-            finally
-            {
-                Raylib.UnloadImage(shot);
-            }
-        }
-        finally
+        }, shot =>
         {
-            Raylib.CloseWindow();
-        }
+            AssertColour(shot, 135, 720, 255, 0, 0);   // red: canvas (270, 480)
+            AssertColour(shot, 405, 240, 0, 0, 255);   // blue: canvas (810, 1440)
+            AssertColour(shot, 110, 240, 0, 255, 0);   // the filled left half of the green square
+            AssertColour(shot, 160, 240, 0, 0, 0);     // its empty right half
+            AssertColour(shot, 405, 720, 128, 128, 128, tolerance: 3); // white at half opacity over black
+        });
     }
 
-    [Fact]
+    [WindowFact]
     public void A_canvas_in_the_world_faces_a_camera_looking_at_it_unmirrored()
     {
-        if (!HasDisplay) return;
         var host = new HeadlessHost(EngineServices.ForTests());
         host.Scene.Input.ScreenSize = new Vector2(Width, Height);
         host.Load(scene =>
@@ -89,27 +68,33 @@ public class InterfaceDrawerTests
         });
         host.Step(1);
 
+        DrawAndCheck(renderer =>
+        {
+            renderer.AddOverlay(new InterfaceDrawer());
+            renderer.Draw(host.Scene);
+        }, shot =>
+        {
+            // The bar is 2 x 1 world units, 3 units ahead: as wide as this window, its fill on the left.
+            AssertColour(shot, Width / 2 - 30, Height / 2, 0, 255, 0); // the filled left half
+            AssertColour(shot, Width / 2 + 30, Height / 2, 0, 0, 0);   // the empty right half
+        });
+    }
+
+    /// <summary>Draws one frame into a hidden window and checks the picture read back from it.</summary>
+    private static void DrawAndCheck(Action<SceneRenderer> draw, Action<Raylib_cs.Image> check)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "interface drawer test");
         try
         {
             using var renderer = new SceneRenderer();
-            renderer.AddOverlay(new InterfaceDrawer());
             Raylib.BeginDrawing();
-            renderer.Draw(host.Scene);
+            draw(renderer);
             var shot = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
-            try
-            {
-                // The bar is 2 x 1 world units, 3 units ahead: as wide as this window, its fill on the left.
-                AssertColour(shot, Width / 2 - 30, Height / 2, 0, 255, 0); // the filled left half
-                AssertColour(shot, Width / 2 + 30, Height / 2, 0, 0, 0);   // the empty right half
-            }
-            finally
-            {
-                Raylib.UnloadImage(shot);
-            }
+            try { check(shot); }
+            finally { Raylib.UnloadImage(shot); }
         }
         finally
         {

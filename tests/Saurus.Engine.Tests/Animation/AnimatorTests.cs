@@ -96,29 +96,22 @@ public class AnimatorTests
         Assert.True(animator.StateTime > before);
     }
 
-    [Fact]
-    public void A_clip_event_fires_once_per_loop_at_its_time()
+    [Theory]
+    // 0.24 s into the 0.6 s clip: not yet at its time; one frame on, it has fired.
+    [InlineData(0.02f, 12, 0, 0)]
+    [InlineData(0.02f, 13, 1, 0)]
+    // Four more loops.
+    [InlineData(0.02f, 133, 5, 4)]
+    // Long frames of 0.25 s: each loop passed still fires once.
+    [InlineData(0.25f, 12, 5, 5)]
+    public void A_clip_event_fires_once_per_loop_passed_at_its_time(float frame, int frames, int strikes, int loops)
     {
         var (host, animator, relay) = Rig();
+        host.FrameDuration = frame;
         animator.SetTrigger("ATTACK");
-        host.Step(12); // 0.24 s into the clip
-        Assert.Equal(0, relay.Strikes);
-        host.Step();
-        Assert.Equal(1, relay.Strikes);
-
-        host.StepSeconds(0.6f * 4); // four more loops
-        Assert.Equal(5, relay.Strikes);
-        Assert.Equal(4, (int)animator.NormalizedTime);
-    }
-
-    [Fact]
-    public void A_clip_event_at_a_long_frame_still_fires_once_per_loop_passed()
-    {
-        var (host, animator, relay) = Rig();
-        animator.Play("ATTACK");
-        host.FrameDuration = 0.25f;
-        host.Step(12); // 3 s: five loops of 0.6 s
-        Assert.Equal(5, relay.Strikes);
+        host.Step(frames);
+        Assert.Equal(strikes, relay.Strikes);
+        Assert.Equal(loops, (int)animator.NormalizedTime);
     }
 
     [Fact]

@@ -84,9 +84,11 @@ public class ObjectLifetimeTests
         var obj = ticker.SceneObject;
         Assert.True(EngineObject.Exists(obj));
         Assert.True(EngineObject.Exists(ticker));
+        Assert.True(EngineObject.Exists(obj.Transform));
         host.Scene.Destroy(obj);
         Assert.False(EngineObject.Exists(obj));
         Assert.False(EngineObject.Exists(ticker));
+        Assert.False(EngineObject.Exists(obj.Transform));
         Assert.False(EngineObject.Exists(null));
         host.Step();
         Assert.DoesNotContain(obj, host.Scene.Roots);

@@ -163,12 +163,12 @@ public class PointerRoutingTests
         ui.Press(1, s_centre, 3, s_centre);
 
         ui.Host.Step(1);
-        ui.Interface.Collect();
+        ui.Interface.LayOutCanvases();
         Assert.All(ui.Interface.Entries, e => Assert.Equal(0.5f, e.Tint.R, 4));
 
         ui.Host.Step(2);
         button.Interactable = false;
-        ui.Interface.Collect();
+        ui.Interface.LayOutCanvases();
         Assert.All(ui.Interface.Entries, e => Assert.Equal(0.2f, e.Tint.R, 4));
     }
 
@@ -184,7 +184,7 @@ public class PointerRoutingTests
             inner.AddComponent<CanvasGroup>().Alpha = 0.4f;
             leaf = u.Panel("leaf", Vector2.Zero, s_size, inner.Transform).AddComponent<Image>();
         });
-        ui.Interface.Collect();
+        ui.Interface.LayOutCanvases();
 
         var entries = ui.Interface.Entries;
         Assert.Single(entries);
@@ -202,7 +202,7 @@ public class PointerRoutingTests
             var nested = u.Scene.Create("nested", panel.Transform).AddComponent<Canvas>();
             inner = u.Panel("inner", new Vector2(540, 960), s_size, nested.Transform).AddComponent<Image>();
         });
-        ui.Interface.Collect();
+        ui.Interface.LayOutCanvases();
 
         int count = 0;
         foreach (var e in ui.Interface.Entries) if (e.Image == inner) count++;
@@ -224,7 +224,7 @@ public class PointerRoutingTests
             u.Panel("b", s_centre, s_size).AddComponent<Image>();
         });
         ui.Scene.Roots[1].Transform.SetAsFirstSibling(); // the sort order, not the root order, decides
-        ui.Interface.Collect();
+        ui.Interface.LayOutCanvases();
 
         var names = new List<string>();
         foreach (var e in ui.Interface.Entries) names.Add(e.Rect.Name);

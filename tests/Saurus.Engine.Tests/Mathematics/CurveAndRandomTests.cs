@@ -2,7 +2,7 @@ namespace Saurus.Engine.Tests.Services;
 
 public class CurveAndRandomTests
 {
-    private static readonly Curve Bump = new(
+    private static readonly Curve s_bump = new(
         new CurveKey(0f, 0f, 0f, 2f),
         new CurveKey(1f, 1f, 0f, 0f),
         new CurveKey(2f, 0f, 0f, 0f));
@@ -16,7 +16,7 @@ public class CurveAndRandomTests
     [InlineData(2f, 0f)]
     [InlineData(9f, 0f)]       // held at the last key
     public void Curves_evaluate_hermite_segments_and_clamp_outside(float time, float expected) =>
-        Assert.Equal(expected, Bump.Evaluate(time), 5);
+        Assert.Equal(expected, s_bump.Evaluate(time), 5);
 
     [Fact]
     public void Keys_given_out_of_order_are_sorted()

@@ -5,7 +5,7 @@ namespace Saurus.Engine.Tests.Physics;
 
 public class RaycastTests
 {
-    private static readonly Ray Forward = new(Vector3.Zero, Vector3.UnitZ);
+    private static readonly Ray s_forward = new(Vector3.Zero, Vector3.UnitZ);
 
     [Fact]
     public void The_nearest_hit_comes_first_whatever_the_creation_order()
@@ -16,13 +16,13 @@ public class RaycastTests
         var far = s.Box("far", new Vector3(0f, 0f, 15f));
         s.Box("aside", new Vector3(3f, 0f, 7f));
 
-        Assert.True(s.World.Raycast(Forward, out var hit, 100f));
+        Assert.True(s.World.Raycast(s_forward, out var hit, 100f));
         Assert.Same(near, hit.SceneObject);
         Assert.Equal(4.5f, hit.Distance, 4);
         Assert.Equal(new Vector3(0f, 0f, 4.5f), hit.Point);
 
         var all = new List<RaycastHit>();
-        Assert.Equal(3, s.World.RaycastAll(Forward, all, 100f, Layers.All));
+        Assert.Equal(3, s.World.RaycastAll(s_forward, all, 100f, Layers.All));
         Assert.Equal(new[] { near, middle, far }, all.ConvertAll(h => h.SceneObject));
         Assert.Equal(new[] { 4.5f, 9.5f, 14.5f }, all.ConvertAll(h => h.Distance));
     }
@@ -37,8 +37,8 @@ public class RaycastTests
         var s = new PhysicsScene();
         s.Box("target", new Vector3(0f, 0f, z));
         var all = new List<RaycastHit>();
-        Assert.Equal(expected, s.World.Raycast(Forward, out _, 100f));
-        Assert.Equal(expected ? 1 : 0, s.World.RaycastAll(Forward, all, 100f, Layers.All));
+        Assert.Equal(expected, s.World.Raycast(s_forward, out _, 100f));
+        Assert.Equal(expected ? 1 : 0, s.World.RaycastAll(s_forward, all, 100f, Layers.All));
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public class RaycastTests
         cell.Layer = Layers.Index("Grid");
         s.Box("plain", new Vector3(0f, 0f, 9f));
 
-        bool found = s.World.Raycast(Forward, out var hit, 100f, Layers.Mask(layers));
+        bool found = s.World.Raycast(s_forward, out var hit, 100f, Layers.Mask(layers));
         Assert.Equal(expected, found ? hit.SceneObject.Name : null);
     }
 
@@ -75,7 +75,7 @@ public class RaycastTests
         var s = new PhysicsScene();
         var target = s.Shape(kind, "target", new Vector3(0f, 0f, 10f));
         target.Transform.EulerAngles = euler;
-        Assert.True(s.World.Raycast(Forward, out var hit, 100f));
+        Assert.True(s.World.Raycast(s_forward, out var hit, 100f));
         Assert.Equal(distance, hit.Distance, 4);
     }
 
@@ -84,7 +84,7 @@ public class RaycastTests
     {
         var s = new PhysicsScene();
         s.Sphere("round", new Vector3(0.45f, 0.45f, 10f));
-        Assert.False(s.World.Raycast(Forward, out _, 100f));
+        Assert.False(s.World.Raycast(s_forward, out _, 100f));
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public class RaycastTests
             case "destroy": s.Scene.Destroy(target); break;
             case "inside": target.Transform.Position = Vector3.Zero; break;
         }
-        Assert.True(s.World.Raycast(Forward, out var hit, 100f));
+        Assert.True(s.World.Raycast(s_forward, out var hit, 100f));
         Assert.Same(behind, hit.SceneObject);
     }
 

@@ -5,7 +5,7 @@ namespace Saurus.Engine.Tests.Physics;
 
 public class TriggerContactTests
 {
-    private static readonly Vector3 Far = new(50f, 0f, 0f);
+    private static readonly Vector3 s_far = new(50f, 0f, 0f);
 
     [Theory]
     [InlineData("box", "sphere", true, false)]
@@ -17,7 +17,7 @@ public class TriggerContactTests
     {
         var s = new PhysicsScene();
         var a = s.Shape(kindA, "a", Vector3.Zero, triggerA);
-        var b = s.Shape(kindB, "b", Far, triggerB);
+        var b = s.Shape(kindB, "b", s_far, triggerB);
 
         s.Host.Step(2);
         Assert.Equal(0, PhysicsScene.EntriesOf(a));
@@ -29,7 +29,7 @@ public class TriggerContactTests
         Assert.Same(b.GetComponent<Collider>(), a.GetComponent<ContactRecorder>()!.Others[0]);
         Assert.Same(a.GetComponent<Collider>(), b.GetComponent<ContactRecorder>()!.Others[0]);
 
-        b.Transform.Position = Far;
+        b.Transform.Position = s_far;
         s.Host.Step(3);
         b.Transform.Position = new Vector3(-0.3f, 0f, 0f);
         s.Host.Step(3);

@@ -100,4 +100,27 @@ public class WaitTests
         var w = Run(Outer, 60);
         Assert.InRange(w.ResumedFrame, 31, 32);
     }
+
+    [Fact]
+    public void Yielding_what_is_no_wait_waits_a_frame_and_is_named_once_per_routine()
+    {
+        static IEnumerator Nested()
+        {
+            yield return null;
+        }
+        static IEnumerator Body(Waiter w)
+        {
+            yield return 5;
+            yield return Nested();
+            yield return 2.5f;
+            w.MarkResumed();
+        }
+        Waiter? waiter = null;
+        var host = new HeadlessHost(EngineServices.ForTests()).Load(s => waiter = s.Create("w").AddComponent<Waiter>());
+        waiter!.Body = Body;
+        host.Step(6);
+
+        Assert.Equal(4, waiter.ResumedFrame);
+        Assert.Single(host.Scene.Log.Recent, l => l.Contains("which is no wait"));
+    }
 }

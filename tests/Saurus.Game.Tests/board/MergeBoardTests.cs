@@ -9,6 +9,8 @@ public class MergeBoardTests
     public enum Drop
     {
         OwnCell,
+        // Pressed and released on its own cell in one frame.
+        TapOwnCell,
         OtherCell,
         EnemyCell,
         Ground,
@@ -17,6 +19,7 @@ public class MergeBoardTests
     [Theory]
     [InlineData("Melee1", null, Drop.OtherCell, null, "Melee1", true, 0)]
     [InlineData("Melee1", null, Drop.OwnCell, "Melee1", null, true, 0)]
+    [InlineData("Melee1", null, Drop.TapOwnCell, "Melee1", null, true, 0)]
     [InlineData("Melee1", "Melee1", Drop.OtherCell, null, "Melee2", true, 1)]
     [InlineData("Melee3", "Melee3", Drop.OtherCell, "Melee3", "Melee3", false, 0)]
     [InlineData("Melee1", "Ranged1", Drop.OtherCell, "Melee1", "Ranged1", false, 0)]
@@ -33,17 +36,19 @@ public class MergeBoardTests
         board.WatchSave();
         var to = drop switch
         {
-            Drop.OwnCell => board.Cell(0).Transform.Position,
+            Drop.OwnCell or Drop.TapOwnCell => board.Cell(0).Transform.Position,
             Drop.OtherCell => board.Cell(1).Transform.Position,
             Drop.EnemyCell => board.Board.EnemyCells[0].Transform.Position,
             _ => BoardFixture.Ground,
         };
 
-        board.Drag(board.Cell(0).Transform.Position, to, whileHeld: () =>
-        {
-            Assert.False(board.Cell(0).HasCreatureAssigned);
-            Assert.Equal(InputManager.DragHeight, lifted.Transform.Position.Y, 3);
-        });
+        if (drop == Drop.TapOwnCell) board.Pointer(to, false, true, true);
+        else
+            board.Drag(board.Cell(0).Transform.Position, to, whileHeld: () =>
+            {
+                Assert.False(board.Cell(0).HasCreatureAssigned);
+                Assert.Equal(InputManager.DragHeight, lifted.Transform.Position.Y, 3);
+            });
 
         Assert.Equal(onOrigin, board.Cell(0).AssignedCreature?.ID);
         Assert.Equal(onOther, board.Cell(1).AssignedCreature?.ID);
@@ -72,21 +77,6 @@ public class MergeBoardTests
         Assert.Equal(new[] { "Melee2" }, unlocked);
         Assert.True(board.Kind("Melee2").unlocked);
         Assert.Equal("Melee2", board.SavedIds[1]);
-    }
-
-    [Fact]
-    public void Press_and_release_in_one_frame_puts_the_creature_back_and_saves()
-    {
-        var board = new BoardFixture();
-        board.Restore("Melee1");
-        board.Host.Step();
-        board.WatchSave();
-
-        board.Pointer(board.Cell(0).Transform.Position, false, true, true);
-
-        Assert.Equal("Melee1", board.Cell(0).AssignedCreature?.ID);
-        Assert.True(board.Saved);
-        Assert.True(board.Board.Input.CanPickUp);
     }
 
     [Fact]

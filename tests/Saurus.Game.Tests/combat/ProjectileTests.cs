@@ -6,8 +6,8 @@ namespace Saurus.Game.Tests.Combat;
 [Collection(SharedStateCollection.Name)]
 public class ProjectileTests : IDisposable
 {
-    private static readonly Vector3 Muzzle = new(0f, 0.7f, 0f);
-    private static readonly Vector3 InTheWay = new(0f, 0f, 3f);
+    private static readonly Vector3 s_muzzle = new(0f, 0.7f, 0f);
+    private static readonly Vector3 s_inTheWay = new(0f, 0f, 3f);
 
     public void Dispose() => GameManager.State = GameState.READY_TO_PLAY;
 
@@ -27,25 +27,25 @@ public class ProjectileTests : IDisposable
         fight.Start();
         Creature? creature = victim switch
         {
-            "enemy" or "dead enemy" => fight.Enemy("Melee3", InTheWay),
-            "player" or "dead player" => fight.Player("Melee3", InTheWay),
+            "enemy" or "dead enemy" => fight.Enemy("Melee3", s_inTheWay),
+            "player" or "dead player" => fight.Player("Melee3", s_inTheWay),
             _ => null,
         };
-        var cart = victim == "cart" ? fight.Cart(InTheWay) : null;
-        if (victim == "rock") fight.Rock(InTheWay);
+        var cart = victim == "cart" ? fight.Cart(s_inTheWay) : null;
+        if (victim == "rock") fight.Rock(s_inTheWay);
         if (victim.StartsWith("dead", StringComparison.Ordinal)) creature!.TakeDamage(creature.Stats.health);
         int healthBefore = creature?.Stats.health ?? 0;
         fight.Host.Step();
 
-        var shot = fight.Fire("Ranged1", Muzzle, playerShot, damage: 9);
+        var shot = fight.Fire("Ranged1", s_muzzle, playerShot, damage: 9);
         fight.Host.StepSeconds(0.35f);
 
         int damage = creature is not null ? healthBefore - creature.Stats.health : cart?.DamageTaken ?? 0;
         Assert.Equal(hits ? 9 : 0, damage);
         Assert.Equal(!hits, EngineObject.Exists(shot));
-        if (!hits) Assert.True(shot.Transform.Position.Z > FightFixture.Origin.Z + InTheWay.Z + 1f);
+        if (!hits) Assert.True(shot.Transform.Position.Z > FightFixture.Origin.Z + s_inTheWay.Z + 1f);
         // The splash stays where the shot struck, after the shot is gone.
-        if (hits) Assert.InRange(Assert.Single(fight.Splashes()).Transform.Position.Z, FightFixture.Origin.Z + 1.5f, FightFixture.Origin.Z + InTheWay.Z);
+        if (hits) Assert.InRange(Assert.Single(fight.Splashes()).Transform.Position.Z, FightFixture.Origin.Z + 1.5f, FightFixture.Origin.Z + s_inTheWay.Z);
         else Assert.Empty(fight.Splashes());
     }
 
@@ -61,7 +61,7 @@ public class ProjectileTests : IDisposable
         right.navMeshAgent!.Enabled = false;
         fight.Host.Step();
 
-        var shot = fight.Fire("Ranged1", Muzzle, playerTeam: true, damage: 9);
+        var shot = fight.Fire("Ranged1", s_muzzle, playerTeam: true, damage: 9);
         fight.Host.StepSeconds(0.35f);
 
         Assert.False(EngineObject.Exists(shot));
@@ -76,7 +76,7 @@ public class ProjectileTests : IDisposable
     public void A_shot_that_hits_nothing_flies_straight_and_is_gone_after_its_life_time(bool init, float lifeTime)
     {
         var fight = new FightFixture();
-        var shot = fight.Fire("Ranged1", Muzzle, playerTeam: true, lifeTime: lifeTime, speed: 10f, init: init);
+        var shot = fight.Fire("Ranged1", s_muzzle, playerTeam: true, lifeTime: lifeTime, speed: 10f, init: init);
         var start = shot.Transform.Position;
         int frames = (int)MathF.Round(lifeTime / fight.Host.FrameDuration);
 
@@ -100,7 +100,7 @@ public class ProjectileTests : IDisposable
         fight.Host.Step();
 
         // Made inside the body: the contact begins in the next physics step. Unarmed, it belongs to no player.
-        var shot = fight.Fire("Ranged1", Muzzle, playerTeam: false, init: false);
+        var shot = fight.Fire("Ranged1", s_muzzle, playerTeam: false, init: false);
         fight.Host.Step(3);
 
         Assert.False(EngineObject.Exists(shot));

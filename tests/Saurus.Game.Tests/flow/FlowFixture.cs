@@ -109,6 +109,8 @@ internal sealed class FlowFixture
     /// <summary>Scripts a click on the widget's centre in the next frame and runs that frame.</summary>
     public void ClickOn(Component widget)
     {
+        // The player taps what was drawn: lay out what the test changed since the last frame.
+        Host.Scene.GetSystem<InterfaceSystem>().LayOutCanvases();
         var rect = widget.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
         Host.ClickAt(Host.Scene.Clock.FrameCount + 1, Parts.Lobby.Canvas.CanvasToScreen(rect.Min + rect.Size / 2f));
         Host.Step();

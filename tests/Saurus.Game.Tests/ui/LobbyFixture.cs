@@ -44,6 +44,8 @@ internal sealed class LobbyFixture
     /// <summary>Scripts a click on the widget's centre in the next frame and runs that frame.</summary>
     public void ClickOn(Component widget)
     {
+        // The player taps what was drawn: lay out what the test changed since the last frame.
+        Host.Scene.GetSystem<InterfaceSystem>().LayOutCanvases();
         Host.ClickAt(Host.Scene.Clock.FrameCount + 1, PixelOf(widget));
         Host.Step();
     }

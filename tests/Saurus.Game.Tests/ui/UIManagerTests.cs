@@ -36,59 +36,48 @@ public class UIManagerTests
         return string.Join(", ", names);
     }
 
-    [Fact]
-    public void A_window_lit_over_a_screen_keeps_the_screen_and_is_the_only_window()
+    private static void LightUp(UIManager ui, string panel)
+    {
+        switch (panel)
+        {
+            case "board": ui.LightUpScreen<BoardScreen>(); break;
+            case "march": ui.LightUpScreen<MarchScreen>(); break;
+            case "unregistered screen": ui.LightUpScreen<UnregisteredScreen>(); break;
+            case "card": ui.LightUpWindow<CardWindow>(); break;
+            case "options": ui.LightUpWindow<OptionsWindow>(); break;
+            case "unregistered window": ui.LightUpWindow<UnregisteredWindow>(); break;
+            default: throw new ArgumentException(panel);
+        }
+    }
+
+    [Theory]
+    // A window lit over a screen keeps the screen and is the only window.
+    [InlineData("march, card, options", "march, options")]
+    // Lighting a screen closes the open window and every other screen.
+    [InlineData("options, board", "board")]
+    // A type matches its derived panels, and lighting shows them all.
+    [InlineData("board, card", "board, card, new card")]
+    // An unregistered type leaves what is shown, or hides every screen.
+    [InlineData("unregistered window", "board, march")]
+    [InlineData("unregistered window, unregistered screen", "")]
+    public void Lighting_panels_in_turn_shows_what_the_last_ones_leave(string lit, string shown)
     {
         var ui = Registry();
-        ui.LightUpScreen<MarchScreen>();
-        ui.LightUpWindow<CardWindow>();
-        ui.LightUpWindow<OptionsWindow>();
-
-        Assert.Equal("march, options", Shown(ui));
+        foreach (var panel in lit.Split(", ")) LightUp(ui, panel);
+        Assert.Equal(shown, Shown(ui));
     }
 
     [Fact]
-    public void Lighting_a_screen_closes_the_open_window_and_every_other_screen()
+    public void Lookups_take_the_first_matching_panel_shown_or_hidden_and_find_none_for_an_unregistered_type()
     {
         var ui = Registry();
-        ui.LightUpWindow<OptionsWindow>();
-        ui.LightUpScreen<BoardScreen>();
-
-        Assert.Equal("board", Shown(ui));
-    }
-
-    [Fact]
-    public void A_type_matches_its_derived_panels_lookups_take_the_first_and_lighting_shows_all()
-    {
-        var ui = Registry();
-        ui.LightUpScreen<BoardScreen>();
-        ui.LightUpWindow<CardWindow>();
-
-        Assert.Equal("board, card, new card", Shown(ui));
         Assert.Equal("card", ui.GetWindow<CardWindow>()!.Name);
         Assert.Equal("new card", ui.GetWindow<NewCardWindow>()!.Name);
-    }
-
-    [Fact]
-    public void An_unregistered_type_is_found_as_none_and_lighting_it_leaves_nothing_shown()
-    {
-        var ui = Registry();
         Assert.Null(ui.GetScreen<UnregisteredScreen>());
         Assert.Null(ui.GetWindow<UnregisteredWindow>());
 
-        ui.LightUpWindow<UnregisteredWindow>();
-        Assert.Equal("board, march", Shown(ui));
-        ui.LightUpScreen<UnregisteredScreen>();
-        Assert.Equal("", Shown(ui));
-    }
-
-    [Fact]
-    public void Hidden_panels_are_still_found()
-    {
-        var ui = Registry();
         ui.HideAllScreens();
         ui.HideAllWindows();
-
         Assert.Equal("march", ui.GetScreen<MarchScreen>()!.Name);
         Assert.Equal("options", ui.GetWindow<OptionsWindow>()!.Name);
     }

@@ -1,0 +1,50 @@
+using System.Reflection;
+
+namespace Saurus.Engine;
+
+/// <summary>
+/// Components' operations called by name (delayed calls, animation events), found once per type. An
+/// operation is an instance method, public or not, with no parameters and no result; anything else of
+/// that name counts as missing, so a call never fails where it is made.
+/// </summary>
+internal static class NamedOperations
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
+
+    /// <summary>A call of <paramref name="operation"/> on <paramref name="component"/>, or null when its type has none.</summary>
+    public static Action? Bind(Component component, string operation)
+    {
+        var method = Find(component.GetType(), operation);
+        return method is null ? null : (Action)Delegate.CreateDelegate(typeof(Action), component, method);
+    }
+
+    /// <summary>Appends a call of <paramref name="operation"/> for every live component of <paramref name="owner"/> that has one.</summary>
+    public static void BindAll(SceneObject owner, string operation, List<Action> calls)
+    {
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (Bind(c, operation) is { } call) calls.Add(call);
+        }
+    }
+
+    /// <summary>The one message for an operation that could not be found; <paramref name="use"/> says who asked.</summary>
+    public static void ReportMissing(DebugLog log, string owner, string operation, string use) =>
+        log.Error($"{owner} has no operation '{operation}' (a method with no parameters and no result) {use}.");
+
+    private static MethodInfo? Find(Type type, string operation)
+    {
+        lock (s_methods)
+        {
+            if (!s_methods.TryGetValue((type, operation), out var method))
+            {
+                method = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                if (method is not null && method.ReturnType != typeof(void)) method = null;
+                s_methods[(type, operation)] = method;
+            }
+            return method;
+        }
+    }
+}

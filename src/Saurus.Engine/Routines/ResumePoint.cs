@@ -1,0 +1,9 @@
+namespace Saurus.Engine;
+
+/// <summary>The points of the frame where waiting routines resume.</summary>
+internal enum ResumePoint
+{
+    FixedStep,
+    Frame,
+    EndOfFrame,
+}
