@@ -21,6 +21,6 @@ public class DesktopOptionsTests
     {
         var options = DesktopOptions.Parse(new[] { "--frames", "60", "--seed", "7", "--size", "600x1000", "--data-dir", "d", "--screenshot", "s.png" }, out _);
         Assert.NotNull(options);
-        Assert.Equal((60, 7, 600, 1000, "d", "s.png"), (options.Frames, options.Seed, options.Width, options.Height, options.DataDir, options.ScreenshotPath));
+        Assert.Equal((60, 7, (600, 1000), "d", "s.png"), (options.Frames, options.Seed, options.Size, options.DataDir, options.ScreenshotPath));
     }
 }
