@@ -18,6 +18,16 @@ internal static class InputBackend
 
     private static readonly bool[] s_tapped = new bool[s_keys.Length];
 
+    /// <summary>Every key the window reads into the scene's input.</summary>
+    public static IEnumerable<Key> ReadKeys
+    {
+        get
+        {
+            foreach (var (key, _) in s_keys) yield return key;
+            yield return Key.MouseRight;
+        }
+    }
+
     public static void Read(InputState input)
     {
         input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

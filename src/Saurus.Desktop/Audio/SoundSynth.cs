@@ -85,7 +85,7 @@ internal static class SoundSynth
             T(392, 392, 0.18f, WaveShape.Triangle, 0.5f), T(330, 330, 0.18f, WaveShape.Triangle, 0.5f),
             T(262, 220, 0.45f, WaveShape.Triangle, 0.5f, decay: 0.7f),
         },
-        SoundCue.RouletteTick => new[] { T(1800, 1600, 0.02f, WaveShape.Square, 0.25f, decay: 2f) },
+        SoundCue.RouletteTick => new[] { T(1800, 1600, 0.025f, WaveShape.Square, 0.5f, decay: 1.5f) },
         SoundCue.Button => new[] { T(800, 700, 0.04f, WaveShape.Sine, 0.4f, decay: 1.5f) },
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "This cue has no sound."),
     };

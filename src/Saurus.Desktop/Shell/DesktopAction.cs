@@ -1,7 +1,7 @@
 namespace Saurus.Desktop.Shell;
 
 /// <summary>What a desktop control does; <see cref="KeyBindings"/> says which key does it.</summary>
-internal enum DesktopAction
+public enum DesktopAction
 {
     /// <summary>Cancels a drag, else closes the open window or menu, else opens the menu (the pause menu during a level).</summary>
     Back,

@@ -34,6 +34,9 @@ internal sealed class DesktopMenu : Component
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>Open and not stepped aside for a window.</summary>
+    public bool IsShown => _backdrop.ActiveSelf;
+
     /// <summary>True while the menu shows its level face (the world is paused under it).</summary>
     public bool ForLevel { get; private set; }
 
