@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Saurus.Desktop.Audio;
 using Saurus.Desktop.Platform;
@@ -20,8 +21,12 @@ public sealed class WindowHost : IDisposable
     private SceneRenderer? _renderer;
     private DesktopAudio? _audio;
     private readonly Action _render;
+    private const int PlacementCheckFrames = 60;
+
     private int _frame;
     private (int X, int Y, int Width, int Height)? _windowed;
+    private (int X, int Y, int Width, int Height) _remembered;
+    private volatile bool _stopRequested;
 
     public WindowHost(DesktopOptions options, EngineServices services)
     {
@@ -51,6 +56,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Saurus");
+        DisplayProbe.ReleaseDisplay();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The game window could not be opened; run with a working display and OpenGL 3.3 (see the README's prerequisites).");
@@ -70,7 +76,11 @@ public sealed class WindowHost : IDisposable
         Scene.RegisterBuild(0, builder);
         Scene.LoadSceneNow(0);
 
-        while (!Raylib.WindowShouldClose())
+        // Asked to stop by the system (Ctrl+C, a session ending), the game closes as if its window were closed.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        _remembered = WindowNow();
+        while (!Raylib.WindowShouldClose() && !_stopRequested)
         {
             InputBackend.Read(Scene.Input);
             Controls.Update(Raylib.IsWindowFocused());
@@ -79,6 +89,7 @@ public sealed class WindowHost : IDisposable
             Scene.RunFrame(delta, delta, _render);
             _frame++;
             if (_options.Frames is { } limit && _frame >= limit) break;
+            if (_frame % PlacementCheckFrames == 0) RememberPlacement();
         }
         RememberPlacement();
         return 0;
@@ -116,10 +127,19 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    /// <summary>Keeps the windowed place and size whenever they change, so even a game that is killed opens where it was.</summary>
     private void RememberPlacement()
     {
-        var (x, y, w, h) = _windowed ?? WindowNow();
-        WindowPlacement.Remember(Scene.Prefs, x, y, w, h);
+        var now = _windowed ?? WindowNow();
+        if (now == _remembered && Scene.Prefs.HasKey(WindowPlacement.XKey)) return;
+        _remembered = now;
+        WindowPlacement.Remember(Scene.Prefs, now.X, now.Y, now.Width, now.Height);
     }
 
     private void Render()

@@ -15,6 +15,7 @@ internal static unsafe class DisplayProbe
     private const string MesaPackages = "libgl1 libglx-mesa0 libgl1-mesa-dri";
 
     private static bool s_xError;
+    private static IntPtr s_held;
 
     /// <summary>Null when a window can be opened; otherwise what is wrong and how to mend it.</summary>
     public static string? Problem()
@@ -32,6 +33,17 @@ internal static unsafe class DisplayProbe
         return Probe(display);
     }
 
+    /// <summary>
+    /// Closes the connection the probe kept open. Call it once the window is open: a virtual X server
+    /// resets when its last client leaves, and a window opening during that reset finds no display.
+    /// </summary>
+    public static void ReleaseDisplay()
+    {
+        if (s_held == IntPtr.Zero) return;
+        XCloseDisplay(s_held);
+        s_held = IntPtr.Zero;
+    }
+
     private static string? Probe(string display)
     {
         IntPtr dpy = XOpenDisplay(null);
@@ -40,17 +52,19 @@ internal static unsafe class DisplayProbe
             return $"The game window cannot open: DISPLAY is '{display}' but no X display answers there. "
                 + "Set DISPLAY to a running display (echo $DISPLAY in a terminal of the desktop), or start a virtual one, for example with xvfb-run.";
         }
-        try
+        string? problem;
+        if (!NativeLibrary.TryLoad(Gl, out var gl))
         {
-            if (!NativeLibrary.TryLoad(Gl, out var gl))
-                return $"The game window cannot open: OpenGL is missing ({Gl} cannot be loaded). Install it (on Debian: sudo apt-get install {MesaPackages}).";
+            problem = $"The game window cannot open: OpenGL is missing ({Gl} cannot be loaded). Install it (on Debian: sudo apt-get install {MesaPackages}).";
+        }
+        else
+        {
             NativeLibrary.Free(gl);
-            return ProbeOpenGl(dpy, display);
+            problem = ProbeOpenGl(dpy, display);
         }
-        finally
-        {
-            XCloseDisplay(dpy);
-        }
+        if (problem is null) s_held = dpy;
+        else XCloseDisplay(dpy);
+        return problem;
     }
 
     private static string? ProbeOpenGl(IntPtr dpy, string display)
