@@ -61,7 +61,6 @@ internal sealed class DesktopControls
     /// <summary>Runs before each frame, once the input is written; <paramref name="focused"/> says whether the window has the keyboard.</summary>
     public void Update(bool focused = true)
     {
-        if (_game is null || _menu is null) return;
         if (_reloadRequested)
         {
             QuitToBoard();
@@ -71,6 +70,8 @@ internal sealed class DesktopControls
         var table = KeyBindings.Table;
         for (int i = 0; i < table.Count; i++)
             if (input.WasPressed(table[i].Key)) Do(table[i].Action);
+        // Without the game (the engine's demo) only the window's own keys work.
+        if (_game is null || _menu is null) return;
         if (_hadFocus && !focused && LevelRunning && !_menu.IsOpen) OpenMenu();
         _hadFocus = focused;
         _menu.StepAside(SettingsShown);
@@ -78,7 +79,12 @@ internal sealed class DesktopControls
 
     private void Do(DesktopAction action)
     {
-        var game = _game!;
+        if (action == DesktopAction.Fullscreen)
+        {
+            FullscreenToggled?.Invoke();
+            return;
+        }
+        if (_game is not { } game) return;
         var ready = game.Lobby.Ready;
         var ui = _scene.GetSystem<InterfaceSystem>();
         switch (action)
@@ -92,7 +98,6 @@ internal sealed class DesktopControls
             case DesktopAction.Mute: game.Lobby.Settings.SetSound(!game.Lobby.Settings.SoundOn); break;
             case DesktopAction.VolumeDown: ChangeVolume(-VolumeStep); break;
             case DesktopAction.VolumeUp: ChangeVolume(VolumeStep); break;
-            case DesktopAction.Fullscreen: FullscreenToggled?.Invoke(); break;
             case DesktopAction.Log: game.Lobby.Log.ToggleVisible(); break;
         }
     }
