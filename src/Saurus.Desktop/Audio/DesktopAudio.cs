@@ -13,15 +13,20 @@ namespace Saurus.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class DesktopAudio : ISoundOutput, IDisposable
 {
+    /// <summary>Voices per cue: a fight's hits overlap instead of cutting each other off.</summary>
+    private const int Voices = 4;
+
     private readonly PreferenceStore _prefs;
-    private readonly Sound[] _sounds;
+    private readonly Sound[,] _sounds;
+    private readonly int[] _nextVoice;
     private readonly bool _ready;
     private int _appliedVolume = -1;
 
-    private DesktopAudio(PreferenceStore prefs, Sound[] sounds, bool ready)
+    private DesktopAudio(PreferenceStore prefs, Sound[,] sounds, bool ready)
     {
         _prefs = prefs;
         _sounds = sounds;
+        _nextVoice = new int[sounds.GetLength(0)];
         _ready = ready;
     }
 
@@ -30,7 +35,7 @@ internal sealed unsafe class DesktopAudio : ISoundOutput, IDisposable
     /// <summary>Opens the audio device and makes the effects; silent (and ready to be disposed) when there is no device.</summary>
     public static DesktopAudio Open(PreferenceStore prefs, DebugLog log)
     {
-        var sounds = new Sound[Enum.GetValues<SoundCue>().Length];
+        var sounds = new Sound[Enum.GetValues<SoundCue>().Length, Voices];
         // The device's own complaints would read as errors; the one line below says what happened.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (new QuietStandardError()) Raylib.InitAudioDevice();
@@ -53,8 +58,10 @@ internal sealed unsafe class DesktopAudio : ISoundOutput, IDisposable
                     Channels = 1,
                     Data = data,
                 };
-                // The sound takes its own copy of the samples.
-                sounds[(int)cue] = Raylib.LoadSoundFromWave(wave);
+                // The sound takes its own copy of the samples; its other voices share them.
+                var sound = Raylib.LoadSoundFromWave(wave);
+                sounds[(int)cue, 0] = sound;
+                for (int v = 1; v < Voices; v++) sounds[(int)cue, v] = Raylib.LoadSoundAlias(sound);
             }
         }
         return new DesktopAudio(prefs, sounds, ready: true);
@@ -62,20 +69,26 @@ internal sealed unsafe class DesktopAudio : ISoundOutput, IDisposable
 
     public void Play(SoundCue cue)
     {
-        if (!_ready || (uint)cue >= (uint)_sounds.Length || !GameSettings.SoundOn(_prefs)) return;
+        if (!_ready || (uint)cue >= (uint)_nextVoice.Length || !GameSettings.SoundOn(_prefs)) return;
         int volume = GameSettings.Volume(_prefs);
         if (volume != _appliedVolume)
         {
             Raylib.SetMasterVolume(volume / 100f);
             _appliedVolume = volume;
         }
-        Raylib.PlaySound(_sounds[(int)cue]);
+        int voice = _nextVoice[(int)cue];
+        _nextVoice[(int)cue] = (voice + 1) % Voices;
+        Raylib.PlaySound(_sounds[(int)cue, voice]);
     }
 
     public void Dispose()
     {
         if (!_ready) return;
-        foreach (var sound in _sounds) Raylib.UnloadSound(sound);
+        for (int cue = 0; cue < _sounds.GetLength(0); cue++)
+        {
+            for (int v = 1; v < Voices; v++) Raylib.UnloadSoundAlias(_sounds[cue, v]);
+            Raylib.UnloadSound(_sounds[cue, 0]);
+        }
         Raylib.CloseAudioDevice();
     }
 }
