@@ -1,53 +1,110 @@
 using System.Globalization;
+using System.Text;
 
 namespace Saurus.Desktop;
 
-/// <summary>The command line of the desktop program.</summary>
+/// <summary>The command line of the desktop program. Each option is one line of <see cref="s_table"/>.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage =
-        "usage: Saurus.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--size WxH] [--demo]";
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+    private const int MaxSide = 8192;
+
+    private static readonly DesktopOption[] s_table =
+    {
+        DesktopOption.Text("--data-dir", "DIR", "folder of the save, the settings and the logs (default: the per-user data folder)",
+            (o, v) => o with { DataDir = v }),
+        DesktopOption.Whole("--seed", "N", "seed of the random source, for a run that can be repeated", int.MinValue, int.MaxValue,
+            (o, n) => o with { Seed = n }),
+        DesktopOption.Text("--size", "WxH", $"window size in pixels, at least {MinWidth}x{MinHeight} (default: the size of the last run)",
+            (o, v) => TryParseSize(v, out int w, out int h) ? o with { Size = (w, h) } : null),
+        DesktopOption.Whole("--frames", "N", "run N frames, then quit", 1, int.MaxValue, (o, n) => o with { Frames = n }),
+        DesktopOption.Text("--screenshot", "PATH", "save the last frame as a PNG picture (with --frames)", (o, v) => o with { ScreenshotPath = v }),
+        DesktopOption.Switch("--demo", "show the engine's demo scene instead of the game", o => o with { Demo = true }),
+        DesktopOption.Switch("--help", "print these options and quit", o => o with { Help = true }),
+    };
 
     public string? DataDir { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+
+    /// <summary>The window size asked for on the command line; without it the window takes the size of the last run.</summary>
+    public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
-    /// <summary>Parses the arguments; on a mistake returns null and the reason.</summary>
+    /// <summary>The player asked for the list of options.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>The list of options, as --help prints it.</summary>
+    public static string HelpText
+    {
+        get
+        {
+            var text = new StringBuilder("usage: Saurus.Desktop [options]\n\noptions:\n");
+            int width = 0;
+            foreach (var option in s_table) width = Math.Max(width, Signature(option).Length);
+            foreach (var option in s_table)
+                text.Append("  ").Append(Signature(option).PadRight(width + 2)).Append(option.Help).Append('\n');
+            return text.Append("  -h".PadRight(width + 4)).Append("the same as --help\n").ToString();
+        }
+    }
+
+    /// <summary>Parses the arguments; on a mistake returns null and one line saying what is wrong and how to mend it.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
         var options = new DesktopOptions();
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            if (arg is "-h" or "--help") { error = Usage; return null; }
-            if (arg == "--demo") { options = options with { Demo = true }; continue; }
-            if (i + 1 >= args.Count) { error = $"{arg} needs a value.\n{Usage}"; return null; }
-            string value = args[++i];
-            switch (arg)
+            string arg = args[i] == "-h" ? "--help" : args[i];
+            string? inline = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
             {
-                case "--data-dir": options = options with { DataDir = value }; break;
-                case "--screenshot": options = options with { ScreenshotPath = value }; break;
-                case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed):
-                    options = options with { Seed = seed }; break;
-                case "--frames" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) && frames > 0:
-                    options = options with { Frames = frames }; break;
-                case "--size" when TryParseSize(value, out int w, out int h):
-                    options = options with { Width = w, Height = h }; break;
-                case "--seed" or "--frames" or "--size":
-                    error = $"{arg}: '{value}' is not a valid value.\n{Usage}"; return null;
-                default:
-                    error = $"Unknown option '{arg}'.\n{Usage}"; return null;
+                inline = arg[(equals + 1)..];
+                arg = arg[..equals];
             }
+            var option = Find(arg);
+            if (option is null)
+            {
+                error = $"Unknown option '{args[i]}'; run with --help to see the options.";
+                return null;
+            }
+            if (option.IsSwitch)
+            {
+                if (inline is not null) { error = $"{arg} takes no value; write it alone."; return null; }
+                options = option.Apply(options, "")!;
+                continue;
+            }
+            if (inline is null && (i + 1 >= args.Count || Find(args[i + 1]) is not null))
+            {
+                error = $"{arg} needs a value: write {Signature(option)}.";
+                return null;
+            }
+            string value = inline ?? args[++i];
+            var changed = option.Apply(options, value);
+            if (changed is null)
+            {
+                error = $"{arg}: '{value}' is not a valid value; write {Signature(option)} ({option.Help}).";
+                return null;
+            }
+            options = changed;
         }
         return options;
     }
+
+    private static DesktopOption? Find(string name)
+    {
+        if (name == "-h") name = "--help";
+        foreach (var option in s_table)
+            if (option.Name == name) return option;
+        return null;
+    }
+
+    private static string Signature(DesktopOption option) => option.IsSwitch ? option.Name : option.Name + " " + option.Value;
 
     private static bool TryParseSize(string text, out int width, out int height)
     {
@@ -56,6 +113,6 @@ public sealed record DesktopOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
-            && width >= 200 && height >= 200 && width <= 8192 && height <= 8192;
+            && width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide;
     }
 }

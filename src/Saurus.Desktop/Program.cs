@@ -11,7 +11,12 @@ public static class Program
         if (options is null)
         {
             Console.Error.WriteLine(error);
-            return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(DesktopOptions.HelpText);
+            return 0;
         }
 
         DataFolder data;
@@ -21,7 +26,7 @@ public static class Program
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"The data folder cannot be used: {ex.Message}");
+            Console.Error.WriteLine($"The data folder cannot be used: {ex.Message} Choose another with --data-dir DIR.");
             return 2;
         }
 
@@ -40,10 +45,6 @@ public static class Program
         PlayerDataManager.Use(data, services.Log, content);
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        return window.Run(scene =>
-        {
-            GameScene.Build(scene, content);
-            scene.Create("Desktop keys").AddComponent<DesktopKeys>();
-        });
+        return window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)));
     }
 }

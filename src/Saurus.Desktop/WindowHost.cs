@@ -1,19 +1,32 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Saurus.Desktop.Audio;
+using Saurus.Desktop.Platform;
 using Saurus.Desktop.Rendering;
+using Saurus.Desktop.Shell;
 using Saurus.Engine;
+using Saurus.Game;
 
 namespace Saurus.Desktop;
 
 /// <summary>
-/// The game window: a resizable portrait window running the scene's frame on real time, drawing it,
-/// and closing cleanly. With --frames it stops after that many frames; with --screenshot it saves the last one.
+/// The game window: a resizable portrait window (the interface letterboxed in it) running the scene's
+/// frame on real time, drawing it, playing its sounds, and closing cleanly. It opens where it was last
+/// closed; F11 switches to borderless fullscreen and back. With --frames it stops after that many
+/// frames; with --screenshot it saves the last one.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly DesktopOptions _options;
     private SceneRenderer? _renderer;
+    private DesktopAudio? _audio;
     private readonly Action _render;
+    private const int PlacementCheckFrames = 60;
+
     private int _frame;
+    private (int X, int Y, int Width, int Height)? _windowed;
+    private (int X, int Y, int Width, int Height) _remembered;
+    private volatile bool _stopRequested;
 
     public WindowHost(DesktopOptions options, EngineServices services)
     {
@@ -21,45 +34,64 @@ public sealed class WindowHost : IDisposable
         // Made once: a method group turned into a delegate every frame would allocate every frame.
         _render = Render;
         Scene = new Scene(services);
+        Controls = new DesktopControls(Scene);
+        Controls.FullscreenToggled += ToggleFullscreen;
     }
 
     public Scene Scene { get; }
 
-    /// <summary>Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed.</summary>
+    /// <summary>The desktop's keys, menu and pause; the game scene's builder attaches them to each build.</summary>
+    internal DesktopControls Controls { get; }
+
+    /// <summary>Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed; non-zero when no window can open.</summary>
     public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null)
     {
-        if (!DisplayAvailable())
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("The game window could not be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are not set).");
+            Console.Error.WriteLine(problem);
             return 1;
         }
+        var prefs = Scene.Prefs;
+        var (width, height) = WindowPlacement.InitialSize(_options.Size, prefs);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Saurus");
+        Raylib.InitWindow(width, height, "Saurus");
+        DisplayProbe.ReleaseDisplay();
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The game window could not be opened (is there a display?).");
+            Console.Error.WriteLine("The game window could not be opened; run with a working display and OpenGL 3.3 (see the README's prerequisites).");
             return 1;
         }
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        if (WindowPlacement.SavedPosition(prefs, width, Monitors()) is { } at) Raylib.SetWindowPosition(at.X, at.Y);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
+        _audio = DesktopAudio.Open(prefs, Scene.Log);
+        Sounds.Output = _audio;
         _renderer = new SceneRenderer();
         _renderer.AddOverlay(new InterfaceDrawer());
         addOverlays?.Invoke(_renderer);
-        Scene.Input.ScreenSize = new System.Numerics.Vector2(_options.Width, _options.Height);
+        Scene.Input.ScreenSize = new System.Numerics.Vector2(width, height);
         Scene.RegisterBuild(0, builder);
         Scene.LoadSceneNow(0);
 
-        while (!Raylib.WindowShouldClose())
+        // Asked to stop by the system (Ctrl+C, a session ending), the game closes as if its window were closed.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        _remembered = WindowNow();
+        while (!Raylib.WindowShouldClose() && !_stopRequested)
         {
             InputBackend.Read(Scene.Input);
+            Controls.Update(Raylib.IsWindowFocused());
+            if (Controls.QuitRequested) break;
             float delta = Raylib.GetFrameTime();
             Scene.RunFrame(delta, delta, _render);
             _frame++;
             if (_options.Frames is { } limit && _frame >= limit) break;
+            if (_frame % PlacementCheckFrames == 0) RememberPlacement();
         }
+        RememberPlacement();
         return 0;
     }
 
@@ -68,6 +100,53 @@ public sealed class WindowHost : IDisposable
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static (int X, int Y, int Width, int Height)[] Monitors()
+    {
+        var monitors = new (int, int, int, int)[Raylib.GetMonitorCount()];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return monitors;
+    }
+
+    private (int X, int Y, int Width, int Height) WindowNow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Borderless fullscreen and back; the window returns to the place and size it had.</summary>
+    private void ToggleFullscreen()
+    {
+        bool toFullscreen = _windowed is null;
+        if (toFullscreen) _windowed = WindowNow();
+        Raylib.ToggleBorderlessWindowed();
+        if (!toFullscreen)
+        {
+            var (x, y, w, h) = _windowed!.Value;
+            _windowed = null;
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition(x, y);
+        }
+    }
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    /// <summary>Keeps the windowed place and size whenever they change, so even a game that is killed opens where it was.</summary>
+    private void RememberPlacement()
+    {
+        var now = _windowed ?? WindowNow();
+        if (now == _remembered && Scene.Prefs.HasKey(WindowPlacement.XKey)) return;
+        _remembered = now;
+        WindowPlacement.Remember(Scene.Prefs, now.X, now.Y, now.Width, now.Height);
+    }
 
     private void Render()
     {
@@ -94,6 +173,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        if (ReferenceEquals(Sounds.Output, _audio)) Sounds.Output = null;
+        _audio?.Dispose();
         _renderer?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }

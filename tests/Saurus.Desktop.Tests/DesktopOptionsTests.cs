@@ -21,6 +21,22 @@ public class DesktopOptionsTests
     {
         var options = DesktopOptions.Parse(new[] { "--frames", "60", "--seed", "7", "--size", "600x1000", "--data-dir", "d", "--screenshot", "s.png" }, out _);
         Assert.NotNull(options);
-        Assert.Equal((60, 7, 600, 1000, "d", "s.png"), (options.Frames, options.Seed, options.Width, options.Height, options.DataDir, options.ScreenshotPath));
+        Assert.Equal((60, 7, (600, 1000), "d", "s.png"), (options.Frames, options.Seed, options.Size, options.DataDir, options.ScreenshotPath));
+    }
+
+    [Theory]
+    [InlineData("--seed", "-5", -5)]
+    [InlineData("--seed=12", null, 12)]
+    public void A_value_may_follow_its_option_or_be_joined_to_it_and_may_be_negative(string first, string? second, int seed)
+    {
+        var args = second is null ? new[] { first } : new[] { first, second };
+        Assert.Equal(seed, DesktopOptions.Parse(args, out _)!.Seed);
+    }
+
+    [Fact]
+    public void An_option_followed_by_another_option_is_told_it_needs_a_value()
+    {
+        Assert.Null(DesktopOptions.Parse(new[] { "--data-dir", "--demo" }, out var error));
+        Assert.StartsWith("--data-dir needs a value", error);
     }
 }

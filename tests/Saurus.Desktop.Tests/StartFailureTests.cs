@@ -3,17 +3,62 @@ namespace Saurus.Desktop.Tests;
 /// <summary>What a player sees when the game cannot start: one clear line and an exit code, never a stack trace.</summary>
 public class StartFailureTests
 {
-    [Fact]
-    public void Without_a_display_the_program_says_so_and_exits()
+    [Theory]
+    [InlineData(null, "no X display is set")]
+    [InlineData(":187", "no X display answers")]
+    public void A_missing_or_dead_display_gives_one_line_and_exit_code_1(string? display, string said)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var folder = DesktopProgram.TemporaryFolder();
+        Assert.False(File.Exists("/tmp/.X187-lock"), "display :187 is expected not to run");
         var (exit, output) = DesktopProgram.RunFrom(AppContext.BaseDirectory,
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
-            TimeSpan.FromSeconds(60), "--data-dir", folder, "--frames", "1");
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            TimeSpan.FromSeconds(60), "--data-dir", DesktopProgram.TemporaryFolder(), "--frames", "1");
 
         Assert.Equal(1, exit);
-        Assert.Contains("no display", output);
+        AssertOneLine(output, said);
+    }
+
+    [WindowFact]
+    public void A_missing_OpenGL_driver_gives_one_line_and_exit_code_1()
+    {
+        // Mesa looks for its drivers where this says; a folder without them is a machine without the driver.
+        var (exit, output) = DesktopProgram.RunFrom(AppContext.BaseDirectory,
+            new Dictionary<string, string?> { ["LIBGL_DRIVERS_PATH"] = DesktopProgram.TemporaryFolder(), ["LIBGL_ALWAYS_SOFTWARE"] = null },
+            TimeSpan.FromSeconds(60), "--data-dir", DesktopProgram.TemporaryFolder(), "--frames", "1");
+
+        if (exit == 0) return; // a driver other than Mesa's does not read the variable
+        Assert.Equal(1, exit);
+        AssertOneLine(output, "OpenGL");
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--size 10x10", "--size: '10x10' is not a valid value")]
+    [InlineData("--demo=yes", "--demo takes no value")]
+    public void A_wrong_option_gives_one_line_and_exit_code_2(string arguments, string said)
+    {
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), arguments.Split(' '));
+
+        Assert.Equal(2, exit);
+        AssertOneLine(output, said);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_with_0()
+    {
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--help");
+
+        Assert.Equal(0, exit);
+        foreach (var option in new[] { "--data-dir DIR", "--seed N", "--size WxH", "--frames N", "--screenshot PATH", "--demo", "--help" })
+            Assert.Contains(option, output);
+    }
+
+    private static void AssertOneLine(string output, string said)
+    {
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1, "expected one line, got:\n" + output);
+        Assert.Contains(said, lines[0]);
     }
 
     [Theory]

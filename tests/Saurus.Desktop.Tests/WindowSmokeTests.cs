@@ -17,4 +17,22 @@ public class WindowSmokeTests
         Assert.True(image.Width >= 270 && image.Height >= 480, $"unexpected size {image.Width}x{image.Height}");
         Assert.True(image.DistinctColours() > 50, "the screenshot looks blank");
     }
+
+    [WindowFact]
+    public void The_window_reopens_at_its_last_size_and_runs_silent_without_an_audio_device_printing_no_error()
+    {
+        var folder = DesktopProgram.TemporaryFolder();
+        var data = Path.Combine(folder, "data");
+        var png = Path.Combine(folder, "second.png");
+
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--frames", "30", "--size", "600x1000", "--data-dir", data);
+        Assert.True(exit == 0, output);
+        (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--frames", "30", "--screenshot", png, "--data-dir", data);
+
+        Assert.True(exit == 0, output);
+        var image = Png.Read(png);
+        Assert.Equal((600, 1000), (image.Width, image.Height));
+        foreach (var noise in new[] { "error", "ALSA", "WARNING", "   at " })
+            Assert.DoesNotContain(noise, output, StringComparison.OrdinalIgnoreCase);
+    }
 }

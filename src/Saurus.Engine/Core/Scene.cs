@@ -52,7 +52,10 @@ public sealed class Scene
 
     public DataFolder Data => Services.Data;
 
-    /// <summary>While paused nothing steps and neither clock moves; only drawing goes on.</summary>
+    /// <summary>
+    /// While paused nothing steps and neither clock moves; only drawing goes on, and the interface still
+    /// takes button presses so a pause menu can be used.
+    /// </summary>
     public bool IsPaused { get; set; }
 
     /// <summary>When true an exception from a callback is rethrown after it is logged (tests); else the game goes on.</summary>
@@ -218,6 +221,9 @@ public sealed class Scene
     {
         if (IsPaused)
         {
+            for (int i = 0; i < _systems.Count; i++) _systems[i].PausedFrame();
+            // A pause menu opened or closed by this frame's press is laid out before it is drawn.
+            LayOutSystems();
             render?.Invoke();
             Input.EndFrame();
             return;

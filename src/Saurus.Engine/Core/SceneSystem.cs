@@ -14,6 +14,9 @@ public abstract class SceneSystem
     /// <summary>Runs once per frame right after the host has written the input, before any physics step or update.</summary>
     protected internal virtual void BeginFrame() { }
 
+    /// <summary>Runs instead of the whole frame while the scene is paused: nothing may step or count time here.</summary>
+    protected internal virtual void PausedFrame() { }
+
     /// <summary>Runs once per physics step, after the components' fixed updates.</summary>
     protected internal virtual void Step() { }
 

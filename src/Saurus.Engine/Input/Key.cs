@@ -1,10 +1,15 @@
 namespace Saurus.Engine;
 
-/// <summary>The keys the game and the desktop shell listen to.</summary>
+/// <summary>
+/// The keys the game and the desktop shell listen to. <see cref="MouseRight"/> is the secondary mouse
+/// button, kept with the keys so that one binding table can hold every control.
+/// </summary>
 public enum Key
 {
     W, A, S, D,
     Up, Down, Left, Right,
     Space, Enter, Escape, Tab,
     F1, F2, F3, F11, F12,
+    B, N, C, M, Minus, Equal,
+    MouseRight,
 }

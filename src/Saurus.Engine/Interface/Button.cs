@@ -3,7 +3,8 @@ namespace Saurus.Engine;
 /// <summary>
 /// A pressable area: its object's rect transform. A click is a press that goes down and comes up over
 /// the same button while it can be pressed; the listeners then run in the order they were added.
-/// The button and everything below it are tinted while pressed or while it cannot be pressed.
+/// The button and everything below it are tinted while pressed, while the pointer hovers over it, or
+/// while it cannot be pressed.
 /// </summary>
 public sealed class Button : Component
 {
@@ -17,8 +18,14 @@ public sealed class Button : Component
 
     public Rgba DisabledTint { get; set; } = new(0.62f, 0.62f, 0.62f, 0.85f);
 
+    /// <summary>Above one, so the pointer's button lights up (channels are clamped when drawn).</summary>
+    public Rgba HoverTint { get; set; } = new(1.25f, 1.25f, 1.25f);
+
     /// <summary>True while a press that began on this button is held over it.</summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>True while the pointer is over this button and nothing above it takes the pointer.</summary>
+    public bool IsHovered { get; internal set; }
 
     /// <summary>True when a press can click it: live, interactable, and under no group that forbids it.</summary>
     public bool CanBePressed
@@ -37,7 +44,7 @@ public sealed class Button : Component
 
     /// <summary>The tint for the button's state, given whether its groups allow pressing.</summary>
     public Rgba TintFor(bool groupsInteractable) =>
-        !(Interactable && groupsInteractable) ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+        !(Interactable && groupsInteractable) ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : NormalTint;
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
@@ -54,5 +61,9 @@ public sealed class Button : Component
         }
     }
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
 }

@@ -77,13 +77,44 @@ public sealed class InterfaceSystem : SceneSystem
         return -1;
     }
 
-    protected internal override void BeginFrame()
+    /// <summary>Raised when a button is clicked, by the pointer or through <see cref="Press"/>, before its listeners run; subscribers stay across scene loads.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    protected internal override void BeginFrame() => RoutePointer(steer: true);
+
+    /// <summary>While the world is paused the pointer still reaches the buttons (a pause menu), but no joystick steers.</summary>
+    protected internal override void PausedFrame() => RoutePointer(steer: false);
+
+    /// <summary>
+    /// Clicks <paramref name="button"/> as the pointer could: only when it can be pressed and is the
+    /// topmost widget at its centre, so a key never reaches a button a window covers. True when clicked.
+    /// </summary>
+    public bool Press(Button button)
+    {
+        if (!EngineObject.Exists(button) || !button.CanBePressed) return false;
+        LayOutCanvases();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            if (entry.Button != button || entry.Canvas.InWorld) continue;
+            var pivot = entry.Rect.Pivot;
+            var centre = Vector2.Transform(new Vector2((0.5f - pivot.X) * entry.Size.X, (0.5f - pivot.Y) * entry.Size.Y), entry.ToCanvas);
+            var pixel = Canvas.CanvasToScreen(centre, Scene.Input.ScreenSize, entry.Canvas.ReferenceResolution);
+            int hit = HitTest(pixel);
+            if (hit < 0 || _entries[hit].Handler != button) return false;
+            Click(button);
+            return true;
+        }
+        return false;
+    }
+
+    private void RoutePointer(bool steer)
     {
         var input = Scene.Input;
         int hit = HitTest(input.PointerPosition);
         var hoverHandler = hit >= 0 ? _entries[hit].Handler : null;
 
-        if (input.PointerDown) BeginPress(hit, hoverHandler, input.PointerPosition);
+        if (input.PointerDown) BeginPress(hit, hoverHandler, input.PointerPosition, steer);
 
         // Both are only ever set while a press is active, and ending the press clears them.
         PointerTakenByWidget = _pressOnWidget;
@@ -93,10 +124,12 @@ public sealed class InterfaceSystem : SceneSystem
         for (int i = 0; i < _entries.Count; i++)
         {
             var button = _entries[i].Button;
-            if (button is not null) button.IsPressed = button == _pressedButton && hoverHandler == button && !input.PointerUp;
+            if (button is null) continue;
+            button.IsPressed = button == _pressedButton && hoverHandler == button && !input.PointerUp;
+            button.IsHovered = hoverHandler == button && (_pressedButton is null || _pressedButton == button);
         }
 
-        if (EngineObject.Exists(_pressJoystick) && _pressJoystick.IsLive)
+        if (steer && EngineObject.Exists(_pressJoystick) && _pressJoystick.IsLive)
             _pressJoystick.Drag(ToCanvas(_pressJoystick, input.PointerPosition));
 
         Button? clicked = null;
@@ -106,12 +139,19 @@ public sealed class InterfaceSystem : SceneSystem
             EndPress();
         }
 
-        for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].ReadKeys(input);
+        if (steer)
+            for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].ReadKeys(input);
 
-        clicked?.RunListeners();
+        if (clicked is not null) Click(clicked);
     }
 
-    private void BeginPress(int hit, Button? hoverHandler, Vector2 pixel)
+    private void Click(Button button)
+    {
+        ButtonClicked?.Invoke(button);
+        button.RunListeners();
+    }
+
+    private void BeginPress(int hit, Button? hoverHandler, Vector2 pixel, bool steer)
     {
         EndPress();
         _pressActive = true;
@@ -121,6 +161,7 @@ public sealed class InterfaceSystem : SceneSystem
             if (hoverHandler is not null && hoverHandler.CanBePressed) _pressedButton = hoverHandler;
             return;
         }
+        if (!steer) return;
         for (int i = _joysticks.Count - 1; i >= 0; i--)
         {
             var joystick = _joysticks[i];

@@ -30,6 +30,9 @@ public sealed class DebugLog : IDisposable
 
     public IReadOnlyCollection<string> Recent => _recent;
 
+    /// <summary>Raised with each line as it is written ("[level] message"); a handler must not write to the log.</summary>
+    public event Action<string>? LineWritten;
+
     public int ErrorCount { get; private set; }
 
     public void Info(string message) => Write("info", message);
@@ -57,6 +60,7 @@ public sealed class DebugLog : IDisposable
         if (_toStandardError) Console.Error.WriteLine(line);
         try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}"); }
         catch (IOException) { }
+        LineWritten?.Invoke(line);
     }
 
     public void Dispose() => _file?.Dispose();

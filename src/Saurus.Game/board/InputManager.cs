@@ -92,6 +92,7 @@ public sealed class InputManager : Component
         if (cell is null || cell.EnemySide || !cell.HasCreatureAssigned || !CanPickUp) return;
         _pickedUpCreature = cell.PopCreature();
         _initDragCell = cell;
+        Sounds.Play(SoundCue.PickUp);
     }
 
     private void TryToPlaceCreature()
@@ -123,15 +124,20 @@ public sealed class InputManager : Component
         cell.AssignCreature(held);
         held.RaiseSaveNeeded();
         _pickedUpCreature = null;
+        Sounds.Play(SoundCue.Drop);
     }
 
     private void MergeCreaturesAt(Cell cell)
     {
+        Sounds.Play(SoundCue.Merge);
         OnMerge?.Invoke();
         cell.AssignedCreature!.Upgrade();
         Scene.Destroy(_pickedUpCreature!.SceneObject);
         _pickedUpCreature = null;
     }
+
+    /// <summary>Puts the held creature back on the cell it was lifted from, as an invalid drop does; nothing when none is held.</summary>
+    public void CancelDrag() => ResetDrag();
 
     private void ResetDrag()
     {
@@ -140,6 +146,7 @@ public sealed class InputManager : Component
         if (held is null || _initDragCell is null) return;
         held.Transform.Position = _initDragCell.Transform.Position;
         _initDragCell.AssignCreature(held);
+        Sounds.Play(SoundCue.Drop);
     }
 
     private Cell? CellUnderPointer()

@@ -21,6 +21,7 @@ public sealed partial class Creature
     {
         if (!_isAlive) return;
         _stats.health -= amount;
+        Sounds.Play(SoundCue.Hit);
         PopDamageText(amount);
         if (EngineObject.Exists(_healthBar))
         {
@@ -41,6 +42,7 @@ public sealed partial class Creature
         if (navMeshAgent is not null) navMeshAgent.Enabled = false;
         _isAlive = false;
         IsAlive = false;
+        Sounds.Play(SoundCue.Death);
         Scene.Destroy(GetComponent<BoxCollider>());
         Anim?.SetTrigger(DieTrigger);
         if (EngineObject.Exists(_healthBar)) _healthBar.SceneObject.SetActive(false);

@@ -189,6 +189,7 @@ public sealed partial class Creature : AliveCreature
         if (!next.unlocked)
         {
             Scene.Log.Info("Unlock");
+            Sounds.Play(SoundCue.Unlock);
             next.unlocked = true;
             OnUnlock?.Invoke(next);
         }

@@ -21,6 +21,7 @@ public partial class GameManager
         int price = GetPrice(ranged ? record.rangedBought : record.meleeBought);
         if (EconomyRules.TryPayForCreature(price, ranged))
         {
+            Sounds.Play(SoundCue.Purchase);
             if (ranged) _container.Creatures.SpawnRangedCreatureToPlayer();
             else _container.Creatures.SpawnMeleeCreatureToPlayer();
             ready.UpdateCoinsCount();

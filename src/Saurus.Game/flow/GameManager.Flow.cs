@@ -122,6 +122,7 @@ public partial class GameManager
 
     internal void Win()
     {
+        Sounds.Play(SoundCue.Win);
         PlayerDataManager.OnLevelWin(maxLevelIndex, levelsResetNumber);
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFinish(record.fakeLevelNumber, record.coinsCount);
@@ -129,6 +130,7 @@ public partial class GameManager
 
     internal void Lose()
     {
+        Sounds.Play(SoundCue.Lose);
         PlayerDataManager.OnLevelLose();
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFail(record.fakeLevelNumber, record.coinsCount);

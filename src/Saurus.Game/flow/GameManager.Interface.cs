@@ -46,6 +46,7 @@ public partial class GameManager
 
         var settingsWindow = _uiManager.GetWindow<SettingsWindow>()!;
         settingsWindow.exitBtn.AddListener(_uiManager.HideAllWindows);
+        settingsWindow.BindSwitches(Scene.Prefs);
 
         _uiManager.LightUpScreen<ReadyToPlayScreen>();
     }

@@ -132,6 +132,7 @@ public static class PlayerDataManager
         s_saveData.coinsCount += count;
         Save();
         CoinsAdded?.Invoke();
+        Sounds.Play(SoundCue.Coins);
     }
 
     /// <summary>The return to the board after a level result: clears the flag and the round counters.</summary>

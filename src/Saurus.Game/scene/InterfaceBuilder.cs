@@ -207,6 +207,7 @@ public static class InterfaceBuilder
         var obj = scene.Create("Log", canvas);
         obj.AddComponent<RectTransform>().Stretch();
         var logger = obj.AddComponent<Logger>();
+        var log = obj.AddComponent<LogPanel>();
 
         var panel = Rect(scene, obj.Transform, "Log panel", s_top, new Vector2(0, -560), new Vector2(1040, 800));
         Decor(panel, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.78f)).Roundness = 0.05f;
@@ -215,10 +216,9 @@ public static class InterfaceBuilder
 
         var clear = Rect(scene, panel.Transform, "_clearBtn", s_bottom, new Vector2(0, 60), new Vector2(300, 90));
         Decor(clear, Picture.RoundedRectangle, new Rgba(0.4f, 0.4f, 0.45f)).RaycastTarget = true;
-        clear.AddComponent<Button>().AddListener(logger.Clear);
+        clear.AddComponent<Button>().AddListener(log.Clear);
         Text(scene, clear.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(280, 80), "CLEAR", SmallText);
 
-        var log = obj.AddComponent<LogPanel>();
         log._logger = logger;
         log._label = label;
         log._panel = panel;

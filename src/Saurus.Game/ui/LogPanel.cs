@@ -3,18 +3,24 @@ using Saurus.Engine;
 namespace Saurus.Game;
 
 /// <summary>
-/// Shows the on-screen log's last lines in a label. The panel starts hidden; the desktop toggles it
-/// with a key. It follows the log's changes, so it costs nothing while nothing is logged.
+/// Shows the newest lines of the game's debug log as they come, the same lines the debug log file gets
+/// (the on-screen log's saves among them). The panel starts hidden; the desktop toggles it with a key.
+/// Lines too long for the panel wrap onto the next row; the label is rewritten only while it is shown.
 /// </summary>
 public sealed class LogPanel : Component
 {
-    /// <summary>How many of the newest lines the label holds; older ones stay in the log and its file.</summary>
+    /// <summary>How many of the newest rows the label holds; older ones stay in the debug log and its file.</summary>
     public const int ShownLines = 14;
+
+    /// <summary>Characters in a row at the panel's text size.</summary>
+    public const int ShownColumns = 44;
 
     internal Logger? _logger;
     internal Label? _label;
     internal SceneObject? _panel;
-    private Action? _onTextChanged;
+    private readonly Queue<string> _rows = new();
+    private readonly List<string> _split = new();
+    private Action<string>? _onLine;
 
     public bool IsShown => Exists(_panel) && _panel.ActiveSelf;
 
@@ -26,34 +32,55 @@ public sealed class LogPanel : Component
         Refresh();
     }
 
+    /// <summary>The clear button: empties the panel and the on-screen log.</summary>
+    public void Clear()
+    {
+        // The on-screen log writes its (now empty) text to the debug log; that line is cleared too.
+        if (Exists(_logger)) _logger.Clear();
+        _rows.Clear();
+        Refresh();
+    }
+
     protected override void OnEnable()
     {
-        if (Exists(_logger)) _logger.TextChanged += _onTextChanged ??= Refresh;
+        _rows.Clear();
+        foreach (var line in Scene.Log.Recent) AddRows(line);
+        Scene.Log.LineWritten += _onLine ??= OnLine;
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        if (Exists(_logger)) _logger.TextChanged -= _onTextChanged;
+        if (_onLine is not null) Scene.Log.LineWritten -= _onLine;
+    }
+
+    private void OnLine(string line)
+    {
+        AddRows(line);
+        if (IsShown) Refresh();
+    }
+
+    private void AddRows(string line)
+    {
+        Rows(line, ShownColumns, _split);
+        foreach (var row in _split) _rows.Enqueue(row);
+        while (_rows.Count > ShownLines) _rows.Dequeue();
     }
 
     private void Refresh()
     {
-        if (!Exists(_label) || !Exists(_logger)) return;
-        _label.Text = Tail(_logger.Text, ShownLines);
+        if (!Exists(_label) || !IsShown) return;
+        _label.Text = string.Join('\n', _rows);
     }
 
-    /// <summary>The last <paramref name="lines"/> lines of <paramref name="text"/>, ignoring a final line break.</summary>
-    internal static string Tail(string text, int lines)
+    /// <summary>The rows <paramref name="line"/> takes: one per line break, each cut to <paramref name="columns"/> characters.</summary>
+    internal static void Rows(string line, int columns, List<string> rows)
     {
-        int end = text.Length;
-        if (end > 0 && text[end - 1] == '\n') end--;
-        int start = end;
-        for (int found = 0; start > 0; start--)
+        rows.Clear();
+        foreach (var part in line.TrimEnd('\n').Split('\n'))
         {
-            if (text[start - 1] != '\n') continue;
-            if (++found == lines) break;
+            if (part.Length == 0) { rows.Add(""); continue; }
+            for (int at = 0; at < part.Length; at += columns) rows.Add(part.Substring(at, Math.Min(columns, part.Length - at)));
         }
-        return text.Substring(start, end - start);
     }
 }

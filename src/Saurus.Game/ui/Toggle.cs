@@ -15,10 +15,13 @@ public sealed class Toggle : Component
     public bool CurrentState => _currentState;
 
     /// <summary>Flips the state and shows the matching object.</summary>
-    public void SwitchToggle()
+    public void SwitchToggle() => SetState(!_currentState);
+
+    /// <summary>Takes <paramref name="on"/> and shows the matching object, so a saved setting can be shown.</summary>
+    public void SetState(bool on)
     {
-        _currentState = !_currentState;
-        if (Exists(_onState)) _onState.SetActive(_currentState);
-        if (Exists(_offState)) _offState.SetActive(!_currentState);
+        _currentState = on;
+        if (Exists(_onState)) _onState.SetActive(on);
+        if (Exists(_offState)) _offState.SetActive(!on);
     }
 }

@@ -5,7 +5,7 @@ namespace Saurus.Game;
 
 /// <summary>
 /// Device vibration. While a vibration runs, <see cref="Vibrating"/> is raised once per frame; the desktop
-/// turns it into a short camera shake.
+/// turns it into a short camera shake. With vibration switched off in the settings nothing starts.
 /// </summary>
 public sealed class Vibrator : Component
 {
@@ -24,6 +24,7 @@ public sealed class Vibrator : Component
     public static void Vibrate(float time)
     {
         if (!EngineObject.Exists(s_instance) || !s_instance.IsLive) return;
+        if (!GameSettings.VibrationOn(s_instance.Scene.Prefs)) return;
         s_instance.StartRoutine(VibrateFor(s_instance, time));
     }
 

@@ -89,20 +89,23 @@ public class WidgetPartsTests
     }
 
     [Fact]
-    public void The_log_panel_starts_hidden_shows_the_newest_lines_and_its_button_clears_the_log()
+    public void The_log_panel_starts_hidden_shows_the_newest_debug_lines_as_they_come_and_its_button_clears_it()
     {
         var lobby = new LobbyFixture();
         lobby.Host.Step();
         var log = lobby.Lobby.Log;
         Assert.False(log.IsShown);
 
-        for (int i = 0; i < LogPanel.ShownLines + 3; i++) Logger.Log("line " + i);
+        for (int i = 0; i < LogPanel.ShownLines + 3; i++) lobby.Host.Scene.Log.Info("line " + i);
         log.ToggleVisible();
         Assert.True(log.IsShown);
         var lines = log._label!.Text.Split('\n');
         Assert.Equal(LogPanel.ShownLines, lines.Length);
-        Assert.EndsWith(":: line " + (LogPanel.ShownLines + 2), lines[^1]);
-        Assert.EndsWith(":: line 3", lines[0]);
+        Assert.Equal("[info] line " + (LogPanel.ShownLines + 2), lines[^1]);
+        Assert.Equal("[info] line 3", lines[0]);
+
+        lobby.Host.Scene.Log.Warning("while shown");
+        Assert.EndsWith("[warning] while shown", log._label.Text);
 
         var clear = log._panel!.Transform.Find("_clearBtn")!.SceneObject.GetComponent<Button>()!;
         lobby.ClickOn(clear);
@@ -112,11 +115,14 @@ public class WidgetPartsTests
     }
 
     [Theory]
-    [InlineData("", 3, "")]
-    [InlineData("a\n", 3, "a")]
-    [InlineData("a\nb\nc\n", 2, "b\nc")]
-    [InlineData("a\nb\nc", 3, "a\nb\nc")]
-    [InlineData("a\nb\nc", 1, "c")]
-    public void The_log_tail_keeps_the_last_lines(string text, int lines, string expected) =>
-        Assert.Equal(expected, LogPanel.Tail(text, lines));
+    [InlineData("", 4, new[] { "" })]
+    [InlineData("abc\n", 4, new[] { "abc" })]
+    [InlineData("abcdefghij", 4, new[] { "abcd", "efgh", "ij" })]
+    [InlineData("ab\ncdefg", 4, new[] { "ab", "cdef", "g" })]
+    public void A_debug_line_wraps_at_the_panel_width_and_at_its_line_breaks(string line, int columns, string[] rows)
+    {
+        var found = new List<string>();
+        LogPanel.Rows(line, columns, found);
+        Assert.Equal(rows, found);
+    }
 }

@@ -1,0 +1,169 @@
+using Saurus.Engine;
+using Saurus.Game;
+
+namespace Saurus.Desktop.Shell;
+
+/// <summary>
+/// The desktop's hand on the running game. Before each frame it does the actions of the keys pressed
+/// (<see cref="KeyBindings"/>), pauses a level when the window loses focus, keeps the menu out of the
+/// way of the settings window, and leaves a level for the board. It runs outside the frame, so it
+/// works while the world is paused; the keys that press game buttons press them as the pointer would
+/// (<see cref="InterfaceSystem.Press"/>), so a key never reaches a button that a window or the menu covers.
+/// </summary>
+internal sealed class DesktopControls
+{
+    private const int VolumeStep = 10;
+
+    private readonly Scene _scene;
+    private GameSceneParts? _game;
+    private DesktopMenu? _menu;
+    private int _attachedAtFrame;
+    private bool _reloadRequested;
+    private bool _hadFocus = true;
+
+    public DesktopControls(Scene scene)
+    {
+        _scene = scene;
+        scene.GetSystem<InterfaceSystem>().ButtonClicked += _ => Sounds.Play(SoundCue.Button);
+    }
+
+    /// <summary>F11 was pressed; the window host switches between a window and borderless fullscreen.</summary>
+    public event Action? FullscreenToggled;
+
+    /// <summary>The player chose to quit the game from the board's menu.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public DesktopMenu? Menu => _menu;
+
+    /// <summary>
+    /// True once the game scene has started and is past the board. A scene just rebuilt has not yet run
+    /// the controller's start-up, so the state it would read is still the last level's.
+    /// </summary>
+    public bool LevelRunning => _game is not null && _scene.Clock.FrameCount > _attachedAtFrame && _game.Game.IsLevelRunning;
+
+    /// <summary>Builds the menu into a freshly built game scene; the scene's builder calls it after the game's own build.</summary>
+    public void Attach(GameSceneParts game)
+    {
+        _game = game;
+        var menu = DesktopMenu.Build(_scene);
+        _menu = menu;
+        _attachedAtFrame = _scene.Clock.FrameCount;
+        menu.First.AddListener(CloseMenu);
+        menu.Settings.AddListener(game.Lobby.UI.LightUpWindow<SettingsWindow>);
+        menu.Quit.AddListener(() =>
+        {
+            // Leaving the level waits for the next frame's start: a scene is never rebuilt inside a frame.
+            if (menu.ForLevel) _reloadRequested = true;
+            else QuitRequested = true;
+        });
+    }
+
+    /// <summary>Runs before each frame, once the input is written; <paramref name="focused"/> says whether the window has the keyboard.</summary>
+    public void Update(bool focused = true)
+    {
+        if (_reloadRequested)
+        {
+            QuitToBoard();
+            return;
+        }
+        var input = _scene.Input;
+        var table = KeyBindings.Table;
+        for (int i = 0; i < table.Count; i++)
+            if (input.WasPressed(table[i].Key)) Do(table[i].Action);
+        // Without the game (the engine's demo) only the window's own keys work.
+        if (_game is null || _menu is null) return;
+        if (_hadFocus && !focused && LevelRunning && !_menu.IsOpen) OpenMenu();
+        _hadFocus = focused;
+        _menu.StepAside(SettingsShown);
+    }
+
+    private void Do(DesktopAction action)
+    {
+        if (action == DesktopAction.Fullscreen)
+        {
+            FullscreenToggled?.Invoke();
+            return;
+        }
+        if (_game is not { } game) return;
+        var ready = game.Lobby.Ready;
+        var ui = _scene.GetSystem<InterfaceSystem>();
+        switch (action)
+        {
+            case DesktopAction.Back: Back(); break;
+            case DesktopAction.CancelDrag: game.Container.InputManager.CancelDrag(); break;
+            case DesktopAction.Play: ui.Press(ready.tapToPlay); break;
+            case DesktopAction.BuyMelee: ui.Press(ready.addMelee); break;
+            case DesktopAction.BuyRanged: ui.Press(ready.addRanged); break;
+            case DesktopAction.Collection: ui.Press(ready.showCreatures); break;
+            case DesktopAction.Mute: game.Lobby.Settings.SetSound(!game.Lobby.Settings.SoundOn); break;
+            case DesktopAction.VolumeDown: ChangeVolume(-VolumeStep); break;
+            case DesktopAction.VolumeUp: ChangeVolume(VolumeStep); break;
+            case DesktopAction.Log: game.Lobby.Log.ToggleVisible(); break;
+        }
+    }
+
+    private void Back()
+    {
+        var game = _game!;
+        var menu = _menu!;
+        if (game.Container.InputManager.PickedUpCreature is not null)
+        {
+            game.Container.InputManager.CancelDrag();
+            return;
+        }
+        if (menu.IsOpen)
+        {
+            // From the menu's settings Esc goes back to the menu, as the settings' own exit does.
+            if (SettingsShown) game.Lobby.UI.HideAllWindows();
+            else CloseMenu();
+            return;
+        }
+        // On the board a window closes first; a level's windows (its guides) stay under the pause menu.
+        if (!LevelRunning && AnyWindowShown())
+        {
+            game.Lobby.UI.HideAllWindows();
+            return;
+        }
+        OpenMenu();
+    }
+
+    private void OpenMenu()
+    {
+        bool level = LevelRunning;
+        _menu!.Open(level);
+        if (level) _scene.IsPaused = true;
+    }
+
+    private void CloseMenu()
+    {
+        _menu?.Close();
+        _scene.IsPaused = false;
+    }
+
+    /// <summary>Leaves the level: the game scene is built anew from the save, in which the level left no trace.</summary>
+    private void QuitToBoard()
+    {
+        _reloadRequested = false;
+        _scene.IsPaused = false;
+        _scene.LoadSceneNow(GameScene.BuildIndex);
+    }
+
+    private void ChangeVolume(int step)
+    {
+        var prefs = _scene.Prefs;
+        int volume = GameSettings.Volume(prefs) + step;
+        GameSettings.SetVolume(prefs, volume);
+        _scene.Log.Info($"Volume {GameSettings.Volume(prefs)}%");
+        Sounds.Play(SoundCue.Button);
+    }
+
+    private bool SettingsShown => _game!.Lobby.Settings.SceneObject.ActiveSelf;
+
+    private bool AnyWindowShown()
+    {
+        var windows = _game!.Lobby.UI.Windows;
+        for (int i = 0; i < windows.Count; i++)
+            if (EngineObject.Exists(windows[i]) && windows[i].SceneObject.ActiveSelf) return true;
+        return false;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Saurus.Engine;
+using Saurus.Game.Tests.Board;
+using Saurus.Game.Tests.Interface;
+
+namespace Saurus.Game.Tests.Services;
+
+/// <summary>The game raises a sound cue at the moment each thing happens; the host's output hears them in order.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class SoundCueTests : IDisposable
+{
+    private sealed class Recorder : ISoundOutput
+    {
+        public readonly List<SoundCue> Heard = new();
+        public void Play(SoundCue cue) => Heard.Add(cue);
+    }
+
+    private readonly Recorder _output = new();
+
+    public SoundCueTests() => Sounds.Output = _output;
+
+    public void Dispose() => Sounds.Output = null;
+
+    [Theory]
+    [InlineData("Melee1", null, false, new[] { SoundCue.PickUp, SoundCue.Drop })]
+    [InlineData("Melee1", "Melee1", false, new[] { SoundCue.PickUp, SoundCue.Merge, SoundCue.Unlock })]
+    [InlineData("Melee1", "Ranged1", false, new[] { SoundCue.PickUp, SoundCue.Drop })]
+    [InlineData("Melee1", null, true, new[] { SoundCue.PickUp, SoundCue.Drop })]
+    public void Lifting_and_putting_down_a_creature_sound_as_they_happen(string held, string? other, bool toGround, SoundCue[] heard)
+    {
+        var board = new BoardFixture();
+        board.Restore(held, other);
+        board.Host.Step();
+        _output.Heard.Clear();
+
+        board.Drag(board.Cell(0).Transform.Position, toGround ? BoardFixture.Ground : board.Cell(1).Transform.Position);
+
+        Assert.Equal(heard, _output.Heard);
+    }
+
+    [Fact]
+    public void A_killing_blow_on_an_enemy_sounds_the_hit_the_coins_and_the_death()
+    {
+        var board = new BoardFixture();
+        var enemy = board.Fighter("EnemyWeak", new Vector3(0f, 0f, 6f), playerTeam: false);
+        GameManager.State = GameState.ON;
+        _output.Heard.Clear();
+
+        enemy.TakeDamage(1);
+        enemy.TakeDamage(100);
+
+        Assert.Equal(new[] { SoundCue.Hit, SoundCue.Hit, SoundCue.Coins, SoundCue.Death }, _output.Heard);
+        GameManager.State = GameState.READY_TO_PLAY;
+    }
+
+    [Theory]
+    [InlineData(1000, new[] { SoundCue.Purchase })]
+    [InlineData(0, new SoundCue[0])]
+    public void A_purchase_sounds_only_when_it_is_paid(int coins, SoundCue[] heard)
+    {
+        var lobby = new LobbyFixture(prepare: () => PlayerDataManager.AddCoins(coins));
+        _output.Heard.Clear();
+
+        lobby.ClickOn(lobby.Ready.addMelee);
+
+        Assert.Equal(heard, _output.Heard);
+    }
+}
