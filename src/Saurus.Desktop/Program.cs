@@ -14,17 +14,7 @@ public static class Program
             return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
         }
 
-        DataFolder data;
-        try
-        {
-            data = DataFolder.Resolve(options.DataDir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"The data folder cannot be used: {ex.Message}");
-            return 2;
-        }
-
+        // Content first: refused content leaves no trace, not even an empty data folder.
         GameContent content;
         try
         {
@@ -34,6 +24,17 @@ public static class Program
         {
             Console.Error.WriteLine(contentError.Message);
             return 3;
+        }
+
+        DataFolder data;
+        try
+        {
+            data = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {ex.Message}");
+            return 2;
         }
 
         var services = EngineServices.OnDisk(data, options.Seed);

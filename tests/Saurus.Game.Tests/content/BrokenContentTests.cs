@@ -35,7 +35,7 @@ public class BrokenContentTests
         ["text where a number belongs"] = new(ContentLoader.CreaturesFile, Edit(r => Kind(r, "Melee1")["stats"]!["damage"] = "ten"), new[] { "kinds.Melee1.stats.damage", "\"ten\"", "whole number" }),
         ["missing stat"] = new(ContentLoader.CreaturesFile, Edit(r => Kind(r, "Melee1")["stats"]!.AsObject().Remove("health")), new[] { "kinds.Melee1.stats.health", "(missing)", "required" }),
         ["misspelt member"] = new(ContentLoader.CreaturesFile, Edit(r => Kind(r, "Ranged1")["stats"]!["helth"] = 3), new[] { "kinds.Ranged1.stats.helth", "unknown member" }),
-        ["zero health"] = new(ContentLoader.EnemiesFile, Edit(r => Kind(r, "EnemyGrub")["stats"]!["health"] = 0), new[] { "kinds.EnemyGrub.stats.health", "0", "above 0" }),
+        ["zero health"] = new(ContentLoader.EnemiesFile, Edit(r => Kind(r, "EnemyGrub")["stats"]!["health"] = 0), new[] { "kinds.EnemyGrub.stats.health", "0", "from 1" }),
         ["bad colour"] = new(ContentLoader.CreaturesFile, Edit(r => Kind(r, "Melee2")["model"]!["head"]!["color"] = "#GG0000"), new[] { "kinds.Melee2.model.head.color", "#GG0000", "colour" }),
         ["unknown ornament"] = new(ContentLoader.CreaturesFile, Edit(r => Kind(r, "Melee2")["model"]!["ornaments"]![0]!["kind"] = "Wings"), new[] { "ornaments[0].kind", "Wings", "Horns" }),
         ["level naming an unknown enemy"] = new(ContentLoader.LevelsFile, Edit(r => r["stuffPerLevels"]![4]!["enemies"]![1] = "EnemyGhost"), new[] { "stuffPerLevels[4].enemies[1]", "EnemyGhost" }),
