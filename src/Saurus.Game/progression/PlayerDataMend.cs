@@ -45,7 +45,7 @@ internal static class PlayerDataMend
     private static void AtLeast(ref int field, int min, string name, List<string> problems)
     {
         if (field >= min) return;
-        problems.Add($"{name} {field} is below {min}; {min} is used");
+        Report(problems, name, $"{name} {field} is below {min}; {min} is used");
         field = min;
     }
 
@@ -53,7 +53,14 @@ internal static class PlayerDataMend
     {
         int mended = Math.Clamp(field, 0, max);
         if (mended == field) return;
-        problems.Add($"{name} {field} is outside 0 to {max}; {mended} is used");
+        Report(problems, name, $"{name} {field} is outside 0 to {max}; {mended} is used");
         field = mended;
+    }
+
+    // One line per member: this mend replaces what the reading already said about it (a number beyond range).
+    private static void Report(List<string> problems, string name, string problem)
+    {
+        problems.RemoveAll(p => p.StartsWith(name + " ", StringComparison.Ordinal));
+        problems.Add(problem);
     }
 }
