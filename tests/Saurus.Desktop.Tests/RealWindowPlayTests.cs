@@ -8,6 +8,7 @@ namespace Saurus.Desktop.Tests;
 /// places a player sees: buy a creature, drag it onto the starter to merge them, tap to play. The save file
 /// afterwards must show the coins spent and the merge.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class RealWindowPlayTests
 {
     [WindowFact]
@@ -76,11 +77,15 @@ public class RealWindowPlayTests
     private static string Listing(string folder) =>
         Directory.Exists(folder) ? string.Join(", ", Directory.GetFiles(folder).Select(f => $"{Path.GetFileName(f)} {new FileInfo(f).Length}")) + " " + (File.Exists(Path.Combine(folder, "save.json")) ? File.ReadAllText(Path.Combine(folder, "save.json")) : "") : "no data folder";
 
+    // Software drawing under a virtual screen can be slow to show its first frames, so a blank shot is retaken for a while.
     private static void Shot(XDoTool window, string folder, string name)
     {
         var path = Path.Combine(folder, name + ".png");
-        window.Shot(path);
-        Assert.True(Png.Read(path).DistinctColours() > 50, $"the screenshot {path} looks blank");
+        Assert.True(WaitFor(() =>
+        {
+            window.Shot(path);
+            return Png.Read(path).DistinctColours() > 50;
+        }), $"the screenshot {path} looks blank");
     }
 
     private static JsonElement? Record(string save)

@@ -6,6 +6,10 @@ namespace Saurus.Game;
 /// </summary>
 public static class SaveInvariants
 {
+    /// <summary>The rules <paramref name="record"/> breaks against the loaded content's level table, kinds and board.</summary>
+    public static List<string> Broken(in PlayerData record, GameContent content) =>
+        Broken(record, content.config.levels.levelsCount, PlayerDataManager.PlayerKinds(content), content.board.playerCells.Count);
+
     /// <summary>
     /// The rules <paramref name="record"/> breaks, one line each; empty when it is sound. The army has one
     /// entry per cell, or none for a new game whose board was never saved; each entry is empty or names a kind

@@ -130,7 +130,7 @@ public class SaveFaultTests
         PlayerDataManager.Load();
 
         Assert.Equal(new[] { "Melee1", null, "Ranged1" }, Record.playerArmy.Take(3).Select(k => k?.creatureID));
-        Assert.Empty(SaveInvariants.Broken(Record, content.config.levels.levelsCount, PlayerDataManager.PlayerKinds(content), content.board.playerCells.Count));
+        Assert.Empty(SaveInvariants.Broken(Record, content));
     }
 
     // Sums near the top of the whole numbers stop there instead of wrapping to a negative number on disk.
