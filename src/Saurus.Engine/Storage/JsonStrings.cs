@@ -10,19 +10,28 @@ namespace Saurus.Engine;
 public static class JsonStrings
 {
     /// <summary>The path of the first undecodable name or string ("kinds.Melee1.displayName"), or null when all decode.</summary>
-    public static string? FindUndecodable(JsonElement element) => Find(element, "");
+    public static string? FindUndecodable(JsonElement element) => FindUndecodable(element, out _);
 
-    private static string? Find(JsonElement element, string path)
+    /// <summary>As <see cref="FindUndecodable(JsonElement)"/>, with the JSON text of the string as written (escapes kept).</summary>
+    public static string? FindUndecodable(JsonElement element, out string rawText)
+    {
+        rawText = "";
+        return Find(element, "", ref rawText);
+    }
+
+    private static string? Find(JsonElement element, string path, ref string rawText)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.String:
-                return Decodes(element) ? null : PathOrTop(path);
+                if (Decodes(element)) return null;
+                rawText = RawOf(element);
+                return PathOrTop(path);
             case JsonValueKind.Array:
                 int index = 0;
                 foreach (var item in element.EnumerateArray())
                 {
-                    var found = Find(item, $"{path}[{index++}]");
+                    var found = Find(item, $"{path}[{index++}]", ref rawText);
                     if (found is not null) return found;
                 }
                 return null;
@@ -32,8 +41,12 @@ public static class JsonStrings
                 {
                     string name;
                     try { name = member.Name; }
-                    catch (InvalidOperationException) { return $"{PathOrTop(path)} (the name of member {position + 1})"; }
-                    var found = Find(member.Value, path.Length == 0 ? name : $"{path}.{name}");
+                    catch (InvalidOperationException)
+                    {
+                        rawText = "(a member name)";
+                        return $"{PathOrTop(path)} (the name of member {position + 1})";
+                    }
+                    var found = Find(member.Value, path.Length == 0 ? name : $"{path}.{name}", ref rawText);
                     if (found is not null) return found;
                     position++;
                 }
@@ -53,6 +66,20 @@ public static class JsonStrings
         catch (InvalidOperationException)
         {
             return false;
+        }
+    }
+
+    // Raw text of invalid UTF-8 cannot be shown either, so then only its length is.
+    private static string RawOf(JsonElement element)
+    {
+        try
+        {
+            var raw = element.GetRawText();
+            return raw.Length <= 60 ? raw : raw[..57] + "...";
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            return "(text that is not UTF-8)";
         }
     }
 

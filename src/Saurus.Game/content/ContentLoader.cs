@@ -73,9 +73,9 @@ public static class ContentLoader
                     throw new ContentError(file, $"line {(ex.LineNumber ?? 0) + 1}", "(unreadable)", $"the file is not valid JSON: {ex.Message}");
                 }
                 documents.Add(document);
-                var undecodable = JsonStrings.FindUndecodable(document.RootElement);
+                var undecodable = JsonStrings.FindUndecodable(document.RootElement, out var raw);
                 if (undecodable is not null)
-                    throw new ContentError(file, undecodable, "(undecodable)", "the text is not valid Unicode (an escaped lone surrogate such as \\ud800)");
+                    throw new ContentError(file, undecodable, raw, "the text is not valid Unicode (an escaped lone surrogate such as \\ud800)");
                 return new ContentNode(file, "", document.RootElement);
             }
 

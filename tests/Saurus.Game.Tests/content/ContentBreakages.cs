@@ -51,7 +51,7 @@ internal static class ContentBreakages
         ["truncated file"] = new(ContentLoader.EconomyFile, text => text[..(text.Length / 2)], new[] { "not valid JSON", "line" }),
         ["missing file"] = new(ContentLoader.CortegeFile, _ => null, new[] { "missing" }),
         ["list where an object belongs"] = new(ContentLoader.CompanionFile, _ => "[1, 2]", new[] { "the top level", "[1, 2]", "an object" }),
-        ["lone surrogate in a name"] = new(ContentLoader.CreaturesFile, text => text.Replace("\"Nibbler\"", "\"Nib\\ud800\""), new[] { "kinds.Melee1.displayName", "not valid Unicode" }),
+        ["lone surrogate in a name"] = new(ContentLoader.CreaturesFile, text => text.Replace("\"Nibbler\"", "\"Nib\\ud800\""), new[] { "kinds.Melee1.displayName", "\"Nib\\ud800\"", "not valid Unicode" }),
         ["lone surrogate as a key"] = new(ContentLoader.CortegeFile, _ => "{\"\\udc00\": 1}", new[] { "the top level", "not valid Unicode" }),
         ["damage overflowing a sum"] = new(ContentLoader.CreaturesFile, Edit(r => Kind(r, "Melee1")["stats"]!["damage"] = int.MaxValue), new[] { "kinds.Melee1.stats.damage", "2147483647", "1000000" }),
         ["health overflowing a sum"] = new(ContentLoader.EnemiesFile, Edit(r => Kind(r, "EnemyGrub")["stats"]!["health"] = int.MaxValue), new[] { "kinds.EnemyGrub.stats.health", "2147483647" }),
