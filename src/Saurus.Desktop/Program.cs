@@ -19,17 +19,7 @@ public static class Program
             return 0;
         }
 
-        DataFolder data;
-        try
-        {
-            data = DataFolder.Resolve(options.DataDir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"The data folder cannot be used: {ex.Message} Choose another with --data-dir DIR.");
-            return 2;
-        }
-
+        // Content first: refused content leaves no trace, not even an empty data folder.
         GameContent content;
         try
         {
@@ -39,6 +29,17 @@ public static class Program
         {
             Console.Error.WriteLine(contentError.Message);
             return 3;
+        }
+
+        DataFolder data;
+        try
+        {
+            data = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {ex.Message} Choose another with --data-dir DIR.");
+            return 2;
         }
 
         var services = EngineServices.OnDisk(data, options.Seed);

@@ -1,3 +1,6 @@
+using Saurus.Game;
+using Saurus.Game.Tests.Content;
+
 namespace Saurus.Desktop.Tests;
 
 /// <summary>What a player sees when the game cannot start: one clear line and an exit code, never a stack trace.</summary>
@@ -79,6 +82,31 @@ public class StartFailureTests
         Assert.Contains(named, output);
         Assert.DoesNotContain("   at ", output);
         Assert.False(File.Exists(Path.Combine(app, "data", "save.json")), "nothing should be written before the content is sound");
+    }
+
+    public static TheoryData<string> ContentCases => new(ContentBreakages.Cases.Keys);
+
+    // Every rule of the content, broken in turn in the shipped files, stops the real program the same way.
+    [Theory]
+    [MemberData(nameof(ContentCases))]
+    public void Each_broken_content_rule_stops_the_program_with_its_message_and_leaves_no_data_folder(string caseName)
+    {
+        var breakage = ContentBreakages.Cases[caseName];
+        var app = CopyOfTheProgram();
+        var path = Path.Combine(app, "content", breakage.File);
+        var broken = breakage.Break(File.ReadAllText(path));
+        if (broken is null) File.Delete(path);
+        else File.WriteAllText(path, broken);
+        var data = Path.Combine(app, "data");
+
+        var (exit, output) = DesktopProgram.RunFrom(app, null, TimeSpan.FromSeconds(60), "--data-dir", data);
+
+        Assert.Equal(3, exit);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var message = Assert.Single(lines);
+        Assert.StartsWith($"Content error in {breakage.File}", message);
+        foreach (var name in breakage.MessageNames) Assert.Contains(name, message);
+        Assert.False(Directory.Exists(data), "the data folder must not be made for content that is refused");
     }
 
     /// <summary>The program's own files (no window libraries are needed to fail on content) in a fresh folder.</summary>

@@ -1,5 +1,6 @@
 namespace Saurus.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     [WindowFact]

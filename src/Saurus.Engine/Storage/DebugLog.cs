@@ -2,28 +2,33 @@ namespace Saurus.Engine;
 
 /// <summary>
 /// The engine's debug log: lines go to standard error and, when a file is given, to that file too.
-/// Lines are also kept in memory (the last few hundred) for tests and on-screen viewers.
+/// Lines are also kept in memory (the last few hundred) for tests and on-screen viewers. The file is
+/// rotated at a size bound (the previous one is kept as NAME.1), so a failure that repeats for hours
+/// cannot fill the disk.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
+    /// <summary>The size at which the file is rotated.</summary>
+    public const long DefaultMaxFileBytes = 1 << 20;
+
     private const int KeptLines = 512;
     private readonly Queue<string> _recent = new();
-    private readonly TextWriter? _file;
+    private readonly string? _filePath;
+    private readonly long _maxFileBytes;
     private readonly bool _toStandardError;
+    private FileStream? _stream;
+    private StreamWriter? _file;
 
-    public DebugLog(string? filePath = null, bool toStandardError = true)
+    public DebugLog(string? filePath = null, bool toStandardError = true, long maxFileBytes = DefaultMaxFileBytes)
     {
         _toStandardError = toStandardError;
-        if (filePath is null) return;
-        try
-        {
-            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[warning] debug log file '{filePath}' cannot be opened: {ex.Message}");
-        }
+        _filePath = filePath;
+        _maxFileBytes = maxFileBytes;
+        if (filePath is not null) OpenFile();
     }
+
+    /// <summary>The name the previous file is kept under when the log rotates.</summary>
+    public static string OldFileOf(string filePath) => filePath + ".1";
 
     /// <summary>A log that keeps lines in memory only.</summary>
     public static DebugLog Quiet() => new(null, toStandardError: false);
@@ -58,9 +63,50 @@ public sealed class DebugLog : IDisposable
         if (_recent.Count == KeptLines) _recent.Dequeue();
         _recent.Enqueue(line);
         if (_toStandardError) Console.Error.WriteLine(line);
-        try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}"); }
-        catch (IOException) { }
         LineWritten?.Invoke(line);
+        if (_file is null) return;
+        try
+        {
+            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+            if (_stream!.Position >= _maxFileBytes) Rotate();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    private void OpenFile()
+    {
+        try
+        {
+            _stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(_stream) { AutoFlush = true };
+            if (_stream.Length >= _maxFileBytes) Rotate();
+        }
+        catch (Exception ex) when (FileContents.IsFileError(ex))
+        {
+            _file = null;
+            _stream = null;
+            Console.Error.WriteLine($"[warning] debug log file '{_filePath}' cannot be opened: {ex.Message}");
+        }
+    }
+
+    private void Rotate()
+    {
+        _file?.Dispose();
+        _file = null;
+        _stream = null;
+        var mode = FileMode.Append;
+        try { File.Move(_filePath!, OldFileOf(_filePath!), overwrite: true); }
+        // Lines lost beat a disk filled: a file that cannot be moved starts over.
+        catch (Exception ex) when (FileContents.IsFileError(ex)) { mode = FileMode.Create; }
+        try
+        {
+            _stream = new FileStream(_filePath!, mode, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(_stream) { AutoFlush = true };
+        }
+        catch (Exception ex) when (FileContents.IsFileError(ex))
+        {
+            _stream = null;
+        }
     }
 
     public void Dispose() => _file?.Dispose();

@@ -21,6 +21,15 @@ public static class ContentLoader
     public const string CortegeFile = "cortege.json";
     public const string BoardFile = "board.json";
 
+    /// <summary>
+    /// The largest damage, health, reward or price a content file may give: armies of a few hundred creatures
+    /// and sums of rewards stay far inside whole-number range, so no total wraps.
+    /// </summary>
+    public const int MaxAmount = 1_000_000;
+
+    /// <summary>The fastest a creature may walk or a projectile fly, in world units per second.</summary>
+    public const float MaxSpeed = 1000f;
+
     public static readonly string[] Files = { CreaturesFile, EnemiesFile, LevelsFile, EconomyFile, EnvironmentsFile, CompanionFile, CortegeFile, BoardFile };
 
     /// <summary>The content folder shipped next to the executable.</summary>
@@ -64,6 +73,9 @@ public static class ContentLoader
                     throw new ContentError(file, $"line {(ex.LineNumber ?? 0) + 1}", "(unreadable)", $"the file is not valid JSON: {ex.Message}");
                 }
                 documents.Add(document);
+                var undecodable = JsonStrings.FindUndecodable(document.RootElement, out var raw);
+                if (undecodable is not null)
+                    throw new ContentError(file, undecodable, raw, "the text is not valid Unicode (an escaped lone surrogate such as \\ud800)");
                 return new ContentNode(file, "", document.RootElement);
             }
 
@@ -86,7 +98,7 @@ public static class ContentLoader
             if (content.enemyKinds.Count == 0) throw enemies.Member("kinds").Error("at least one enemy kind is needed");
             CheckEnemyFits(enemies, playerKinds, content.enemyKinds);
 
-            content.config.levels = LevelReader.Read(Open(LevelsFile), kinds);
+            content.config.levels = LevelReader.Read(Open(LevelsFile), kinds, kindFiles);
             ReadEconomy(Open(EconomyFile), content.config);
             content.config.environment = EnvironmentReader.Read(Open(EnvironmentsFile));
             content.companionHealer = ReadCompanion(Open(CompanionFile));
@@ -116,6 +128,12 @@ public static class ContentLoader
             line.Add(kind);
         }
         if (line.Count == 0) throw creatures.Member(name).Error("a creature line needs at least one kind");
+        // The cards show a line in upgrade order and merges climb it, so each entry is the upgrade of the one before.
+        var items = creatures.Member(name).Items();
+        for (int i = 1; i < line.Count; i++)
+            if (line[i - 1].upgradedCreature != line[i])
+                throw items[i].Error($"the line must follow the upgrade chain, and '{line[i - 1].creatureID}' upgrades to " +
+                    (line[i - 1].upgradedCreature is { } next ? $"'{next.creatureID}'" : "nothing"));
         return line;
     }
 
@@ -140,8 +158,8 @@ public static class ContentLoader
         root.OnlyMembers("creatureCostProgression", "levelIncomeProgression");
         var cost = root.Member("creatureCostProgression");
         cost.OnlyMembers("initialCost", "costStep");
-        config.creatureCostProgression.initialCost = NonNegative(cost.Member("initialCost"));
-        config.creatureCostProgression.costStep = NonNegative(cost.Member("costStep"));
+        config.creatureCostProgression.initialCost = IntBetween(cost.Member("initialCost"), 0, MaxAmount);
+        config.creatureCostProgression.costStep = IntBetween(cost.Member("costStep"), 0, MaxAmount);
 
         if (root.TryMember("levelIncomeProgression", out var income))
         {
@@ -173,6 +191,22 @@ public static class ContentLoader
     {
         root.OnlyMembers("Health");
         return new CortegeData { Health = Positive(root.Member("Health")) };
+    }
+
+    internal static int IntBetween(ContentNode node, int min, int max)
+    {
+        var value = node.AsInt();
+        if (value < min || value > max) throw node.Error($"must be a whole number from {min} to {max}");
+        return value;
+    }
+
+    /// <summary>A number in [<paramref name="min"/>, <paramref name="max"/>], or above <paramref name="min"/> when <paramref name="aboveMin"/>.</summary>
+    internal static float FloatBetween(ContentNode node, float min, float max, bool aboveMin = false)
+    {
+        var value = node.AsFloat();
+        if (value < min || value > max || (aboveMin && value == min))
+            throw node.Error(aboveMin ? $"must be above {min} and at most {max}" : $"must be from {min} to {max}");
+        return value;
     }
 
     internal static int NonNegative(ContentNode node)

@@ -6,5 +6,6 @@ public sealed class CreatureCostProgression
     public int initialCost;
     public int costStep;
 
-    public int GetPriceForCount(int count) => initialCost + count * costStep;
+    /// <summary>The base price after <paramref name="count"/> purchases; it stops at the largest whole number instead of wrapping to a bargain.</summary>
+    public int GetPriceForCount(int count) => Saturating.Clamp(initialCost + (long)count * costStep);
 }

@@ -61,8 +61,8 @@ internal static class CreatureReader
             creatureID = id,
             displayName = node.String("displayName"),
             unlocked = node.TryMember("unlocked", out var unlocked) && unlocked.AsBool(),
-            starsCount = node.TryMember("starsCount", out var stars) ? stars.AsFloat() : 0f,
-            powerLevel = node.TryMember("powerLevel", out var power) ? power.AsFloat() : 0f,
+            starsCount = node.TryMember("starsCount", out var stars) ? ContentLoader.FloatBetween(stars, 0, 1) : 0f,
+            powerLevel = node.TryMember("powerLevel", out var power) ? ContentLoader.FloatBetween(power, 0, 1) : 0f,
             stats = ReadStats(node.Member("stats")),
             model = ModelReader.Read(node.Member("model")),
         };
@@ -75,19 +75,16 @@ internal static class CreatureReader
         node.OnlyMembers(s_statMembers);
         var stats = new CreatureStats
         {
-            damage = ContentLoader.Positive(node.Member("damage")),
-            health = ContentLoader.Positive(node.Member("health")),
-            range = ContentLoader.Positive(node.Member("range")),
-            moveSpeed = node.Float("moveSpeed"),
-            attackCooldown = node.Float("attackCooldown"),
-            projectileLifeTime = node.Float("projectileLifeTime"),
-            projectileSpeed = node.Float("projectileSpeed"),
+            damage = ContentLoader.IntBetween(node.Member("damage"), 1, ContentLoader.MaxAmount),
+            health = ContentLoader.IntBetween(node.Member("health"), 1, ContentLoader.MaxAmount),
+            range = ContentLoader.IntBetween(node.Member("range"), 1, 1000),
+            moveSpeed = ContentLoader.FloatBetween(node.Member("moveSpeed"), 0, ContentLoader.MaxSpeed, aboveMin: true),
+            attackCooldown = ContentLoader.FloatBetween(node.Member("attackCooldown"), 0, 3600, aboveMin: true),
+            projectileLifeTime = ContentLoader.FloatBetween(node.Member("projectileLifeTime"), 0, 60, aboveMin: true),
+            projectileSpeed = ContentLoader.FloatBetween(node.Member("projectileSpeed"), 0, ContentLoader.MaxSpeed, aboveMin: true),
             material = node.TryMember("material", out var material) ? material.AsColor() : Rgba.White,
             attackOnAnim = node.TryMember("attackOnAnim", out var onAnim) && onAnim.AsBool(),
         };
-        if (stats.attackCooldown <= 0) throw node.Member("attackCooldown").Error("the time between attacks must be above 0 seconds");
-        if (stats.projectileLifeTime <= 0) throw node.Member("projectileLifeTime").Error("a projectile must live above 0 seconds");
-        if (stats.projectileSpeed <= 0) throw node.Member("projectileSpeed").Error("a projectile must fly faster than 0");
         return stats;
     }
 

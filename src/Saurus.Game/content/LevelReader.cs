@@ -3,11 +3,11 @@ namespace Saurus.Game;
 /// <summary>Reads the level table and brings every level's enemy list to its 15 slots.</summary>
 internal static class LevelReader
 {
-    public static LevelConfig Read(ContentNode root, Dictionary<string, CreatureData> kinds)
+    public static LevelConfig Read(ContentNode root, Dictionary<string, CreatureData> kinds, Dictionary<string, string> kindFiles)
     {
         root.OnlyMembers("levelAfterMax", "stuffPerLevels");
         var config = new LevelConfig();
-        foreach (var item in root.Member("stuffPerLevels").Items()) config.stuffPerLevels.Add(ReadLevel(item, kinds));
+        foreach (var item in root.Member("stuffPerLevels").Items()) config.stuffPerLevels.Add(ReadLevel(item, kinds, kindFiles));
         if (config.stuffPerLevels.Count == 0) throw root.Member("stuffPerLevels").Error("the level table needs at least one level");
 
         var afterMax = root.Member("levelAfterMax");
@@ -17,7 +17,7 @@ internal static class LevelReader
         return config;
     }
 
-    private static StuffPerLevel ReadLevel(ContentNode node, Dictionary<string, CreatureData> kinds)
+    private static StuffPerLevel ReadLevel(ContentNode node, Dictionary<string, CreatureData> kinds, Dictionary<string, string> kindFiles)
     {
         node.OnlyMembers("enemies", "enemiesModifiers", "levelModifiers");
         var level = new StuffPerLevel();
@@ -28,7 +28,10 @@ internal static class LevelReader
             {
                 if (item.IsNull) { level.enemies.Add(null); continue; }
                 var id = item.AsString();
-                level.enemies.Add(kinds.TryGetValue(id, out var kind) ? kind : throw item.Error("names no creature kind"));
+                if (!kinds.TryGetValue(id, out var kind)) throw item.Error("names no creature kind");
+                if (kindFiles[id] != ContentLoader.EnemiesFile)
+                    throw item.Error($"names a kind of {kindFiles[id]}; a level's enemies come from {ContentLoader.EnemiesFile}");
+                level.enemies.Add(kind);
             }
             level.NormaliseEnemies();
         }
@@ -37,22 +40,18 @@ internal static class LevelReader
             mods.OnlyMembers("hp", "hpMod", "damage", "damageMod", "attackSpeed", "attackSpeedMod");
             level.enemiesModifiers = new EnemyStatsModifiers(mods.Bool("hp"), mods.Bool("damage"), mods.Bool("attackSpeed"))
             {
-                hpMod = mods.Float("hpMod"),
-                damageMod = mods.Float("damageMod"),
-                attackSpeedMod = mods.Float("attackSpeedMod"),
+                hpMod = ContentLoader.FloatBetween(mods.Member("hpMod"), 0, 1),
+                damageMod = ContentLoader.FloatBetween(mods.Member("damageMod"), 0, 1),
+                attackSpeedMod = ContentLoader.FloatBetween(mods.Member("attackSpeedMod"), 0, 1),
             };
         }
         var economy = node.Member("levelModifiers");
         economy.OnlyMembers("creatureCostMultiplier", "winReward", "loseRewardRatio");
-        level.levelModifiers = new LevelModifiers(economy.Float("loseRewardRatio"))
+        level.levelModifiers = new LevelModifiers(ContentLoader.FloatBetween(economy.Member("loseRewardRatio"), 0, 1))
         {
-            creatureCostMultiplier = economy.Float("creatureCostMultiplier"),
-            winReward = ContentLoader.NonNegative(economy.Member("winReward")),
+            creatureCostMultiplier = ContentLoader.FloatBetween(economy.Member("creatureCostMultiplier"), 0, 1000, aboveMin: true),
+            winReward = ContentLoader.IntBetween(economy.Member("winReward"), 0, ContentLoader.MaxAmount),
         };
-        if (level.levelModifiers.creatureCostMultiplier <= 0)
-            throw economy.Member("creatureCostMultiplier").Error("a price multiplier must be above 0");
-        if (level.levelModifiers.loseRewardRatio < 0)
-            throw economy.Member("loseRewardRatio").Error("must not be negative");
         return level;
     }
 }

@@ -3,6 +3,9 @@ namespace Saurus.Game;
 /// <summary>Reads a creature's procedural model description.</summary>
 internal static class ModelReader
 {
+    /// <summary>The most decorations of one kind a creature carries.</summary>
+    public const int MaxOrnaments = 64;
+
     public static CreatureModel Read(ContentNode node)
     {
         node.OnlyMembers("scale", "body", "head", "tail", "legs", "ornaments");
@@ -22,7 +25,8 @@ internal static class ModelReader
                 model.ornaments.Add(new CreatureOrnament
                 {
                     kind = item.Enum<OrnamentKind>("kind"),
-                    count = ContentLoader.Positive(item.Member("count")),
+                    // Every ornament is drawn each frame, so a count stays at what a creature can carry.
+                    count = ContentLoader.IntBetween(item.Member("count"), 1, MaxOrnaments),
                     size = Size(item.Member("size")),
                     color = item.Color("color"),
                 });

@@ -17,7 +17,7 @@ public static class EconomyRules
     public static int GetPrice(int boughtCount, float priceMult, CreatureCostProgression progression)
     {
         float price = priceMult * progression.GetPriceForCount(boughtCount);
-        return (int)MathF.Floor(price);
+        return Saturating.Floor(price);
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ public static class EconomyRules
 
     /// <summary>A level result's payout: the income times the roulette multiplier, or the bare income when none was chosen.</summary>
     public static int LevelPayout(int income, int rouleteMultiplier) =>
-        rouleteMultiplier > 0 ? income * rouleteMultiplier : income;
+        rouleteMultiplier > 0 ? Saturating.Multiply(income, rouleteMultiplier) : income;
 
     /// <summary>Whether a kind may join a growing enemy army against <paramref name="playerPower"/> (damage plus health).</summary>
     public static bool FitsEnemyArmy(double playerPower, CreatureData kind, int armyDamage, int armyHealth) =>

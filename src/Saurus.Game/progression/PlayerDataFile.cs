@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Saurus.Engine;
 
 namespace Saurus.Game;
 
@@ -6,7 +7,8 @@ namespace Saurus.Game;
 /// The JSON form of <see cref="PlayerData"/>: one member per field in declared order, army entries by
 /// creature id (null for an empty cell). Reading is forgiving member by member: a missing or ill-typed
 /// member keeps its new-game value, an unknown member is ignored, an unknown id reads as an empty cell,
-/// and an army longer than the board keeps its first entries. Only text that is not a JSON object fails.
+/// and an army longer than the board keeps its first entries. Only bytes that are not a JSON object with
+/// decodable text fail; ranges are mended afterwards (<see cref="PlayerDataMend"/>).
 /// </summary>
 internal static class PlayerDataFile
 {
@@ -40,16 +42,20 @@ internal static class PlayerDataFile
         writer.WriteEndObject();
     }
 
-    /// <summary>Parses a save; false with <paramref name="failure"/> when the text is not a JSON object.</summary>
-    public static bool TryParse(string text, IReadOnlyDictionary<string, CreatureData> kinds, int cellCount,
+    /// <summary>
+    /// Parses a save from the file's bytes; false with <paramref name="failure"/> when they are not a JSON object
+    /// whose every name and text decodes (invalid UTF-8 and escaped lone surrogates make a damaged file).
+    /// </summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, IReadOnlyDictionary<string, CreatureData> kinds, int cellCount,
         List<string> problems, out PlayerData data, out string failure)
     {
         data = new PlayerData(0, 0);
         failure = "";
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            document = JsonDocument.Parse(bytes);
         }
         catch (JsonException ex)
         {
@@ -65,11 +71,19 @@ internal static class PlayerDataFile
                 failure = $"holds a JSON {root.ValueKind.ToString().ToLowerInvariant()} instead of an object";
                 return false;
             }
+            var undecodable = JsonStrings.FindUndecodable(root);
+            if (undecodable is not null)
+            {
+                failure = $"holds text that is not valid Unicode at {undecodable}";
+                return false;
+            }
             foreach (var member in root.EnumerateObject())
                 ReadMember(member, ref data, kinds, cellCount, problems);
         }
         return true;
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static void ReadMember(JsonProperty member, ref PlayerData data, IReadOnlyDictionary<string, CreatureData> kinds, int cellCount, List<string> problems)
     {
@@ -92,11 +106,12 @@ internal static class PlayerDataFile
             case nameof(PlayerData.legitReload): Bool(v, ref data.legitReload, member.Name, problems); break;
             case nameof(PlayerData.lastLoginTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var minutes)) data.lastLoginTime = minutes;
-                else problems.Add($"{member.Name} is not a whole number ({v.GetRawText()}); the launch minute is used");
+                else if (WholeNumber(v, long.MinValue, long.MaxValue, out var whole)) data.lastLoginTime = (long)whole;
+                else problems.Add($"{member.Name} is not a whole number ({Shorten(v)}); the launch minute is used");
                 break;
             case nameof(PlayerData.companionTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var seconds) && float.IsFinite(seconds)) data.companionTime = seconds;
-                else problems.Add($"{member.Name} is not a number ({v.GetRawText()}); 0 is used");
+                else problems.Add($"{member.Name} is not a number ({Shorten(v)}); 0 is used");
                 break;
             case nameof(PlayerData.playerArmy):
                 data.playerArmy = Army(v, kinds, cellCount, problems);
@@ -109,10 +124,12 @@ internal static class PlayerDataFile
         var army = new List<CreatureData?>();
         if (v.ValueKind != JsonValueKind.Array)
         {
-            problems.Add($"playerArmy is not a list ({v.GetRawText()}); the board starts empty");
+            problems.Add($"playerArmy is not a list ({Shorten(v)}); the board starts empty");
             return army;
         }
         int index = 0;
+        // An entry the file cannot name is an empty cell, and a short list is padded with empty cells, so the
+        // army always has one entry per cell once the board has been saved.
         foreach (var entry in v.EnumerateArray())
         {
             if (index == cellCount)
@@ -125,25 +142,51 @@ internal static class PlayerDataFile
             {
                 var id = entry.GetString()!;
                 if (!kinds.TryGetValue(id, out kind))
-                    problems.Add($"playerArmy[{index}] names the unknown creature '{id}'; the cell is left empty");
+                    problems.Add($"playerArmy[{index}] names '{Shorten(id)}', which is no kind of the player's; the cell is left empty");
             }
             else if (entry.ValueKind != JsonValueKind.Null)
-                problems.Add($"playerArmy[{index}] is not a creature id ({entry.GetRawText()}); the cell is left empty");
+                problems.Add($"playerArmy[{index}] is not a creature id ({Shorten(entry)}); the cell is left empty");
             army.Add(kind);
             index++;
+        }
+        if (army.Count > 0 && army.Count < cellCount)
+        {
+            problems.Add($"playerArmy has {army.Count} entries for {cellCount} cells; the rest are empty");
+            while (army.Count < cellCount) army.Add(null);
         }
         return army;
     }
 
+    // A whole number written in any JSON form reads as itself (5000.0 and 5e3 are 5000); one beyond the range of
+    // the field reads as the nearest bound, which the mending after the load then brings into the field's range.
     private static void Int(JsonElement v, ref int field, string name, List<string> problems)
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var value)) field = value;
-        else problems.Add($"{name} is not a whole number ({v.GetRawText()}); the new-game value {field} is used");
+        else if (WholeNumber(v, int.MinValue, int.MaxValue, out var whole))
+        {
+            field = (int)whole;
+            if (whole != v.GetDouble()) problems.Add($"{name} {Shorten(v)} is beyond a whole number's range; {field} is used");
+        }
+        else problems.Add($"{name} is not a whole number ({Shorten(v)}); the new-game value {field} is used");
     }
+
+    /// <summary>A JSON number without a fraction, clamped to [min, max].</summary>
+    private static bool WholeNumber(JsonElement v, double min, double max, out double whole)
+    {
+        whole = 0;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || double.IsNaN(d)) return false;
+        if (double.IsFinite(d) && Math.Floor(d) != d) return false;
+        whole = Math.Clamp(d, min, max);
+        return true;
+    }
+
+    private static string Shorten(JsonElement v) => Shorten(v.GetRawText());
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";
 
     private static void Bool(JsonElement v, ref bool field, string name, List<string> problems)
     {
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) field = v.GetBoolean();
-        else problems.Add($"{name} is not true or false ({v.GetRawText()}); the new-game value {(field ? "true" : "false")} is used");
+        else problems.Add($"{name} is not true or false ({Shorten(v)}); the new-game value {(field ? "true" : "false")} is used");
     }
 }

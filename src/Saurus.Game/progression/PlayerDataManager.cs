@@ -6,12 +6,19 @@ namespace Saurus.Game;
 
 /// <summary>
 /// Owner of the player's record and of "/save.json". Every change goes through an operation here and is
-/// written at once, atomically, so the file always equals the record. A damaged file is kept aside as
-/// "save.json.corrupt" and a new game starts; a failed write is logged and play goes on.
+/// written at once, atomically, so the file always equals the record; the file it replaces is kept as
+/// "save.json.bak", the last good save, which the next start falls back to when "save.json" is damaged or
+/// missing. A damaged file is kept aside under a numbered ".corrupt" name, a file mended on load is copied
+/// aside before the first write, and neither is ever written over: when it cannot be kept aside, this run
+/// plays without saving. Coins, counts and levels saturate instead of wrapping. A failed write is logged
+/// and play goes on.
 /// </summary>
 public static class PlayerDataManager
 {
     public const string SaveFileName = "/save.json";
+
+    /// <summary>The last good save, kept beside the save file.</summary>
+    public const string BackupSuffix = ".bak";
 
     private static readonly JsonWriterOptions s_writerOptions = new() { Indented = true };
     private static string? s_path;
@@ -22,6 +29,9 @@ public static class PlayerDataManager
     private static int s_levelAfterMax;
     private static Func<DateTime> s_clock = static () => DateTime.Now;
     private static PlayerData s_saveData = new(0, 0);
+
+    // Set when the file on disk must not be replaced (a damaged or mended file that could not be kept aside).
+    private static bool s_writeRefused;
 
     /// <summary>Raised by <see cref="AddCoins"/> after the file is written.</summary>
     public static event Action? CoinsAdded;
@@ -43,8 +53,17 @@ public static class PlayerDataManager
     /// <paramref name="clock"/> gives the local date and time (tests pass a fixed one).
     /// </summary>
     public static void Use(DataFolder? data, DebugLog log, GameContent content, Func<DateTime>? clock = null) =>
-        Use(data?.FileOf(SaveFileName), log, content.CreaturesById, content.board.playerCells.Count,
+        Use(data?.FileOf(SaveFileName), log, PlayerKinds(content), content.board.playerCells.Count,
             content.config.levels.levelsCount, content.config.levels.levelAfterMax, clock);
+
+    /// <summary>The kinds a saved army may name: every kind of the content but the enemies'.</summary>
+    public static Dictionary<string, CreatureData> PlayerKinds(GameContent content)
+    {
+        var kinds = new Dictionary<string, CreatureData>(StringComparer.Ordinal);
+        foreach (var (id, kind) in content.CreaturesById)
+            if (!content.enemyKinds.Contains(kind)) kinds[id] = kind;
+        return kinds;
+    }
 
     /// <summary>
     /// Binds the manager to a save path (null for memory only), the kinds by id, the number of board cells and
@@ -61,56 +80,74 @@ public static class PlayerDataManager
         s_levelAfterMax = levelAfterMax;
         s_clock = clock ?? (static () => DateTime.Now);
         s_saveData = new PlayerData(0, 0);
+        s_writeRefused = false;
         CoinsAdded = null;
     }
 
     internal static DateTime Now() => s_clock();
 
-    /// <summary>Reads the save file into the record; writes the current record when there is no file yet.</summary>
+    /// <summary>
+    /// Reads the save file into the record, or the last good save when the file is damaged or missing; writes the
+    /// current record when there is neither yet. Never throws: whatever the files hold, the record ends up sound.
+    /// </summary>
     public static void Load()
     {
         if (s_path is null) return;
-        if (!File.Exists(s_path))
-        {
-            Save();
-            return;
-        }
+        var path = s_path;
+        var backup = path + BackupSuffix;
+        AtomicFile.RemoveStaleTemporaries(path);
 
-        string text;
-        try
+        if (TryLoadFrom(path, "Save file", out bool missing)) return;
+        if (!missing) KeepAsideDamaged(path);
+        if (TryLoadFrom(backup, "The last good save", out bool backupMissing))
         {
-            text = File.ReadAllText(s_path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            StartOverFromDamagedFile($"cannot be read ({ex.Message})");
+            s_log.Warning($"Play goes on from the last good save '{backup}'.");
             return;
         }
-
-        var problems = new List<string>();
-        if (!PlayerDataFile.TryParse(text, s_kinds, s_cellCount, problems, out var record, out var failure))
+        if (!backupMissing)
         {
-            StartOverFromDamagedFile(failure);
-            return;
+            s_log.Error($"The last good save '{backup}' is damaged too.");
+            KeepAsideDamaged(backup);
         }
-        MendLevel(ref record, problems);
-        foreach (var problem in problems) s_log.Warning($"Save file '{s_path}': {problem}.");
-        s_saveData = record;
+        if (!missing) s_log.Error("A new game starts.");
+        s_saveData = new PlayerData(0, 0);
+        Save();
     }
 
-    /// <summary>Writes the whole record to the save file, replacing it.</summary>
+    // Reads one file into the record; false when it is missing or damaged (the reason is logged).
+    private static bool TryLoadFrom(string path, string what, out bool missing)
+    {
+        var contents = FileContents.Read(path);
+        missing = contents.IsMissing;
+        if (missing) return false;
+        string failure = contents.Problem ?? "";
+        var problems = new List<string>();
+        if (contents.Bytes is not null
+            && PlayerDataFile.TryParse(contents.Bytes, s_kinds, s_cellCount, problems, out var record, out failure))
+        {
+            PlayerDataMend.Mend(ref record, s_maxLevelIndex, s_levelAfterMax, Extensions.ToUnixMinutes(Now()), problems);
+            foreach (var problem in problems) s_log.Warning($"{what} '{path}': {problem}.");
+            if (problems.Count > 0) KeepMendedOriginal(path, contents.Bytes);
+            s_saveData = record;
+            return true;
+        }
+        s_log.Error($"{what} '{path}' {failure}.");
+        return false;
+    }
+
+    /// <summary>Writes the whole record to the save file, replacing it; the replaced file becomes the last good save.</summary>
     public static void Save()
     {
-        if (s_path is null) return;
+        if (s_path is null || s_writeRefused) return;
         try
         {
             AtomicFile.Write(s_path, stream =>
             {
                 using var writer = new Utf8JsonWriter(stream, s_writerOptions);
                 PlayerDataFile.Write(writer, s_saveData);
-            });
+            }, s_path + BackupSuffix);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (FileContents.IsFileError(ex))
         {
             s_log.Error($"The save could not be written to '{s_path}': {ex.Message}");
         }
@@ -122,14 +159,14 @@ public static class PlayerDataManager
     public static void SpendCoins(int count)
     {
         if (count <= 0) return;
-        s_saveData.coinsCount -= count;
+        s_saveData.coinsCount = Saturating.Add(s_saveData.coinsCount, -count);
         Save();
     }
 
     public static void AddCoins(int count)
     {
         if (count <= 0) return;
-        s_saveData.coinsCount += count;
+        s_saveData.coinsCount = Saturating.Add(s_saveData.coinsCount, count);
         Save();
         CoinsAdded?.Invoke();
         Sounds.Play(SoundCue.Coins);
@@ -150,31 +187,35 @@ public static class PlayerDataManager
     /// </summary>
     public static void OnLevelWin(int maxLevelIndex, int levelsResetNumber)
     {
-        s_saveData.fakeLevelNumber += 1;
+        // The shown level and the win count stop together at the top, so one stays the other plus one.
+        if (s_saveData.fakeLevelNumber < int.MaxValue)
+        {
+            s_saveData.fakeLevelNumber += 1;
+            s_saveData.winCount = Saturating.Add(s_saveData.winCount, 1);
+        }
         s_saveData.levelNumber = EconomyRules.NextLevelIndex(s_saveData.levelNumber, maxLevelIndex, levelsResetNumber);
-        s_saveData.winCount += 1;
         s_saveData.legitReload = true;
         Save();
     }
 
     public static void OnLevelLose()
     {
-        s_saveData.loseCount += 1;
+        s_saveData.loseCount = Saturating.Add(s_saveData.loseCount, 1);
         s_saveData.legitReload = true;
         Save();
     }
 
     public static void OnBuyMelee()
     {
-        s_saveData.meleeBought += 1;
-        s_saveData.meleePerRound += 1;
+        s_saveData.meleeBought = Saturating.Add(s_saveData.meleeBought, 1);
+        s_saveData.meleePerRound = Saturating.Add(s_saveData.meleePerRound, 1);
         Save();
     }
 
     public static void OnBuyRanged()
     {
-        s_saveData.rangedBought += 1;
-        s_saveData.rangedPerRound += 1;
+        s_saveData.rangedBought = Saturating.Add(s_saveData.rangedBought, 1);
+        s_saveData.rangedPerRound = Saturating.Add(s_saveData.rangedPerRound, 1);
         Save();
     }
 
@@ -216,23 +257,34 @@ public static class PlayerDataManager
         Save();
     }
 
-    // A level table that shrank between versions must not leave the save pointing past its end.
-    private static void MendLevel(ref PlayerData record, List<string> problems)
+    private static void KeepAsideDamaged(string path)
     {
-        if (record.levelNumber >= 0 && record.levelNumber <= s_maxLevelIndex) return;
-        int mended = record.levelNumber < 0 ? 0 : s_levelAfterMax;
-        problems.Add($"levelNumber {record.levelNumber} is outside the level table (0 to {s_maxLevelIndex}); level {mended} is used");
-        record.levelNumber = mended;
+        try
+        {
+            s_log.Error($"The damaged file was kept as '{AtomicFile.KeepAside(path)}'.");
+        }
+        catch (Exception ex) when (FileContents.IsFileError(ex))
+        {
+            RefuseWrites(path, ex);
+        }
     }
 
-    private static void StartOverFromDamagedFile(string reason)
+    // The mended record replaces the file at the first save, so the file as it was is copied aside first.
+    private static void KeepMendedOriginal(string path, byte[] bytes)
     {
-        var path = s_path!;
-        string kept;
-        try { kept = $"kept as '{AtomicFile.KeepAside(path)}'"; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { kept = $"could not be moved aside ({ex.Message})"; }
-        s_log.Error($"Save file '{path}' {reason}; it was {kept}. A new game starts.");
-        s_saveData = new PlayerData(0, 0);
-        Save();
+        try
+        {
+            s_log.Warning($"The file as it was is kept as '{AtomicFile.CopyAside(path, bytes)}'.");
+        }
+        catch (Exception ex) when (FileContents.IsFileError(ex))
+        {
+            RefuseWrites(path, ex);
+        }
+    }
+
+    private static void RefuseWrites(string path, Exception ex)
+    {
+        s_writeRefused = true;
+        s_log.Error($"'{path}' could not be kept aside ({ex.Message}); it is left as it is and this run's progress will not be saved.");
     }
 }

@@ -52,14 +52,12 @@ public sealed class Logger : Component
         var logger = Instance;
         if (logger is null) return;
         var path = logger.LogPath;
-        try
-        {
-            if (File.Exists(path)) logger.Text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            logger.Scene.Log.Warning($"The on-screen log '{path}' could not be read: {ex.Message}");
-        }
+        // Read with care: a pipe or a link to a device at the log's name must not stop the start.
+        var contents = FileContents.Read(path);
+        if (contents.Bytes is not null) logger.Text = System.Text.Encoding.UTF8.GetString(contents.Bytes);
+        else if (contents.IsDamaged && !IsEmptyFile(path))
+            logger.Scene.Log.Warning($"The on-screen log '{path}' could not be read: it {contents.Problem}.");
+        else if (contents.IsDamaged) logger.Text = "";
     }
 
     /// <summary>Copies the label's text to the debug log, then writes it to the log file.</summary>
@@ -86,4 +84,11 @@ public sealed class Logger : Component
     }
 
     private string LogPath => Scene.Data.FileOf(LogFileName);
+
+    // A cleared log is an empty file; reading one takes no opening (a pipe reads as empty too, without blocking).
+    private static bool IsEmptyFile(string path)
+    {
+        try { return new FileInfo(path) is { Exists: true, Length: 0 }; }
+        catch (Exception ex) when (FileContents.IsFileError(ex)) { return false; }
+    }
 }

@@ -70,6 +70,68 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(1, new PreferenceStore(file, DebugLog.Quiet()).GetInt("tutorialState"));
     }
 
+    // Nothing about the preference file may stop the game before its window opens.
+    [Theory]
+    [InlineData("lone surrogate as a key")]
+    [InlineData("lone surrogate in a value")]
+    [InlineData("fraction")]
+    [InlineData("not UTF-8")]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("every aside name taken")]
+    [InlineData("read-only folder")]
+    public void A_damaged_preference_file_never_stops_the_start_and_is_never_written_over(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = PathOf("prefs.json");
+        byte[] bytes = kind switch
+        {
+            "lone surrogate as a key" => "{\"\\ud800\": 1}"u8.ToArray(),
+            "lone surrogate in a value" => "{\"a\": \"\\udfff\"}"u8.ToArray(),
+            "fraction" => "{\"tutorialState\": 1.5}"u8.ToArray(),
+            _ => [.. "{\"tutorialState\": 2, \"x"u8, 0xFF, .. "\": 1}"u8],
+        };
+        if (kind == "pipe") System.Diagnostics.Process.Start("mkfifo", file)!.WaitForExit();
+        else if (kind == "folder") Directory.CreateDirectory(file);
+        else File.WriteAllBytes(file, bytes);
+        if (kind == "every aside name taken")
+            for (int i = 0; i < AtomicFile.AsideSlots; i++)
+                Directory.CreateDirectory(Path.Combine(PathOf(i == 0 ? "prefs.json.corrupt" : $"prefs.json.corrupt.{i + 1}"), "taken"));
+        if (kind == "read-only folder") File.SetUnixFileMode(_folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+        try
+        {
+            var log = DebugLog.Quiet();
+            var store = new PreferenceStore(file, log);
+            store.SetInt("tutorialState", 4);
+
+            Assert.False(store.HasKey("x"));
+            Assert.Equal(4, store.GetInt("tutorialState"));
+            Assert.True(log.ErrorCount > 0);
+            if (kind is "pipe" or "folder") return;
+            // Kept aside byte for byte, or, where it could not move, left exactly as it was.
+            var kept = File.Exists(file + ".corrupt") ? file + ".corrupt" : file;
+            Assert.Equal(bytes, File.ReadAllBytes(kept));
+        }
+        finally
+        {
+            File.SetUnixFileMode(_folder, (UnixFileMode)0x1ED);
+        }
+    }
+
+    [Fact]
+    public void The_debug_log_rotates_at_its_bound_and_keeps_one_old_file()
+    {
+        var file = PathOf("debug.log");
+        using (var log = new DebugLog(file, toStandardError: false, maxFileBytes: 4096))
+            for (int i = 0; i < 2000; i++) log.Error($"the same failure again, number {i}");
+
+        Assert.InRange(new FileInfo(file).Length, 0, 4096 + 200);
+        Assert.InRange(new FileInfo(DebugLog.OldFileOf(file)).Length, 4096, 4096 + 200);
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+        Assert.Contains("number 1999", File.ReadAllText(file));
+    }
+
     [Theory]
     [InlineData("save.json", true)]
     [InlineData("../escape.json", false)]

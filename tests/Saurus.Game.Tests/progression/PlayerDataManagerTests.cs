@@ -42,7 +42,8 @@ public class PlayerDataManagerTests
         PlayerDataManager.TutorialMerged();
         PlayerDataManager.TutorialPurchased();
         PlayerDataManager.OnTutorialPassed();
-        PlayerDataManager.playerArmy = new List<CreatureData?> { null, _save.Kinds["Melee1"], null, _save.Kinds["Ranged1"] };
+        var army = new List<CreatureData?>(new CreatureData?[SaveFixture.Cells]) { [1] = _save.Kinds["Melee1"], [3] = _save.Kinds["Ranged1"] };
+        PlayerDataManager.playerArmy = army;
         PlayerDataManager.Save();
         PlayerDataManager.CompanionSaveRemainingTime(12.75f);
         PlayerDataManager.OnLevelLose();
@@ -57,9 +58,9 @@ public class PlayerDataManagerTests
         Assert.True(read.tutorialStarted && read.tutorialMerged && read.tutorialPurchased && read.tutorialPassed && read.legitReload);
         Assert.Equal(written.lastLoginTime, read.lastLoginTime);
         Assert.Equal(12.75f, read.companionTime);
-        Assert.Equal(new[] { null, "Melee1", null, "Ranged1" }, read.playerArmy.Select(k => k?.creatureID));
+        Assert.Equal(army.Select(k => k?.creatureID), read.playerArmy.Select(k => k?.creatureID));
         Assert.Same(_save.Kinds["Melee1"], read.playerArmy[1]);
-        Assert.Equal("[null,\"Melee1\",null,\"Ranged1\"]", JsonSerializer.Serialize(_save.FileJson.GetProperty("playerArmy")));
+        Assert.StartsWith("[null,\"Melee1\",null,\"Ranged1\",null,", JsonSerializer.Serialize(_save.FileJson.GetProperty("playerArmy")));
     }
 
     [Fact]
@@ -153,7 +154,8 @@ public class PlayerDataManagerTests
     [Fact]
     public void Missing_members_take_new_game_values_and_unknown_or_ill_typed_ones_do_no_harm()
     {
-        _save.WriteFile("""{ "coinsCount": 77, "mystery": { "x": 1 }, "winCount": "three", "tutorialPassed": 1, "companionTime": 4.5, "legitReload": true }""");
+        const string text = """{ "coinsCount": 77, "mystery": { "x": 1 }, "winCount": "three", "tutorialPassed": 1, "companionTime": 4.5, "legitReload": true }""";
+        _save.WriteFile(text);
 
         PlayerDataManager.Load();
 
@@ -161,19 +163,21 @@ public class PlayerDataManagerTests
         Assert.Equal((77, 0, false, 4.5f, true), (read.coinsCount, read.winCount, read.tutorialPassed, read.companionTime, read.legitReload));
         Assert.Equal((0, 1), (read.levelNumber, read.fakeLevelNumber));
         Assert.Equal(Extensions.ToUnixMinutes(_save.Now), read.lastLoginTime);
-        Assert.False(File.Exists(_save.SavePath + ".corrupt"));
+        Assert.Equal(text, File.ReadAllText(_save.SavePath + ".corrupt")); // the file as it was, before the mended record replaces it
         Assert.True(_save.Log.Contains("winCount"));
         Assert.True(_save.Log.Contains("tutorialPassed"));
     }
 
     public static TheoryData<string, string?[]> Armies => new()
     {
-        { """["Melee1", "Dragon", null, "Ranged1"]""", new[] { "Melee1", null, null, "Ranged1" } },
-        { """[5, {"id": "Melee1"}, "Melee1"]""", new[] { null, null, "Melee1" } },
+        { """["Melee1", "Dragon", null, "Ranged1"]""", Padded("Melee1", null, null, "Ranged1") },
+        { """[5, {"id": "Melee1"}, "Melee1"]""", Padded(null, null, "Melee1") },
         { "[" + string.Join(",", Enumerable.Range(0, 15).Select(i => i == 11 ? "\"Ranged1\"" : i == 12 ? "\"Melee1\"" : "null")) + "]",
             Enumerable.Range(0, 12).Select(i => i == 11 ? "Ranged1" : null).ToArray() },
         { "\"Melee1\"", Array.Empty<string?>() },
     };
+
+    private static string?[] Padded(params string?[] first) => first.Concat(new string?[SaveFixture.Cells - first.Length]).ToArray();
 
     [Theory]
     [MemberData(nameof(Armies))]
@@ -204,7 +208,9 @@ public class PlayerDataManagerTests
     [Fact]
     public void A_save_that_cannot_be_written_is_logged_and_play_goes_on()
     {
-        Directory.CreateDirectory(_save.SavePath); // a folder where the file should be
+        var blocked = Path.Combine(_save.Folder, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the save's folder should be");
+        PlayerDataManager.Use(Path.Combine(blocked, "save.json"), _save.Log, _save.Kinds, SaveFixture.Cells, SaveFixture.MaxLevelIndex, SaveFixture.LevelAfterMax);
 
         PlayerDataManager.Load();
         PlayerDataManager.AddCoins(15);

@@ -51,4 +51,25 @@ public class LoggerTests
         var (_, reloaded) = Start(services);
         Assert.Equal($"{n} :: after clear\n", reloaded.Text);
     }
+
+    // A start must neither block on a pipe nor read a device to the end.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    public async Task An_odd_file_at_the_logs_name_neither_blocks_the_start_nor_stops_logging(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var services = EngineServices.ForTests();
+        var path = services.Data.FileOf(Logger.LogFileName);
+        if (kind == "pipe") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        var start = Task.Run(() => Start(services));
+        Assert.Same(start, await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))));
+        var (_, logger) = await start;
+        Logger.Log("still logging");
+
+        Assert.EndsWith(":: still logging\n", logger.Text);
+        Assert.Equal(logger.Text, File.ReadAllText(path));
+    }
 }
