@@ -124,14 +124,16 @@ public partial class GameManager
 
     internal void Win()
     {
-        PlayerDataManager.OnLevelWin(maxLevelIndex, levelsResetNumber);
+        PlayerDataManager.OnLevelWin(maxLevelIndex, levelsResetNumber, winIncome);
+        ShowResult<WinScreen>(winIncome);
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFinish(record.fakeLevelNumber, record.coinsCount);
     }
 
     internal void Lose()
     {
-        PlayerDataManager.OnLevelLose();
+        PlayerDataManager.OnLevelLose(loseIncome);
+        ShowResult<LoseScreen>(loseIncome);
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFail(record.fakeLevelNumber, record.coinsCount);
     }

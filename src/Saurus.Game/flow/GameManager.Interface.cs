@@ -44,6 +44,8 @@ public partial class GameManager
 
         ready.levelNumber.Text = "LEVEL " + record.fakeLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+        BindResultScreens();
+
         var settingsWindow = _uiManager.GetWindow<SettingsWindow>()!;
         settingsWindow.exitBtn.AddListener(_uiManager.HideAllWindows);
 

@@ -129,7 +129,7 @@ public static class PlayerDataManager
     public static void AddCoins(int count)
     {
         if (count <= 0) return;
-        s_saveData.coinsCount += count;
+        s_saveData.coinsCount = EconomyRules.SaturatingAdd(s_saveData.coinsCount, count);
         Save();
         CoinsAdded?.Invoke();
     }
@@ -146,21 +146,31 @@ public static class PlayerDataManager
     /// <summary>
     /// Records a won level. The level after the one at <paramref name="maxLevelIndex"/> is the one at
     /// <paramref name="levelsResetNumber"/>; the controller passes its level bounds taken at start-up.
+    /// The level's bare <paramref name="income"/> is paid in the same write, so a crash can neither
+    /// advance without paying nor pay without advancing.
     /// </summary>
-    public static void OnLevelWin(int maxLevelIndex, int levelsResetNumber)
+    public static void OnLevelWin(int maxLevelIndex, int levelsResetNumber, int income = 0)
     {
         s_saveData.fakeLevelNumber += 1;
         s_saveData.levelNumber = EconomyRules.NextLevelIndex(s_saveData.levelNumber, maxLevelIndex, levelsResetNumber);
         s_saveData.winCount += 1;
         s_saveData.legitReload = true;
-        Save();
+        SaveWithIncome(income);
     }
 
-    public static void OnLevelLose()
+    /// <summary>Records a lost level and pays its bare <paramref name="income"/> in the same write.</summary>
+    public static void OnLevelLose(int income = 0)
     {
         s_saveData.loseCount += 1;
         s_saveData.legitReload = true;
+        SaveWithIncome(income);
+    }
+
+    private static void SaveWithIncome(int income)
+    {
+        if (income > 0) s_saveData.coinsCount = EconomyRules.SaturatingAdd(s_saveData.coinsCount, income);
         Save();
+        if (income > 0) CoinsAdded?.Invoke();
     }
 
     public static void OnBuyMelee()

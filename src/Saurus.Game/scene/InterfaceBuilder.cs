@@ -16,8 +16,8 @@ public static class InterfaceBuilder
     public const string StandToArmy = "ToArmy";
     public const float StandTurnSeconds = 0.6f;
 
-    private const float BodyText = 48f;
-    private const float SmallText = 40f;
+    internal const float BodyText = 48f;
+    internal const float SmallText = 40f;
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
@@ -59,6 +59,8 @@ public static class InterfaceBuilder
         ui._windows.Add(settings);
         ready.SceneObject.SetActive(false);
         settings.SceneObject.SetActive(false);
+        ResultScreensBuilder.Build(scene, root.Transform, ui);
+        log.Transform.SetAsLastSibling();
         return new LobbyInterface(canvas, ui, ready, settings, log, stand, cart);
     }
 
@@ -300,10 +302,10 @@ public static class InterfaceBuilder
         return button;
     }
 
-    private static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour) =>
+    internal static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour) =>
         RoundButton(scene, parent, name, anchor, at, size, picture, colour, out _);
 
-    private static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour, out Image icon)
+    internal static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour, out Image icon)
     {
         var obj = Rect(scene, parent, name, anchor, at, new Vector2(size, size));
         Decor(obj, Picture.Circle, s_round).RaycastTarget = true;
@@ -312,7 +314,7 @@ public static class InterfaceBuilder
         return button;
     }
 
-    private static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    internal static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var obj = scene.Create(name, parent);
         obj.AddComponent<RectTransform>().PlaceAt(anchor, at, size);
@@ -320,14 +322,14 @@ public static class InterfaceBuilder
     }
 
     /// <summary>An image that lets the pointer through, so the board under the interface stays reachable.</summary>
-    private static Image Decor(SceneObject obj, Picture picture, Rgba colour)
+    internal static Image Decor(SceneObject obj, Picture picture, Rgba colour)
     {
         var image = obj.AddComponent<Image>().Set(picture, colour);
         image.RaycastTarget = false;
         return image;
     }
 
-    private static Label Text(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize,
+    internal static Label Text(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize,
         TextAlignment alignment = TextAlignment.Center)
     {
         var label = Rect(scene, parent, name, anchor, at, size).AddComponent<Label>();
