@@ -169,6 +169,8 @@ public static class InterfaceBuilder
         screen._spawnBtns = spawn.Transform;
         screen.addMelee = PurchaseButton(scene, spawn.Transform, "addMelee", new Vector2(-255, 0), "MELEE", Picture.Sword, s_melee, out screen.meleeCost);
         screen.addRanged = PurchaseButton(scene, spawn.Transform, "addRanged", new Vector2(255, 0), "RANGED", Picture.Bolt, s_ranged, out screen.rangedCost);
+        BoardFullMarkBuilder.AddTo(scene, screen.addMelee);
+        BoardFullMarkBuilder.AddTo(scene, screen.addRanged);
 
         var escort = Rect(scene, obj.Transform, "_cortageBtns", s_bottom, new Vector2(0, 250), new Vector2(1000, 260));
         screen._cortageBtns = escort.Transform;
