@@ -25,6 +25,7 @@ public partial class GameManager
     private void ManagePlayerData()
     {
         PlayerDataManager.Load();
+        UnlockedCards.Apply(_config.creatures, PlayerDataManager.SaveFile);
         if (PlayerDataManager.SaveFile.legitReload) PlayerDataManager.OnReloadScene();
         else PlayerDataManager.Login();
 
@@ -48,9 +49,7 @@ public partial class GameManager
     private void ManageArmies()
     {
         var creatures = _container.Creatures;
-        // The card reveal comes with the collection window; until then a new card lights the
-        // collection button's new-card mark.
-        creatures.OnUnlockCallback = _ => _uiManager.GetScreen<ReadyToPlayScreen>()!.ToggleUnlockTo(true);
+        creatures.OnUnlockCallback = OnCardUnlocked;
         _container.InputManager.OnMerge += UpdateOnMerge;
         creatures.InitPlayerArmy(PlayerDataManager.SaveFile.playerArmy);
         RefreshLobbyPower();

@@ -37,6 +37,11 @@ internal static class PlayerDataFile
             }
         writer.WriteEndArray();
         writer.WriteNumber(nameof(PlayerData.companionTime), data.companionTime);
+        writer.WriteStartArray(nameof(PlayerData.unlockedCreatures));
+        if (data.unlockedCreatures is not null)
+            foreach (var kind in data.unlockedCreatures) writer.WriteStringValue(kind.creatureID);
+        writer.WriteEndArray();
+        writer.WriteBoolean(nameof(PlayerData.newCardUnseen), data.newCardUnseen);
         writer.WriteEndObject();
     }
 
@@ -65,8 +70,14 @@ internal static class PlayerDataFile
                 failure = $"holds a JSON {root.ValueKind.ToString().ToLowerInvariant()} instead of an object";
                 return false;
             }
+            bool hasUnlocked = false;
             foreach (var member in root.EnumerateObject())
+            {
                 ReadMember(member, ref data, kinds, cellCount, problems);
+                hasUnlocked |= member.Name == nameof(PlayerData.unlockedCreatures);
+            }
+            // A save from before the collection was remembered: everything its army reached was unlocked once.
+            if (!hasUnlocked) data.unlockedCreatures = UnlockedCards.ReachedBy(data.playerArmy, kinds.Values);
         }
         return true;
     }
@@ -97,6 +108,10 @@ internal static class PlayerDataFile
             case nameof(PlayerData.companionTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var seconds) && float.IsFinite(seconds)) data.companionTime = seconds;
                 else problems.Add($"{member.Name} is not a number ({v.GetRawText()}); 0 is used");
+                break;
+            case nameof(PlayerData.newCardUnseen): Bool(v, ref data.newCardUnseen, member.Name, problems); break;
+            case nameof(PlayerData.unlockedCreatures):
+                data.unlockedCreatures = Unlocked(v, kinds, problems);
                 break;
             case nameof(PlayerData.playerArmy):
                 data.playerArmy = Army(v, kinds, cellCount, problems);
@@ -133,6 +148,27 @@ internal static class PlayerDataFile
             index++;
         }
         return army;
+    }
+
+    private static List<CreatureData> Unlocked(JsonElement v, IReadOnlyDictionary<string, CreatureData> kinds, List<string> problems)
+    {
+        var unlocked = new List<CreatureData>();
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            problems.Add($"unlockedCreatures is not a list ({v.GetRawText()}); only the authored cards are unlocked");
+            return unlocked;
+        }
+        int index = 0;
+        foreach (var entry in v.EnumerateArray())
+        {
+            if (entry.ValueKind == JsonValueKind.String && kinds.TryGetValue(entry.GetString()!, out var kind))
+            {
+                if (!unlocked.Contains(kind)) unlocked.Add(kind);
+            }
+            else problems.Add($"unlockedCreatures[{index}] is not a known creature id ({entry.GetRawText()}); it is left out");
+            index++;
+        }
+        return unlocked;
     }
 
     private static void Int(JsonElement v, ref int field, string name, List<string> problems)

@@ -219,6 +219,25 @@ public static class PlayerDataManager
         Save();
     }
 
+    /// <summary>
+    /// Remembers a tier a merge has just unlocked and marks a new card as unseen. It is not written here: the
+    /// merge saves the board right after, and that one write carries the new tier with the merged creature.
+    /// </summary>
+    public static void OnCardUnlocked(CreatureData kind)
+    {
+        s_saveData.unlockedCreatures ??= new List<CreatureData>();
+        if (!s_saveData.unlockedCreatures.Contains(kind)) s_saveData.unlockedCreatures.Add(kind);
+        s_saveData.newCardUnseen = true;
+    }
+
+    /// <summary>The collection was opened: no new card waits any more.</summary>
+    public static void OnNewCardSeen()
+    {
+        if (!s_saveData.newCardUnseen) return;
+        s_saveData.newCardUnseen = false;
+        Save();
+    }
+
     public static void CompanionSaveRemainingTime(float remainingTime)
     {
         s_saveData.companionTime = remainingTime;

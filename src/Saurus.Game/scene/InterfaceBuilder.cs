@@ -60,6 +60,7 @@ public static class InterfaceBuilder
         ready.SceneObject.SetActive(false);
         settings.SceneObject.SetActive(false);
         ResultScreensBuilder.Build(scene, root.Transform, ui);
+        CardWindowsBuilder.Build(scene, root.Transform, ui, ready.showCreatures.GetComponent<RectTransform>()!);
         log.Transform.SetAsLastSibling();
         return new LobbyInterface(canvas, ui, ready, settings, log, stand, cart);
     }
