@@ -42,6 +42,7 @@ public partial class GameManager
     /// </summary>
     private void ShowResult<T>(int income) where T : ResultScreen
     {
+        Scene.FindObjectOfType<MoveScreenIndicators>(includeInactive: true)?.Close();
         _uiManager.LightUpScreen<T>();
         var screen = _uiManager.GetScreen<T>();
         if (screen is null) return;

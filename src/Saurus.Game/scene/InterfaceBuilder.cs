@@ -231,9 +231,16 @@ public static class InterfaceBuilder
         return log;
     }
 
-    private static PowerUICreature PowerIndicator(Scene scene, Transform parent, string name, Vector2 at, bool withStrength)
+    internal static PowerUICreature PowerIndicator(Scene scene, Transform parent, string name, Vector2 at, bool withStrength)
     {
         var obj = Rect(scene, parent, name, s_top, at, new Vector2(withStrength ? 600 : 300, 110));
+        return FillPowerIndicator(obj, withStrength);
+    }
+
+    /// <summary>Makes <paramref name="obj"/>, which has its rect transform, a squad power indicator.</summary>
+    internal static PowerUICreature FillPowerIndicator(SceneObject obj, bool withStrength)
+    {
+        var scene = obj.Scene;
         var power = obj.AddComponent<PowerUICreature>();
         power._rectTransform = obj.GetComponent<RectTransform>();
         power._healthBackColor = s_healthBack;
