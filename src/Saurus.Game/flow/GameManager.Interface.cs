@@ -42,6 +42,7 @@ public partial class GameManager
         BindCollection(ready);
 
         ready.levelNumber.Text = "LEVEL " + record.fakeLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ready.GetComponent<LevelStaging>()?.CalculateStage();
 
         BindResultScreens();
 

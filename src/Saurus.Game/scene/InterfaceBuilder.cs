@@ -61,6 +61,7 @@ public static class InterfaceBuilder
         settings.SceneObject.SetActive(false);
         ResultScreensBuilder.Build(scene, root.Transform, ui);
         CardWindowsBuilder.Build(scene, root.Transform, ui, ready.showCreatures.GetComponent<RectTransform>()!);
+        LobbyDecorBuilder.Build(scene, ready, root.Transform, content.config.environment);
         log.Transform.SetAsLastSibling();
         return new LobbyInterface(canvas, ui, ready, settings, log, stand, cart);
     }

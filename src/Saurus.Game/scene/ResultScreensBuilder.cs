@@ -108,6 +108,9 @@ public static class ResultScreensBuilder
         var stop = Rect(scene, screen, "stopBtn", s_bottom, new Vector2(0, 360), new Vector2(560, 170));
         Decor(stop, Picture.RoundedRectangle, new Rgba(0.3f, 0.78f, 0.3f)).RaycastTarget = true;
         roulette.stopBtn = stop.AddComponent<Button>();
+        var pulse = stop.AddComponent<ContinueBtn>();
+        pulse.scaleUP = 1.08f;
+        pulse.scaleDOWN = 0.96f;
         Text(scene, stop.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(520, 130), "STOP", 80f);
         return roulette;
     }
