@@ -44,6 +44,6 @@ public static class Program
         {
             GameScene.Build(scene, content);
             scene.Create("Desktop keys").AddComponent<DesktopKeys>();
-        });
+        }, renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin));
     }
 }

@@ -49,6 +49,7 @@ public partial class GameManager
         var baseKind = line[0];
         if (ranged) window.ShowRanged(baseKind);
         else window.ShowMelee(baseKind);
+        window.MarkLine(ranged);
         window.OnWindowShow = ranged ? () => window.ShowRanged(baseKind) : () => window.ShowMelee(baseKind);
     }
 

@@ -10,7 +10,7 @@ namespace Saurus.Game;
 /// </summary>
 public static class CardWindowsBuilder
 {
-    public static readonly Vector2 CardSize = new(290, 400);
+    public static readonly Vector2 CardSize = new(270, 370);
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
@@ -44,18 +44,18 @@ public static class CardWindowsBuilder
         frame.Roundness = 0.12f;
         var info = root.AddComponent<CreatureInfo>();
 
-        var face = Rect(scene, root.Transform, "_face", s_top, new Vector2(0, -130), new Vector2(250, 220));
+        var face = Rect(scene, root.Transform, "_face", s_top, new Vector2(0, -120), new Vector2(240, 210));
         info._face = Decor(face, Picture.RoundedRectangle, s_face);
         info._face.Roundness = 0.2f;
-        Decor(Rect(scene, face.Transform, "Glow", s_centre, new Vector2(0, -10), new Vector2(190, 190)), Picture.Circle, new Rgba(1f, 1f, 1f, 0.35f));
-        info._creaturePortrait = Decor(Rect(scene, root.Transform, "_creaturePortrait", s_top, new Vector2(0, -130), new Vector2(230, 210)), Picture.Dino, s_ink);
+        Decor(Rect(scene, face.Transform, "Glow", s_centre, new Vector2(0, -5), new Vector2(180, 180)), Picture.Circle, new Rgba(1f, 1f, 1f, 0.35f));
+        info._creaturePortrait = Decor(Rect(scene, root.Transform, "_creaturePortrait", s_top, new Vector2(0, -120), new Vector2(230, 205)), Picture.Dino, s_ink);
 
-        var name = Text(scene, root.Transform, "_creatureName", s_top, new Vector2(0, -295), new Vector2(260, 90), "", 36f);
+        var name = Text(scene, root.Transform, "_creatureName", s_top, new Vector2(0, -270), new Vector2(250, 80), "", 34f);
         name.Color = s_ink;
         name.Wrap = true;
         info._creatureName = name;
 
-        var stats = Rect(scene, root.Transform, "_statsGroup", s_bottom, new Vector2(0, 40), new Vector2(270, 60));
+        var stats = Rect(scene, root.Transform, "_statsGroup", s_bottom, new Vector2(0, 36), new Vector2(250, 56));
         info._statsGroup = stats.Transform;
         Decor(Rect(scene, stats.Transform, "Heart", new Vector2(0f, 0.5f), new Vector2(25, 0), new Vector2(44, 44)), Picture.Heart, new Rgba(0.9f, 0.3f, 0.35f));
         info._healthText = Text(scene, stats.Transform, "_healthText", new Vector2(0f, 0.5f), new Vector2(85, 0), new Vector2(80, 56), "0", 36f, TextAlignment.Left);
@@ -80,10 +80,10 @@ public static class CardWindowsBuilder
         window.meleeBtn = Tab(scene, panel.Transform, "meleeBtn", new Vector2(-230, -200), "MELEE", new Rgba(0.93f, 0.45f, 0.2f));
         window.rangedBtn = Tab(scene, panel.Transform, "rangedBtn", new Vector2(230, -200), "RANGED", new Rgba(0.25f, 0.6f, 0.95f));
 
-        var cards = Rect(scene, panel.Transform, "_parent", s_centre, new Vector2(0, -20), new Vector2(920, 1220));
+        var cards = Rect(scene, panel.Transform, "_parent", s_centre, new Vector2(0, -60), new Vector2(920, 1140));
         window._parent = cards.Transform;
         var grid = cards.AddComponent<CardGrid>();
-        grid._cell = CardSize + new Vector2(15, 15);
+        grid._cell = CardSize + new Vector2(12, 10);
 
         var exit = Rect(scene, panel.Transform, "exitBtn", s_bottom, new Vector2(0, 80), new Vector2(380, 110));
         Decor(exit, Picture.RoundedRectangle, new Rgba(0.85f, 0.3f, 0.3f)).RaycastTarget = true;

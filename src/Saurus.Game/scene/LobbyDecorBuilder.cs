@@ -30,15 +30,15 @@ public static class LobbyDecorBuilder
 
     private static void BuildStageBar(Scene scene, ReadyToPlayScreen ready, EnvironmentConfig environments)
     {
-        var bar = Rect(scene, ready.Transform, "LevelStaging", s_top, new Vector2(0, -640), new Vector2(760, 90));
+        var bar = Rect(scene, ready.Transform, "LevelStaging", s_top, new Vector2(0, -470), new Vector2(640, 70));
         var staging = ready.SceneObject.AddComponent<LevelStaging>();
         Decor(bar, Picture.RoundedRectangle, new Rgba(0.09f, 0.11f, 0.16f, 0.7f)).Roundness = 1f;
-        staging._previousStageImg = Decor(Rect(scene, bar.Transform, "_previousStageImg", s_left, new Vector2(45, 0), new Vector2(70, 70)), Picture.Dino, s_gold);
-        staging._nextStageImg = Decor(Rect(scene, bar.Transform, "_nextStageImg", s_right, new Vector2(-45, 0), new Vector2(70, 70)), Picture.Dino, new Rgba(0.75f, 0.75f, 0.8f));
+        staging._previousStageImg = Decor(Rect(scene, bar.Transform, "_previousStageImg", s_left, new Vector2(40, 0), new Vector2(56, 56)), Picture.Dino, s_gold);
+        staging._nextStageImg = Decor(Rect(scene, bar.Transform, "_nextStageImg", s_right, new Vector2(-40, 0), new Vector2(56, 56)), Picture.Dino, new Rgba(0.75f, 0.75f, 0.8f));
         var markers = new SceneObject[7];
         for (int i = 0; i < markers.Length; i++)
         {
-            markers[i] = Rect(scene, bar.Transform, "Level " + (i + 1), s_centre, new Vector2((i - 3) * 80f, 0), new Vector2(44, 44));
+            markers[i] = Rect(scene, bar.Transform, "Level " + (i + 1), s_centre, new Vector2((i - 3) * 62f, 0), new Vector2(34, 34));
             Decor(markers[i], Picture.Circle, new Rgba(0.45f, 0.47f, 0.52f));
         }
         staging._levelsImages = markers;

@@ -8,6 +8,8 @@ namespace Saurus.Game;
 /// </summary>
 public sealed class ShowCreaturesWindow : UIWindow
 {
+    private static readonly Rgba s_otherLine = new(0.55f, 0.55f, 0.6f);
+
     internal Template? _creatureInfoPrefab;
     internal Transform? _parent;
 
@@ -45,6 +47,13 @@ public sealed class ShowCreaturesWindow : UIWindow
     public void ShowMelee(CreatureData baseMelee) => ShowLine(baseMelee);
 
     public void ShowRanged(CreatureData baseRanged) => ShowLine(baseRanged);
+
+    /// <summary>Shows which line is listed: the other line's button is drawn dimmed (it can still be pressed).</summary>
+    public void MarkLine(bool ranged)
+    {
+        if (Exists(meleeBtn)) meleeBtn.NormalTint = ranged ? s_otherLine : Rgba.White;
+        if (Exists(rangedBtn)) rangedBtn.NormalTint = ranged ? Rgba.White : s_otherLine;
+    }
 
     protected override void OnEnable() => _onWindowShow?.Invoke();
 
