@@ -17,7 +17,7 @@ public static class ResultScreensBuilder
     /// <summary>The needle's turn in degrees per second.</summary>
     public const float NeedleSpeed = 200f;
 
-    private const float DialSize = 760f;
+    private const float DialSize = 660f;
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
@@ -72,7 +72,7 @@ public static class ResultScreensBuilder
 
     private static Roulette BuildRoulette(Scene scene, Transform screen)
     {
-        var obj = Rect(scene, screen, "Roulette", s_centre, new Vector2(0, 130), new Vector2(DialSize, DialSize));
+        var obj = Rect(scene, screen, "Roulette", s_centre, new Vector2(0, 90), new Vector2(DialSize, DialSize));
         var roulette = obj.AddComponent<Roulette>();
         roulette._rotationSpeed = NeedleSpeed;
         roulette._rewards = new List<int>(Rewards);
@@ -100,7 +100,7 @@ public static class ResultScreensBuilder
         Decor(Rect(scene, needle.Transform, "Arrow", s_centre, new Vector2(0, DialSize * 0.25f), new Vector2(110, DialSize * 0.5f)), Picture.Arrow, Rgba.White);
         roulette._arrowParent = needle.Transform;
 
-        var amount = Rect(scene, screen, "Amount", s_centre, new Vector2(0, -370), new Vector2(560, 130));
+        var amount = Rect(scene, screen, "Amount", s_centre, new Vector2(0, -390), new Vector2(560, 130));
         Decor(amount, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.45f)).Roundness = 1f;
         Decor(Rect(scene, amount.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(90, 90)), Picture.Coin, s_gold);
         roulette.costText = Text(scene, amount.Transform, "costText", s_centre, new Vector2(40, 0), new Vector2(420, 120), "0", 90f);

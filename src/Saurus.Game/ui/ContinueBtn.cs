@@ -4,7 +4,7 @@ using Saurus.Engine;
 
 namespace Saurus.Game;
 
-/// <summary>A button that breathes: it grows at 10 of its scale a second to <see cref="scaleUP"/>, rests, shrinks to <see cref="scaleDOWN"/>, rests, and again.</summary>
+/// <summary>A button that breathes: it grows at 10 of its scale a second to <see cref="scaleUP"/>, rests, shrinks to <see cref="scaleDOWN"/>, rests, and again; it stops at each limit.</summary>
 public sealed class ContinueBtn : Component
 {
     private static readonly WaitSeconds s_rest = Wait.Seconds(0.1f);
@@ -25,13 +25,14 @@ public sealed class ContinueBtn : Component
             while (t.LocalScale.X < scaleUP)
             {
                 yield return Wait.NextFrame;
-                t.LocalScale += Vector3.One * (Clock.FrameDuration * 10f);
+                // Held at the limit: one long frame would otherwise throw the button far past it.
+                t.LocalScale = Vector3.One * MathF.Min(scaleUP, t.LocalScale.X + Clock.FrameDuration * 10f);
             }
             yield return s_rest;
             while (t.LocalScale.X > scaleDOWN)
             {
                 yield return Wait.NextFrame;
-                t.LocalScale -= Vector3.One * (Clock.FrameDuration * 10f);
+                t.LocalScale = Vector3.One * MathF.Max(scaleDOWN, t.LocalScale.X - Clock.FrameDuration * 10f);
             }
             yield return s_rest;
         }

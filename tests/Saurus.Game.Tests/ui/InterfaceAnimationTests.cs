@@ -100,7 +100,8 @@ public class InterfaceAnimationTests
     [Theory]
     [InlineData(1.1f, 0.9f)]
     [InlineData(1.05f, 1.0f)]
-    public void The_continue_button_breathes_between_its_limits_at_ten_of_its_scale_a_second(float up, float down)
+    [InlineData(1.02f, 1.0f)]
+    public void The_continue_button_breathes_between_its_limits_at_ten_of_its_scale_a_second_and_stops_at_each(float up, float down)
     {
         ContinueBtn button = null!;
         var host = Host(scene =>
@@ -122,9 +123,17 @@ public class InterfaceAnimationTests
             last = x;
         }
         Assert.NotNull(button.rectTransform);
-        Assert.InRange(max, up, up + 0.17f);
-        Assert.InRange(min, down - 0.17f, down);
-        Assert.Equal(10f / 60f, biggestStep, 3);
+        // A frame as long as the clock allows does not throw it past its limits.
+        host.FrameDuration = 0.25f;
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step();
+            Assert.InRange(button.Transform.LocalScale.X, down - 1e-4f, up + 1e-4f);
+        }
+        Assert.Equal(up, max, 4);
+        Assert.Equal(down, min, 4);
+        // Limits closer together than one frame's step are crossed in a single frame each way.
+        Assert.Equal(MathF.Min(10f / 60f, up - down), biggestStep, 3);
     }
 
     [Theory]
