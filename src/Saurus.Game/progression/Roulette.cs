@@ -118,7 +118,10 @@ public sealed class Roulette : Component
         if (amount != _shownAmount)
         {
             _shownAmount = amount;
-            if (Exists(costText)) costText.Text = Extensions.ToSimplifiedCount(amount);
+            // Up to a thousand the abbreviated count is the plain number, which a label writes without a string.
+            if (!Exists(costText)) return true;
+            if (amount >= 0 && amount <= 1000) costText.SetNumber(amount);
+            else costText.Text = Extensions.ToSimplifiedCount(amount);
         }
         return true;
     }
