@@ -13,8 +13,11 @@ public partial class GameManager
     /// <summary>True once a result button was pressed: the scene is on its way back to the board.</summary>
     internal bool ResultLeft => _resultLeft;
 
-    /// <summary>The multiplier the last stop recorded in this scene, 1 when none was (for the bot's line).</summary>
-    public static int StoppedMultiplier => rouleteMultiplier > 0 ? rouleteMultiplier : 1;
+    /// <summary>The income of the last result left through a result button; kept across the reload (the bot reads it back on the board).</summary>
+    public static int lastResultIncome;
+
+    /// <summary>The multiplier that result was paid with: the one its stop recorded, 1 when it was left without a stop.</summary>
+    public static int lastResultMultiplier = 1;
 
     // Binds every result button to one leaving action, so the first press of any of them is the only one.
     private void BindResultScreens()
@@ -67,6 +70,11 @@ public partial class GameManager
             if (Exists(screen.nextBtn)) screen.nextBtn.SceneObject.SetActive(false);
             screen.roulette.StopRotating();
             PlayerDataManager.AddCoins(EconomyRules.RouletteExtra(_resultIncome, rouleteMultiplier));
+        }
+        if (screen == _shownResult)
+        {
+            lastResultIncome = _resultIncome;
+            lastResultMultiplier = stopRoulette && rouleteMultiplier > 0 ? rouleteMultiplier : 1;
         }
         Scene.LoadScene(GameScene.BuildIndex);
     }

@@ -75,6 +75,7 @@ public class ResultFlowTests
         }
 
         Assert.Equal(50 + income * multiplier, flow.FileInt("coinsCount"));
+        if (press != Press.None) Assert.Equal((income, multiplier), (GameManager.lastResultIncome, GameManager.lastResultMultiplier));
         Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
         Assert.Equal(Extensions.ToSimplifiedCount(50 + income * multiplier), flow.Ready.coinsText.Text);
         Assert.Equal(won ? 2 : 1, flow.FileInt("fakeLevelNumber"));
