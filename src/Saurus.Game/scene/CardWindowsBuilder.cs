@@ -105,7 +105,8 @@ public static class CardWindowsBuilder
     {
         var obj = scene.Create("UnlockedCardWindow", canvas);
         obj.AddComponent<RectTransform>().Stretch();
-        obj.AddComponent<Image>().Set(Picture.Rectangle, new Rgba(0f, 0f, 0f, 0.45f));
+        // The reveal plays over the board without locking it: presses go through to the board and its buttons.
+        obj.AddComponent<Image>().Set(Picture.Rectangle, new Rgba(0f, 0f, 0f, 0.45f)).RaycastTarget = false;
         var window = obj.AddComponent<UnlockedCardWindow>();
         window.canvasGroup = obj.AddComponent<CanvasGroup>();
 

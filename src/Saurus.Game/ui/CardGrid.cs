@@ -12,15 +12,22 @@ public sealed class CardGrid : Component
 
     protected override void LateUpdate()
     {
-        int count = Transform.ChildCount;
+        // Cards of the last listing are destroyed at the end of the frame they were replaced in; they take no place.
+        int count = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (!Transform.GetChild(i).SceneObject.IsDestroyed) count++;
         if (count == _laidOut) return;
         _laidOut = count;
         int rows = (count + _columns - 1) / _columns;
-        for (int i = 0; i < count; i++)
+        int placed = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var rect = Transform.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            var child = Transform.GetChild(i).SceneObject;
+            if (child.IsDestroyed) continue;
+            int row = placed / _columns, column = placed % _columns;
+            placed++;
+            var rect = child.GetComponent<RectTransform>();
             if (rect is null) continue;
-            int row = i / _columns, column = i % _columns;
             int inRow = Math.Min(_columns, count - row * _columns);
             rect.AnchoredPosition = new Vector2((column - (inRow - 1) / 2f) * _cell.X, ((rows - 1) / 2f - row) * _cell.Y);
         }

@@ -97,9 +97,14 @@ public class CreatureCardTests
         var window = windows.Collection;
         window.SceneObject.SetActive(true);
         window.ShowMelee(Line("M", 3, 1));
+        windows.Host.Step();
         window.ShowRanged(Line("R", 2, 2));
         windows.Host.Step();
         Assert.Equal(new[] { "R1", "R2" }, windows.Cards().Select(c => c._creaturePortrait!.Portrait));
+        // Laid out as a row of two from the frame of the switch, the melee cards taking no place.
+        var row = windows.Cards().Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition).ToArray();
+        Assert.Equal((0f, 0f), (row[0].Y, row[1].Y));
+        Assert.Equal(-row[0].X, row[1].X, 3);
 
         int first = 0, second = 0;
         window.OnWindowShow = () => first++;
