@@ -192,4 +192,23 @@ public class CardRevealTests
         Assert.Equal(Kind("Melee7").displayName, First());
         Assert.Equal(7, window.CardsParent!.ChildCount);
     }
+
+    [Theory]
+    [InlineData("[\"Melee2\", \"Nope\", 5, \"Melee2\"]", true, "unlockedCreatures[1]")]
+    [InlineData("7", false, "unlockedCreatures is not a list")]
+    [InlineData("[]", false, null)]
+    public void A_damaged_unlock_list_keeps_what_it_can_and_says_what_it_left_out(string list, bool melee2, string? message)
+    {
+        var flow = new FlowFixture().Before(PlayerDataManager.TutorialPurchased);
+        var text = flow.FileText;
+        int at = text.IndexOf("\"unlockedCreatures\"", StringComparison.Ordinal);
+        int end = text.IndexOf(']', at) + 1;
+        File.WriteAllText(flow.SavePath, text[..at] + "\"unlockedCreatures\": " + list + text[end..]);
+
+        flow.Launch();
+        Assert.Equal(melee2, Kind("Melee2").unlocked);
+        Assert.False(Kind("Melee3").unlocked);
+        if (message is not null) Assert.True(flow.Log.Contains(message));
+        if (melee2) Assert.Equal(new[] { "Melee2" }, FileUnlocked(flow).Distinct());
+    }
 }
