@@ -19,11 +19,12 @@ public partial class GameManager
     /// <summary>The unlocks waiting for their reveal, the one being revealed first.</summary>
     internal int PendingReveals => _reveals.Count;
 
-    /// <summary>What the collection button does: opens the collection on the melee line and clears the new-card mark.</summary>
+    /// <summary>What the collection button does (on the board only): opens the collection on the melee line and clears the new-card mark.</summary>
     public void OpenCollection()
     {
         var window = _uiManager.GetWindow<ShowCreaturesWindow>();
-        if (window is null) return;
+        // The collection belongs to the board; a key press during a level does nothing.
+        if (window is null || !OnTheBoard) return;
         _uiManager.LightUpWindow<ShowCreaturesWindow>();
         _uiManager.GetScreen<ReadyToPlayScreen>()!.ToggleUnlockTo(false);
         PlayerDataManager.OnNewCardSeen();

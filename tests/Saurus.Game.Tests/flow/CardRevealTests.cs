@@ -110,6 +110,9 @@ public class CardRevealTests
         Assert.False(Reveal(flow).SceneObject.ActiveSelf);
         Assert.True(Marked(flow));
         Assert.Equal(0, flow.Game.PendingReveals);
+        flow.Game.OpenCollection();
+        Assert.False(Collection(flow).SceneObject.ActiveSelf);
+        Assert.True(Marked(flow));
     }
 
     [Fact]
