@@ -6,7 +6,8 @@ namespace Saurus.Game;
 /// <summary>
 /// Builds the game's screen interface for a portrait phone-like display (1080 x 1920 canvas units,
 /// y up): the registry, the ready screen, the settings window and the log panel, plus the lobby stand
-/// that the ready screen turns between the army place and the escort place.
+/// that the ready screen turns between the army place and the escort place. The result screens, the card
+/// windows and the lobby's decorations come from their own builders.
 /// </summary>
 public static class InterfaceBuilder
 {
