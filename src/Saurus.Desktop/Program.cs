@@ -46,6 +46,7 @@ public static class Program
         PlayerDataManager.Use(data, services.Log, content);
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        return window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)));
+        return window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
+            renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin));
     }
 }

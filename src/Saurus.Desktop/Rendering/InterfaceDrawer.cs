@@ -41,14 +41,14 @@ public sealed class InterfaceDrawer : IOverlay
         Rlgl.DisableBackfaceCulling();
         var entries = ui.Entries;
         for (int i = 0; i < entries.Count; i++)
-            if (!entries[i].Canvas.InWorld) DrawEntry(entries[i], screen, renderer.Text);
+            if (!entries[i].Canvas.InWorld) DrawEntry(entries[i], screen, renderer.Text, renderer.Portraits);
         var joysticks = ui.Joysticks;
         for (int i = 0; i < joysticks.Count; i++) DrawJoystick(joysticks[i], screen);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawEntry(in WidgetEntry entry, Vector2 screen, TextDrawer text)
+    private static void DrawEntry(in WidgetEntry entry, Vector2 screen, TextDrawer text, PortraitCache portraits)
     {
         if (entry.Alpha <= 0f || (entry.Image is null && entry.Label is null)) return;
         var toScreen = FrameToScreen(entry, screen);
@@ -56,9 +56,23 @@ public sealed class InterfaceDrawer : IOverlay
 
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(To4x4(toScreen)));
-        if (entry.Image is { } image) PictureDrawer.Draw(image, rect, Colour(image.Color, entry), toScreen);
+        if (entry.Image is { } image)
+        {
+            if (image.Portrait is { } key && portraits.TryGet(key, out var portrait)) DrawPortrait(portrait, rect, entry);
+            else PictureDrawer.Draw(image, rect, Colour(image.Color, entry), toScreen);
+        }
         if (entry.Label is { } label) DrawLabel(label, rect, Colour(label.Color, entry), text);
         Rlgl.PopMatrix();
+    }
+
+    // A rendered texture is stored upside down; it is shown square, centred in the rectangle, untinted.
+    private static void DrawPortrait(Texture2D portrait, Rectangle rect, in WidgetEntry entry)
+    {
+        float side = MathF.Min(rect.Width, rect.Height);
+        var dest = new Rectangle(rect.X + (rect.Width - side) / 2f, rect.Y + (rect.Height - side) / 2f, side, side);
+        var source = new Rectangle(0, 0, portrait.Width, -portrait.Height);
+        var tint = new Rgba(1f, 1f, 1f, entry.Alpha) * entry.Tint;
+        Raylib.DrawTexturePro(portrait, source, dest, Vector2.Zero, 0f, tint.ToRaylib());
     }
 
     private static void DrawWorldEntry(in WidgetEntry entry, TextDrawer text)
@@ -88,7 +102,8 @@ public sealed class InterfaceDrawer : IOverlay
     {
         var span = label.TextSpan;
         if (span.IsEmpty || label.FontSize <= 0f || color.A == 0) return;
-        text.DrawAligned(span, rect, AlignOf(label.Alignment), label.FontSize, color, label.Bold);
+        if (label.Wrap) text.DrawWrapped(span, rect, AlignOf(label.Alignment), label.FontSize, color, label.Bold);
+        else text.DrawAligned(span, rect, AlignOf(label.Alignment), label.FontSize, color, label.Bold);
     }
 
     private static Vector2 AlignOf(TextAlignment alignment) => new(

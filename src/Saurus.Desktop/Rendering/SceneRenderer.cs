@@ -23,6 +23,9 @@ public sealed class SceneRenderer : IDisposable
 
     public TextDrawer Text { get; }
 
+    /// <summary>Creature portraits for images that name a kind.</summary>
+    public PortraitCache Portraits { get; } = new();
+
     /// <summary>Jitters the view while the game vibrates.</summary>
     public CameraShake Shake { get; } = new();
 
@@ -31,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene)
     {
+        Portraits.RenderPending(Shapes);
         var registry = scene.GetSystem<RenderRegistry>();
         var camera = registry.MainCamera;
         Raylib.ClearBackground((camera?.Background ?? new Rgba(0.1f, 0.1f, 0.12f)).ToRaylib());
@@ -61,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        Portraits.Dispose();
         Shapes.Dispose();
         Text.Dispose();
         Shake.Dispose();

@@ -46,6 +46,53 @@ public sealed unsafe class TextDrawer : IDisposable
         Raylib.DrawTextEx(font, (sbyte*)buffer, at, size, Spacing(size), color);
     }
 
+    private const int MaxLines = 16;
+
+    /// <summary>
+    /// Draws text broken between words into lines no wider than <paramref name="box"/> (a single word wider than
+    /// the box keeps its own line), the block placed in the box by <paramref name="align"/>, each line aligned the same way.
+    /// </summary>
+    public void DrawWrapped(ReadOnlySpan<char> text, Rectangle box, Vector2 align, float size, Color color, bool bold = true)
+    {
+        if (text.IsEmpty || size <= 0) return;
+        var font = bold ? _bold : _regular;
+        Span<int> starts = stackalloc int[MaxLines];
+        Span<int> ends = stackalloc int[MaxLines];
+        int lines = 0, start = 0;
+        while (start < text.Length && lines < MaxLines)
+        {
+            while (start < text.Length && text[start] == ' ') start++;
+            if (start >= text.Length) break;
+            int end = start, next = start;
+            // Take words while the line still fits; a line always takes at least one word.
+            while (next < text.Length)
+            {
+                int wordEnd = next;
+                while (wordEnd < text.Length && text[wordEnd] == ' ') wordEnd++;
+                while (wordEnd < text.Length && text[wordEnd] != ' ' && text[wordEnd] != '\n') wordEnd++;
+                if (end > start && Width(font, text[start..wordEnd], size) > box.Width) break;
+                end = wordEnd;
+                next = wordEnd;
+                if (next < text.Length && text[next] == '\n') { next++; break; }
+            }
+            starts[lines] = start;
+            ends[lines] = end;
+            lines++;
+            start = next;
+        }
+        float lineHeight = size * 1.15f;
+        float top = box.Y + (box.Height - lines * lineHeight) * align.Y;
+        for (int i = 0; i < lines; i++)
+            DrawAligned(text[starts[i]..ends[i]], new Rectangle(box.X, top + i * lineHeight, box.Width, lineHeight), new Vector2(align.X, 0.5f), size, color, bold);
+    }
+
+    private float Width(Font font, ReadOnlySpan<char> text, float size)
+    {
+        byte* buffer = stackalloc byte[MaxBytes];
+        Encode(text, buffer);
+        return Raylib.MeasureTextEx(font, (sbyte*)buffer, size, Spacing(size)).X;
+    }
+
     private static float Spacing(float size) => size * 0.02f;
 
     private static void Encode(ReadOnlySpan<char> text, byte* buffer)

@@ -33,12 +33,11 @@ public sealed class Button : Component
         get
         {
             if (!IsLive || !Interactable) return false;
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var group = t.SceneObject.GetComponent<CanvasGroup>();
-                if (group is not null && group.IsLive && !group.Interactable) return false;
-            }
-            return true;
+            // The same fold of groups as the drawing's dimming, so a button that cannot be pressed always looks it.
+            float alpha = 1f;
+            bool blocks = true, interactable = true;
+            for (var t = Transform; t is not null; t = t.Parent) InterfaceSystem.ApplyGroups(t.SceneObject, ref alpha, ref blocks, ref interactable);
+            return interactable;
         }
     }
 

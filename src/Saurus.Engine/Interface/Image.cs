@@ -9,6 +9,12 @@ public sealed class Image : Widget
 
     public Picture Picture { get; set; } = Picture.Rectangle;
 
+    /// <summary>
+    /// The key of a portrait the window renders (a creature kind's id); while set, the window draws that portrait
+    /// in place of <see cref="Picture"/>, which stays the fallback where no portrait exists.
+    /// </summary>
+    public string? Portrait { get; set; }
+
     /// <summary>The part of the picture shown, 0..1; values outside are clamped and NaN counts as 0.</summary>
     public float FillAmount
     {

@@ -57,8 +57,12 @@ public sealed class InterfaceSystem : SceneSystem
             var canvas = _canvases[i];
             if (!canvas.IsLive) continue;
             var root = canvas.Transform;
+            // Groups on the canvas's object and above it count for every widget, as they do for pressing.
+            float alpha = 1f;
+            bool blocks = true, interactable = true;
+            for (var t = root; t is not null; t = t.Parent) ApplyGroups(t.SceneObject, ref alpha, ref blocks, ref interactable);
             for (int c = 0; c < root.ChildCount; c++)
-                Walk(canvas, root.GetChild(c), canvas.Rect, Matrix3x2.Identity, 1f, Rgba.White, true, true, null);
+                Walk(canvas, root.GetChild(c), canvas.Rect, Matrix3x2.Identity, alpha, Rgba.White, blocks, interactable, null);
         }
     }
 
@@ -183,6 +187,19 @@ public sealed class InterfaceSystem : SceneSystem
         _pressedButton = null;
     }
 
+    /// <summary>Folds the live canvas groups of <paramref name="obj"/> into the values passed down its hierarchy.</summary>
+    internal static void ApplyGroups(SceneObject obj, ref float alpha, ref bool blocks, ref bool interactable)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not CanvasGroup g || g.IsDestroyed || !g.IsLive) continue;
+            alpha *= g.Alpha;
+            blocks &= g.BlocksRaycasts;
+            interactable &= g.Interactable;
+        }
+    }
+
     private Vector2 ToCanvas(Joystick joystick, Vector2 pixel)
     {
         return Canvas.ScreenToCanvas(pixel, Scene.Input.ScreenSize, joystick.ReferenceResolution);
@@ -211,13 +228,9 @@ public sealed class InterfaceSystem : SceneSystem
                 case Button b when b.IsLive: button ??= b; break;
                 // A canvas inside a canvas is laid out and drawn on its own.
                 case Canvas: return;
-                case CanvasGroup g when g.IsLive:
-                    alpha *= g.Alpha;
-                    blocks &= g.BlocksRaycasts;
-                    interactable &= g.Interactable;
-                    break;
             }
         }
+        ApplyGroups(obj, ref alpha, ref blocks, ref interactable);
 
         var ownRect = parentRect;
         var toCanvas = parentToCanvas;

@@ -42,6 +42,9 @@ public sealed class Label : Widget
 
     public bool Bold { get; set; } = true;
 
+    /// <summary>When true the text breaks between words onto as many lines as its rectangle's width needs.</summary>
+    public bool Wrap { get; set; }
+
     /// <summary>Shows <paramref name="value"/> in decimal digits, allocating nothing.</summary>
     public void SetNumber(long value)
     {

@@ -41,6 +41,9 @@ public sealed class CreatureManager : Component
     internal List<Cell> _enemyCells = new();
     internal Transform? _startArea;
 
+    /// <summary>The coin shower that flies to the coin counter when an enemy falls or a box is picked up.</summary>
+    public CoinsGroupAnimations? coinsGroupAnimations;
+
     /// <summary>The first-tier melee and ranged kinds; the game controller sets them at start-up.</summary>
     public CreatureData? baseMelee;
     public CreatureData? baseRanged;
@@ -215,8 +218,15 @@ public sealed class CreatureManager : Component
     /// <summary>The creature's own team list.</summary>
     public List<Creature> GetRightTeamFor(Creature creature) => _playerCreatures.Contains(creature) ? _playerCreatures : _enemyCreatures;
 
+    /// <summary>Plays the coin shower after <paramref name="delay"/> seconds of game time.</summary>
+    public void PlayCoinShower(float delay)
+    {
+        if (EngineObject.Exists(coinsGroupAnimations)) StartRoutine(UI_Animation.CoinsAnimations(coinsGroupAnimations, delay));
+    }
+
     private void OnCreatureDie(Creature creature)
     {
+        if (!creature.inPlayerTeam) PlayCoinShower(1f);
         GetRightTeamFor(creature).Remove(creature);
         Scene.Log.Info("Enemy Die");
         OnCheckWinCondition?.Invoke();

@@ -27,12 +27,18 @@ public sealed class CreatureData
     /// <summary>Whether the player has obtained this tier. Starts at the authored value each run; only ever goes to true.</summary>
     public bool unlocked;
 
+    /// <summary>The unlock flag as authored, taken from the content (or from the first start-up); each load starts from it.</summary>
+    internal bool? authoredUnlocked;
+
     public string displayName = "";
     public float starsCount;
     public float powerLevel;
 
     /// <summary>The procedural description of the kind's body.</summary>
     public CreatureModel model = new();
+
+    /// <summary>The key of the kind's portrait, rendered from its model by the window.</summary>
+    public string portrait => creatureID;
 
     public bool CanUpgrade => upgradedCreature is not null;
 

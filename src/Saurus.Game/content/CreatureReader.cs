@@ -66,6 +66,7 @@ internal static class CreatureReader
             stats = ReadStats(node.Member("stats")),
             model = ModelReader.Read(node.Member("model")),
         };
+        kind.authoredUnlocked = kind.unlocked;
         if (node.TryMember("projectile", out var projectile)) kind.projectileLook = ReadProjectile(projectile);
         return kind;
     }

@@ -19,7 +19,9 @@ public partial class GameManager
         var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
         var record = PlayerDataManager.SaveFile;
         int price = GetPrice(ranged ? record.rangedBought : record.meleeBought);
-        if (EconomyRules.TryPayForCreature(price, ranged))
+        // A creature with nowhere to stand is not sold: nothing is spent and neither count moves.
+        if (BoardIsFull()) Scene.Log.Info("The board is full; the purchase is refused.");
+        else if (EconomyRules.TryPayForCreature(price, ranged))
         {
             Sounds.Play(SoundCue.Purchase);
             if (ranged) _container.Creatures.SpawnRangedCreatureToPlayer();
@@ -42,8 +44,11 @@ public partial class GameManager
     /// <summary>After a merge the lobby's power indicator shows the new army, from the end of the merge's frame.</summary>
     public void UpdateOnMerge() => _mergeToCount = true;
 
+    private bool BoardIsFull() => _container.Creatures.GetFreeCell(_container.Creatures.GetPlayerCells) is null;
+
     private void RefreshLobbyPower()
     {
+        ShowBoardFull(BoardIsFull());
         GetCreatureDatas(_container.Creatures.GetLobbyCreatures, out var kinds);
         UpdateStartArmyStats(_uiManager.GetScreen<ReadyToPlayScreen>()!.powerUI, kinds);
     }
@@ -83,5 +88,12 @@ public partial class GameManager
     {
         CountArmyPower(creatures, out int damage, out int health);
         powerUI.UpdateTexts(health, damage);
+    }
+
+    private void ShowBoardFull(bool full)
+    {
+        var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
+        ready.addMelee.GetComponent<BoardFullMark>()?.Show(full);
+        ready.addRanged.GetComponent<BoardFullMark>()?.Show(full);
     }
 }

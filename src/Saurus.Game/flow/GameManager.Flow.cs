@@ -23,6 +23,7 @@ public partial class GameManager
     private void ManagePlayerData()
     {
         PlayerDataManager.Load();
+        UnlockedCards.Apply(_config.creatures, PlayerDataManager.SaveFile);
         if (PlayerDataManager.SaveFile.legitReload) PlayerDataManager.OnReloadScene();
         else PlayerDataManager.Login();
 
@@ -46,9 +47,7 @@ public partial class GameManager
     private void ManageArmies()
     {
         var creatures = _container.Creatures;
-        // The card reveal comes with the collection window; until then a new card lights the
-        // collection button's new-card mark.
-        creatures.OnUnlockCallback = _ => _uiManager.GetScreen<ReadyToPlayScreen>()!.ToggleUnlockTo(true);
+        creatures.OnUnlockCallback = OnCardUnlocked;
         _container.InputManager.OnMerge += UpdateOnMerge;
         creatures.InitPlayerArmy(PlayerDataManager.SaveFile.playerArmy);
         RefreshLobbyPower();
@@ -123,7 +122,8 @@ public partial class GameManager
     internal void Win()
     {
         Sounds.Play(SoundCue.Win);
-        PlayerDataManager.OnLevelWin(maxLevelIndex, levelsResetNumber);
+        PlayerDataManager.OnLevelWin(maxLevelIndex, levelsResetNumber, winIncome);
+        ShowResult<WinScreen>(winIncome);
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFinish(record.fakeLevelNumber, record.coinsCount);
     }
@@ -131,7 +131,8 @@ public partial class GameManager
     internal void Lose()
     {
         Sounds.Play(SoundCue.Lose);
-        PlayerDataManager.OnLevelLose();
+        PlayerDataManager.OnLevelLose(loseIncome);
+        ShowResult<LoseScreen>(loseIncome);
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFail(record.fakeLevelNumber, record.coinsCount);
     }

@@ -39,10 +39,12 @@ public partial class GameManager
         ShowPrice(ready.rangedCost, record.rangedBought);
 
         ready.settings.AddListener(_uiManager.LightUpWindow<SettingsWindow>);
-        // The collection window comes later; opening it clears the new-card mark.
-        ready.showCreatures.AddListener(() => ready.ToggleUnlockTo(false));
+        BindCollection(ready);
 
         ready.levelNumber.Text = "LEVEL " + record.fakeLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ready.GetComponent<LevelStaging>()?.CalculateStage();
+
+        BindResultScreens();
 
         var settingsWindow = _uiManager.GetWindow<SettingsWindow>()!;
         settingsWindow.exitBtn.AddListener(_uiManager.HideAllWindows);

@@ -67,9 +67,13 @@ public static class EconomyRules
     public static int CoinsForHit(bool targetInPlayerTeam, int healthAfterHit, int amount) =>
         !targetInPlayerTeam && healthAfterHit <= 0 && amount > 0 ? amount : 0;
 
-    /// <summary>A level result's payout: the income times the roulette multiplier, or the bare income when none was chosen.</summary>
+    /// <summary>A level result's payout: the income times the roulette multiplier, or the bare income when none was chosen; it saturates instead of overflowing.</summary>
     public static int LevelPayout(int income, int rouleteMultiplier) =>
         rouleteMultiplier > 0 ? Saturating.Multiply(income, rouleteMultiplier) : income;
+
+    /// <summary>What the roulette's stop adds to the bare income already paid: income × (multiplier − 1), never below 0.</summary>
+    public static int RouletteExtra(int income, int rouleteMultiplier) =>
+        rouleteMultiplier > 1 && income > 0 ? Saturating.Multiply(income, rouleteMultiplier - 1) : 0;
 
     /// <summary>Whether a kind may join a growing enemy army against <paramref name="playerPower"/> (damage plus health).</summary>
     public static bool FitsEnemyArmy(double playerPower, CreatureData kind, int armyDamage, int armyHealth) =>

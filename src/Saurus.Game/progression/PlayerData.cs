@@ -26,6 +26,12 @@ public struct PlayerData
 
     public float companionTime;
 
+    /// <summary>The tiers unlocked by merges, in unlocking order; authored unlocks are not listed.</summary>
+    public List<CreatureData> unlockedCreatures;
+
+    /// <summary>True from a new card's unlock until the collection is opened: the collection button's mark.</summary>
+    public bool newCardUnseen;
+
     public PlayerData(int level, int coins)
     {
         levelNumber = level;
@@ -45,5 +51,7 @@ public struct PlayerData
         lastLoginTime = Extensions.ToUnixMinutes(PlayerDataManager.Now());
         playerArmy = new List<CreatureData?>();
         companionTime = 0f;
+        unlockedCreatures = new List<CreatureData>();
+        newCardUnseen = false;
     }
 }

@@ -39,6 +39,11 @@ internal static class PlayerDataFile
             }
         writer.WriteEndArray();
         writer.WriteNumber(nameof(PlayerData.companionTime), data.companionTime);
+        writer.WriteStartArray(nameof(PlayerData.unlockedCreatures));
+        if (data.unlockedCreatures is not null)
+            foreach (var kind in data.unlockedCreatures) writer.WriteStringValue(kind.creatureID);
+        writer.WriteEndArray();
+        writer.WriteBoolean(nameof(PlayerData.newCardUnseen), data.newCardUnseen);
         writer.WriteEndObject();
     }
 
@@ -77,8 +82,14 @@ internal static class PlayerDataFile
                 failure = $"holds text that is not valid Unicode at {undecodable}";
                 return false;
             }
+            bool hasUnlocked = false;
             foreach (var member in root.EnumerateObject())
+            {
                 ReadMember(member, ref data, kinds, cellCount, problems);
+                hasUnlocked |= member.Name == nameof(PlayerData.unlockedCreatures);
+            }
+            // A save from before the collection was remembered: everything its army reached was unlocked once.
+            if (!hasUnlocked) data.unlockedCreatures = UnlockedCards.ReachedBy(data.playerArmy, kinds.Values);
         }
         return true;
     }
@@ -112,6 +123,10 @@ internal static class PlayerDataFile
             case nameof(PlayerData.companionTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var seconds) && float.IsFinite(seconds)) data.companionTime = seconds;
                 else problems.Add($"{member.Name} is not a number ({Shorten(v)}); 0 is used");
+                break;
+            case nameof(PlayerData.newCardUnseen): Bool(v, ref data.newCardUnseen, member.Name, problems); break;
+            case nameof(PlayerData.unlockedCreatures):
+                data.unlockedCreatures = Unlocked(v, kinds, problems);
                 break;
             case nameof(PlayerData.playerArmy):
                 data.playerArmy = Army(v, kinds, cellCount, problems);
@@ -155,6 +170,27 @@ internal static class PlayerDataFile
             while (army.Count < cellCount) army.Add(null);
         }
         return army;
+    }
+
+    private static List<CreatureData> Unlocked(JsonElement v, IReadOnlyDictionary<string, CreatureData> kinds, List<string> problems)
+    {
+        var unlocked = new List<CreatureData>();
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            problems.Add($"unlockedCreatures is not a list ({Shorten(v)}); only the authored cards are unlocked");
+            return unlocked;
+        }
+        int index = 0;
+        foreach (var entry in v.EnumerateArray())
+        {
+            if (entry.ValueKind == JsonValueKind.String && kinds.TryGetValue(entry.GetString()!, out var kind))
+            {
+                if (!unlocked.Contains(kind)) unlocked.Add(kind);
+            }
+            else problems.Add($"unlockedCreatures[{index}] is not a known creature id ({Shorten(entry)}); it is left out");
+            index++;
+        }
+        return unlocked;
     }
 
     // A whole number written in any JSON form reads as itself (5000.0 and 5e3 are 5000); one beyond the range of

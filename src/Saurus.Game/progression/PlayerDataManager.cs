@@ -184,8 +184,10 @@ public static class PlayerDataManager
     /// <summary>
     /// Records a won level. The level after the one at <paramref name="maxLevelIndex"/> is the one at
     /// <paramref name="levelsResetNumber"/>; the controller passes its level bounds taken at start-up.
+    /// The level's bare <paramref name="income"/> is paid in the same write, so a crash can neither
+    /// advance without paying nor pay without advancing.
     /// </summary>
-    public static void OnLevelWin(int maxLevelIndex, int levelsResetNumber)
+    public static void OnLevelWin(int maxLevelIndex, int levelsResetNumber, int income = 0)
     {
         // The shown level and the win count stop together at the top, so one stays the other plus one.
         if (s_saveData.fakeLevelNumber < int.MaxValue)
@@ -195,14 +197,22 @@ public static class PlayerDataManager
         }
         s_saveData.levelNumber = EconomyRules.NextLevelIndex(s_saveData.levelNumber, maxLevelIndex, levelsResetNumber);
         s_saveData.legitReload = true;
-        Save();
+        SaveWithIncome(income);
     }
 
-    public static void OnLevelLose()
+    /// <summary>Records a lost level and pays its bare <paramref name="income"/> in the same write.</summary>
+    public static void OnLevelLose(int income = 0)
     {
         s_saveData.loseCount = Saturating.Add(s_saveData.loseCount, 1);
         s_saveData.legitReload = true;
+        SaveWithIncome(income);
+    }
+
+    private static void SaveWithIncome(int income)
+    {
+        if (income > 0) s_saveData.coinsCount = Saturating.Add(s_saveData.coinsCount, income);
         Save();
+        if (income > 0) CoinsAdded?.Invoke();
     }
 
     public static void OnBuyMelee()
@@ -248,6 +258,25 @@ public static class PlayerDataManager
     public static void Login()
     {
         s_saveData.lastLoginTime = Extensions.ToUnixMinutes(Now());
+        Save();
+    }
+
+    /// <summary>
+    /// Remembers a tier a merge has just unlocked and marks a new card as unseen. It is not written here: the
+    /// merge saves the board right after, and that one write carries the new tier with the merged creature.
+    /// </summary>
+    public static void OnCardUnlocked(CreatureData kind)
+    {
+        s_saveData.unlockedCreatures ??= new List<CreatureData>();
+        if (!s_saveData.unlockedCreatures.Contains(kind)) s_saveData.unlockedCreatures.Add(kind);
+        s_saveData.newCardUnseen = true;
+    }
+
+    /// <summary>The collection was opened: no new card waits any more.</summary>
+    public static void OnNewCardSeen()
+    {
+        if (!s_saveData.newCardUnseen) return;
+        s_saveData.newCardUnseen = false;
         Save();
     }
 

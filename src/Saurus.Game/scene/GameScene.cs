@@ -45,6 +45,7 @@ public static class GameScene
         game._config = content.config;
         game.zarkelAnlytics = managers.AddComponent<ZarkelAnlyticsManager>();
         game._cortegeLobby = lobby.Cart;
+        board.Creatures.coinsGroupAnimations = lobby.UI.GetComponentInChildren<CoinsGroupAnimations>(includeInactive: true);
         return new GameSceneParts(board, lobby, container, game);
     }
 

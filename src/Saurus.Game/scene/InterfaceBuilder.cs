@@ -6,7 +6,8 @@ namespace Saurus.Game;
 /// <summary>
 /// Builds the game's screen interface for a portrait phone-like display (1080 x 1920 canvas units,
 /// y up): the registry, the ready screen, the settings window and the log panel, plus the lobby stand
-/// that the ready screen turns between the army place and the escort place.
+/// that the ready screen turns between the army place and the escort place. The result screens, the card
+/// windows and the lobby's decorations come from their own builders.
 /// </summary>
 public static class InterfaceBuilder
 {
@@ -16,8 +17,8 @@ public static class InterfaceBuilder
     public const string StandToArmy = "ToArmy";
     public const float StandTurnSeconds = 0.6f;
 
-    private const float BodyText = 48f;
-    private const float SmallText = 40f;
+    internal const float BodyText = 48f;
+    internal const float SmallText = 40f;
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
@@ -59,6 +60,10 @@ public static class InterfaceBuilder
         ui._windows.Add(settings);
         ready.SceneObject.SetActive(false);
         settings.SceneObject.SetActive(false);
+        ResultScreensBuilder.Build(scene, root.Transform, ui);
+        CardWindowsBuilder.Build(scene, root.Transform, ui, ready.showCreatures.GetComponent<RectTransform>()!);
+        LobbyDecorBuilder.Build(scene, ready, root.Transform, content.config.environment);
+        log.Transform.SetAsLastSibling();
         return new LobbyInterface(canvas, ui, ready, settings, log, stand, cart);
     }
 
@@ -167,6 +172,8 @@ public static class InterfaceBuilder
         screen._spawnBtns = spawn.Transform;
         screen.addMelee = PurchaseButton(scene, spawn.Transform, "addMelee", new Vector2(-255, 0), "MELEE", Picture.Sword, s_melee, out screen.meleeCost);
         screen.addRanged = PurchaseButton(scene, spawn.Transform, "addRanged", new Vector2(255, 0), "RANGED", Picture.Bolt, s_ranged, out screen.rangedCost);
+        BoardFullMarkBuilder.AddTo(scene, screen.addMelee);
+        BoardFullMarkBuilder.AddTo(scene, screen.addRanged);
 
         var escort = Rect(scene, obj.Transform, "_cortageBtns", s_bottom, new Vector2(0, 250), new Vector2(1000, 260));
         screen._cortageBtns = escort.Transform;
@@ -226,9 +233,16 @@ public static class InterfaceBuilder
         return log;
     }
 
-    private static PowerUICreature PowerIndicator(Scene scene, Transform parent, string name, Vector2 at, bool withStrength)
+    internal static PowerUICreature PowerIndicator(Scene scene, Transform parent, string name, Vector2 at, bool withStrength)
     {
         var obj = Rect(scene, parent, name, s_top, at, new Vector2(withStrength ? 600 : 300, 110));
+        return FillPowerIndicator(obj, withStrength);
+    }
+
+    /// <summary>Makes <paramref name="obj"/>, which has its rect transform, a squad power indicator.</summary>
+    internal static PowerUICreature FillPowerIndicator(SceneObject obj, bool withStrength)
+    {
+        var scene = obj.Scene;
         var power = obj.AddComponent<PowerUICreature>();
         power._rectTransform = obj.GetComponent<RectTransform>();
         power._healthBackColor = s_healthBack;
@@ -300,10 +314,10 @@ public static class InterfaceBuilder
         return button;
     }
 
-    private static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour) =>
+    internal static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour) =>
         RoundButton(scene, parent, name, anchor, at, size, picture, colour, out _);
 
-    private static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour, out Image icon)
+    internal static Button RoundButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, float size, Picture picture, Rgba colour, out Image icon)
     {
         var obj = Rect(scene, parent, name, anchor, at, new Vector2(size, size));
         Decor(obj, Picture.Circle, s_round).RaycastTarget = true;
@@ -312,7 +326,7 @@ public static class InterfaceBuilder
         return button;
     }
 
-    private static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    internal static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var obj = scene.Create(name, parent);
         obj.AddComponent<RectTransform>().PlaceAt(anchor, at, size);
@@ -320,14 +334,14 @@ public static class InterfaceBuilder
     }
 
     /// <summary>An image that lets the pointer through, so the board under the interface stays reachable.</summary>
-    private static Image Decor(SceneObject obj, Picture picture, Rgba colour)
+    internal static Image Decor(SceneObject obj, Picture picture, Rgba colour)
     {
         var image = obj.AddComponent<Image>().Set(picture, colour);
         image.RaycastTarget = false;
         return image;
     }
 
-    private static Label Text(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize,
+    internal static Label Text(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize,
         TextAlignment alignment = TextAlignment.Center)
     {
         var label = Rect(scene, parent, name, anchor, at, size).AddComponent<Label>();

@@ -95,20 +95,31 @@ public class PurchaseFlowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_press_with_every_cell_taken_spends_and_counts_but_places_nothing(bool ranged)
+    public void A_press_with_every_cell_taken_is_refused_and_the_buttons_say_the_board_is_full_until_a_merge_frees_a_cell(bool ranged)
     {
-        var army = Enumerable.Range(0, FlowFixture.Content.board.playerCells.Count).Select(i => i % 2 == 0 ? Melee1 : Ranged1).ToArray();
+        var army = Enumerable.Range(0, FlowFixture.Content.board.playerCells.Count).Select(i => i < 2 ? Melee1 : Ranged1).ToArray();
         var flow = Lobby(1000, army);
         int creatures = LiveCreatures(flow);
+        var marks = new[] { flow.Ready.addMelee.GetComponent<BoardFullMark>()!, flow.Ready.addRanged.GetComponent<BoardFullMark>()! };
+        Assert.All(marks, m => Assert.True(m.IsShown));
+        var before = flow.FileText;
 
         flow.ClickOn(BuyButton(flow, ranged));
         flow.Host.StepSeconds(1.5f);
 
-        Assert.Equal((1000 - Price(0), 1, 1, 1), Counts(flow, ranged));
+        Assert.Equal(before, flow.FileText);
+        Assert.Equal((1000, 0, 0, 0), Counts(flow, ranged));
+        Assert.Equal(Extensions.ToSimplifiedCount(Price(0)), (ranged ? flow.Ready.rangedCost : flow.Ready.meleeCost).Text);
         Assert.Equal(army, flow.CellIds());
-        Assert.Equal(army, flow.FileArmy());
         Assert.Equal(creatures, LiveCreatures(flow));
         Assert.Equal(FlowFixture.PowerOf(army), flow.Power);
+        Assert.All(marks, m => Assert.True(m.IsShown));
+
+        flow.Drag(0, 1);
+        Assert.All(marks, m => Assert.False(m.IsShown));
+        flow.ClickOn(BuyButton(flow, ranged));
+        Assert.Equal((1000 - Price(0), 1, 1, 1), Counts(flow, ranged));
+        Assert.All(marks, m => Assert.True(m.IsShown));
     }
 
     [Theory]

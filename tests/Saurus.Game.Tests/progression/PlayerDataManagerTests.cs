@@ -11,7 +11,7 @@ public class PlayerDataManagerTests
     {
         "levelNumber", "fakeLevelNumber", "coinsCount", "meleeBought", "rangedBought", "loseCount", "winCount",
         "meleePerRound", "rangedPerRound", "tutorialStarted", "tutorialMerged", "tutorialPurchased", "tutorialPassed",
-        "legitReload", "lastLoginTime", "playerArmy", "companionTime",
+        "legitReload", "lastLoginTime", "playerArmy", "companionTime", "unlockedCreatures", "newCardUnseen",
     };
 
     [Fact]
@@ -27,6 +27,8 @@ public class PlayerDataManagerTests
         Assert.Equal(Extensions.ToUnixMinutes(_save.Now), json.GetProperty("lastLoginTime").GetInt64());
         Assert.Equal(0, json.GetProperty("playerArmy").GetArrayLength());
         Assert.Equal(0f, json.GetProperty("companionTime").GetSingle());
+        Assert.Equal(0, json.GetProperty("unlockedCreatures").GetArrayLength());
+        Assert.False(json.GetProperty("newCardUnseen").GetBoolean());
     }
 
     [Fact]

@@ -1,0 +1,9 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>A world arrow that exists only while the first lesson is not passed.</summary>
+public sealed class ArrowWorld : Component
+{
+    protected override void Start() => SceneObject.SetActive(!PlayerDataManager.SaveFile.tutorialPassed);
+}

@@ -1,0 +1,14 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>One star of a card's star row, filled from 0 to 1.</summary>
+public sealed class FillableStar : Component
+{
+    internal Image? _fill;
+
+    public void FillImageTo(float fill)
+    {
+        if (Exists(_fill)) _fill.FillAmount = fill;
+    }
+}

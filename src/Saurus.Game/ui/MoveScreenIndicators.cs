@@ -1,0 +1,140 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The march screen's power indicators: one panel per enemy squad and one for the cart, following their
+/// targets on screen every frame while the screen is shown, kept inside the canvas, and pinned to the side
+/// a target lies on when it is behind the camera. The panels live under the screen; once the level's result
+/// is in, nothing new is followed (a late squad's panel would float over the result screens).
+/// </summary>
+public sealed class MoveScreenIndicators : Component
+{
+    private struct Entry
+    {
+        public Transform Target;
+        public PowerUI Panel;
+        public Vector2 Size;
+    }
+
+    private readonly List<Entry> _targetsNode = new();
+
+    internal Canvas? _canvas;
+    internal Template? _powerUIPrefabCreature;
+    internal Template? _powerUIPrefabCortege;
+    internal Camera? _camera;
+    public float yOffsetCortegepower = 250f;
+    public float rotateArrowAngle = -90f;
+    public Transform? powerUIsTransform;
+    private bool _closed;
+
+    public int TargetCount => _targetsNode.Count;
+
+    /// <summary>Registers an enemy squad (or any squad) and returns its new panel.</summary>
+    public void AddTargetCreature(ref PowerUICreature? powerUICreature, Transform target, Component owner, bool enemyTeam) =>
+        AddTarget(ref powerUICreature, _powerUIPrefabCreature, target, owner, powerUIsTransform ?? Transform, enemyTeam);
+
+    /// <summary>Registers the cart and returns its new panel.</summary>
+    public void AddTargetCortege(ref PowerUICortege? powerUI, Transform target, Component owner) =>
+        AddTarget(ref powerUI, _powerUIPrefabCortege, target, owner, Transform, true);
+
+    /// <summary>Makes a panel from <paramref name="template"/> under <paramref name="parent"/>, binds it to its owner and follows <paramref name="target"/>.</summary>
+    public void AddTarget<TPanel, TOwner>(ref TPanel? panel, Template? template, Transform target, TOwner owner, Transform parent, bool enemyTeam)
+        where TPanel : PowerUI where TOwner : class
+    {
+        panel = null;
+        if (template is null) return;
+        var obj = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+        panel = obj.GetComponent<TPanel>();
+        if (panel is null)
+        {
+            Scene.Log.Error($"The indicator template '{template.Name}' has no {typeof(TPanel).Name}.");
+            Scene.Destroy(obj);
+            return;
+        }
+        panel.Initialize(owner, enemyTeam);
+        obj.Transform.LocalScale = Vector3.One;
+        if (_closed)
+        {
+            obj.SetActive(false);
+            return;
+        }
+        var rect = panel.RectTransform;
+        var size = Vector2.Zero;
+        if (rect is not null)
+        {
+            // Placed in canvas units from the canvas's lower left corner.
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.Zero;
+            size = rect.SizeDelta;
+        }
+        _targetsNode.Add(new Entry { Target = target, Panel = panel, Size = size });
+    }
+
+    /// <summary>The level's result is in: later registrations make hidden panels that are not followed.</summary>
+    public void Close() => _closed = true;
+
+    /// <summary>True when <paramref name="point"/> lies behind the camera's view plane.</summary>
+    public bool IsBehind(Vector3 point)
+    {
+        if (!Exists(_camera)) return false;
+        var t = _camera.Transform;
+        return Vector3.Dot(t.Forward, point - t.Position) < 0f;
+    }
+
+    /// <summary>Turns <paramref name="rotateItem"/> to point along <paramref name="direction"/>, plus <see cref="rotateArrowAngle"/>.</summary>
+    public void RotateArrow(Vector2 direction, RectTransform rotateItem) =>
+        rotateItem.Transform.Rotation = Rotations.Euler(0f, 0f, MathF.Atan2(direction.Y, direction.X) * 57.29578f + rotateArrowAngle);
+
+    protected override void LateUpdate()
+    {
+        if (_targetsNode.Count == 0 || !Exists(_canvas)) return;
+        // The arena's cameras drive the main camera; without one of its own the screen follows that.
+        if (!Exists(_camera)) _camera = Scene.GetSystem<RenderRegistry>().MainCamera;
+        if (!Exists(_camera)) return;
+        var canvasSize = _canvas.ReferenceResolution;
+        for (int i = 0; i < _targetsNode.Count; i++)
+        {
+            var entry = _targetsNode[i];
+            // A target gone takes its panel with it; the others are placed in the same frame.
+            if (entry.Target.SceneObject.IsDestroyed || !Exists(entry.Panel))
+            {
+                if (Exists(entry.Panel)) Scene.Destroy(entry.Panel.SceneObject);
+                _targetsNode.RemoveAt(i);
+                i--;
+                continue;
+            }
+            var rect = entry.Panel.RectTransform;
+            if (rect is null) continue;
+            rect.SizeDelta = entry.Size;
+            rect.AnchoredPosition = Place(entry.Target.Position, entry.Size, canvasSize);
+        }
+    }
+
+    /// <summary>Where a panel of <paramref name="size"/> goes for a target at <paramref name="world"/>, in canvas units.</summary>
+    internal Vector2 Place(Vector3 world, Vector2 size, Vector2 canvasSize)
+    {
+        var camera = _camera!;
+        float x, y;
+        if (IsBehind(world))
+        {
+            // Behind the camera the projection mirrors; the target's side comes from the camera's own right axis.
+            var t = camera.Transform;
+            x = Vector3.Dot(t.Right, world - t.Position) < 0f ? 0f : canvasSize.X;
+            y = t.Position.Y < world.Y ? canvasSize.Y : 0f;
+        }
+        else
+        {
+            var pixel = camera.WorldToScreenPoint(world);
+            var point = _canvas!.ScreenToCanvas(new Vector2(pixel.X, pixel.Y));
+            x = point.X;
+            y = point.Y;
+        }
+        y += yOffsetCortegepower;
+        return new Vector2(ClampOrCentre(x, size.X / 2f, canvasSize.X), ClampOrCentre(y, size.Y / 2f, canvasSize.Y));
+    }
+
+    private static float ClampOrCentre(float value, float margin, float extent) =>
+        extent - margin < margin ? extent / 2f : Math.Clamp(value, margin, extent - margin);
+}

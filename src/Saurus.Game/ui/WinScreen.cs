@@ -1,0 +1,15 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>The screen of a won level: income, roulette, next button, and a direct way back to the merge board.</summary>
+public sealed class WinScreen : ResultScreen
+{
+    public Button BackToMergeBtn = null!;
+
+    public override void CollectButtons(List<Button> buttons)
+    {
+        base.CollectButtons(buttons);
+        buttons.Add(BackToMergeBtn);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using Saurus.Desktop.Rendering;
+using Saurus.Engine;
+using Saurus.Game;
+using Image = Saurus.Engine.Image;
+
+namespace Saurus.Desktop.Tests.Rendering;
+
+/// <summary>A card's parts drawn into a hidden window: a label that wraps, and a portrait rendered from a kind's model.</summary>
+[Collection(WindowCollection.Name)]
+public class CardDrawingTests
+{
+    private const int Width = 540, Height = 960;
+
+    /// <summary>Draws the scene twice (portraits asked for in one frame are rendered before the next) and reads the second frame.</summary>
+    private static void Draw(HeadlessHost host, Action<Raylib_cs.Image> check, Func<string, Template?>? models = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "card drawing test");
+        try
+        {
+            using var renderer = new SceneRenderer();
+            renderer.AddOverlay(new InterfaceDrawer());
+            if (models is not null) renderer.Portraits.Use(EngineServices.ForTests(), models);
+            for (int frame = 0; frame < 2; frame++)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(host.Scene);
+                if (frame == 1)
+                {
+                    var shot = Raylib.LoadImageFromScreen();
+                    try { check(shot); }
+                    finally { Raylib.UnloadImage(shot); }
+                }
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int LitPixels(Raylib_cs.Image shot, int x0, int y0, int x1, int y1)
+    {
+        int lit = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = Raylib.GetImageColor(shot, x, y);
+                if (c.R + c.G + c.B > 200) lit++;
+            }
+        return lit;
+    }
+
+    [WindowFact]
+    public void A_wrapping_label_breaks_its_words_onto_lines_inside_its_rectangle()
+    {
+        var host = new HeadlessHost(EngineServices.ForTests());
+        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
+        host.Load(scene =>
+        {
+            scene.Create("Camera").AddComponent<Engine.Camera>().Background = Rgba.Black;
+            var canvas = scene.Create("Canvas").AddComponent<Canvas>();
+            // 300 x 200 canvas units centred on the canvas: pixels 195..345 across, 430..530 down.
+            var obj = scene.Create("Label", canvas.Transform);
+            obj.AddComponent<RectTransform>().PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200));
+            var label = obj.AddComponent<Label>().Set("Thunder maw of the hills", 44f, Rgba.White);
+            label.Wrap = true;
+        });
+        host.Step();
+        Draw(host, shot =>
+        {
+            Assert.True(LitPixels(shot, 195, 430, 345, 478) > 50, "no text in the upper half");
+            Assert.True(LitPixels(shot, 195, 482, 345, 530) > 50, "no text in the lower half");
+            Assert.Equal(0, LitPixels(shot, 0, 430, 190, 530));
+            Assert.Equal(0, LitPixels(shot, 350, 430, Width, 530));
+        });
+    }
+
+    [WindowFact]
+    public void A_portrait_is_rendered_from_its_kind_s_model_and_a_key_without_a_kind_keeps_the_picture()
+    {
+        var model = new Template("Red block", root => root.AddComponent<ShapeRenderer>().Set(Shape.Box, Vector3.One, Rgba.Red));
+        var host = new HeadlessHost(EngineServices.ForTests());
+        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
+        host.Load(scene =>
+        {
+            scene.Create("Camera").AddComponent<Engine.Camera>().Background = Rgba.Black;
+            var canvas = scene.Create("Canvas").AddComponent<Canvas>();
+            foreach (var (key, x) in new[] { ("Block", 270f), ("Nobody", 810f) })
+            {
+                var obj = scene.Create(key, canvas.Transform);
+                obj.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(x, 960), new Vector2(300, 300));
+                obj.AddComponent<Image>().Set(Picture.Rectangle, Rgba.Blue).Portrait = key;
+            }
+        });
+        host.Step();
+        Draw(host, shot =>
+        {
+            var centre = Raylib.GetImageColor(shot, 135, 480);
+            Assert.True(centre.R > 100 && centre.B < 60, $"the portrait's centre is ({centre.R}, {centre.G}, {centre.B})");
+            var fallback = Raylib.GetImageColor(shot, 405, 480);
+            Assert.Equal((0, 0, 255), (fallback.R, fallback.G, fallback.B));
+        }, key => key == "Block" ? model : null);
+    }
+}

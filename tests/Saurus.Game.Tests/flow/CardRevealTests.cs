@@ -1,0 +1,217 @@
+using System.Text.Json;
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Flow;
+
+[Collection(SharedStateCollection.Name)]
+public class CardRevealTests
+{
+    private static CreatureData Kind(string id) => FlowFixture.Content.CreaturesById[id];
+
+    /// <summary>A player past the first lesson with <paramref name="army"/> on the board.</summary>
+    private static FlowFixture Lobby(params string?[] army) => new FlowFixture().Before(() =>
+    {
+        PlayerDataManager.TutorialPurchased();
+        FlowFixture.SaveArmy(army);
+    }).Launch();
+
+    private static UnlockedCardWindow Reveal(FlowFixture flow) => flow.Parts.Lobby.UI.GetWindow<UnlockedCardWindow>()!;
+
+    private static ShowCreaturesWindow Collection(FlowFixture flow) => flow.Parts.Lobby.UI.GetWindow<ShowCreaturesWindow>()!;
+
+    private static bool Marked(FlowFixture flow) => flow.Ready.showCreaturesIcon.Picture == flow.Ready._new;
+
+    private static string[] FileUnlocked(FlowFixture flow) =>
+        flow.FileJson.GetProperty("unlockedCreatures").EnumerateArray().Select(e => e.GetString()!).ToArray();
+
+    [Fact]
+    public void A_first_merge_into_a_tier_reveals_its_card_on_time_and_marks_the_collection_button()
+    {
+        var flow = Lobby("Melee1", "Melee1");
+        Assert.False(Kind("Melee2").unlocked);
+        flow.Drag(0, 1);
+        Assert.True(Kind("Melee2").unlocked);
+        // The merge's own save carries the new tier.
+        Assert.Equal(new[] { "Melee2" }, FileUnlocked(flow));
+        Assert.True(flow.FileJson.GetProperty("newCardUnseen").GetBoolean());
+        var window = Reveal(flow);
+
+        flow.Host.StepSeconds(0.9f);
+        Assert.False(window.SceneObject.ActiveSelf);
+        flow.Host.StepSeconds(0.15f);
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.Equal("Melee2", window.creatureCard._creaturePortrait!.Portrait);
+        Assert.Equal(2f, window.creatureCard.Transform.LocalScale.X);
+        Assert.True(window.canvasGroup.Alpha < 1f);
+
+        flow.Host.StepSeconds(0.4f);
+        Assert.Equal(1f, window.canvasGroup.Alpha);
+        Assert.True(window._ray!.SceneObject.ActiveSelf);
+        Assert.True(window.panel!.ActiveSelf);
+
+        flow.Host.StepSeconds(3.9f);
+        Assert.Equal(2f, window.creatureCard.Transform.LocalScale.X);
+        flow.Host.StepSeconds(0.2f);
+        Assert.True(window.creatureCard.Transform.LocalScale.X < 2f);
+        Assert.False(window._ray.SceneObject.ActiveSelf);
+
+        Assert.True(flow.Host.StepUntil(() => !window.SceneObject.ActiveSelf, 600));
+        Assert.True(Marked(flow));
+        flow.Host.Step();
+        Assert.Equal(0, flow.Game.PendingReveals);
+    }
+
+    [Fact]
+    public void Two_unlocks_close_together_are_revealed_one_after_the_other_first_in_first_out()
+    {
+        var flow = Lobby("Melee1", "Melee1", "Ranged1", "Ranged1");
+        flow.Drag(0, 1);
+        flow.Host.StepSeconds(0.3f);
+        flow.Drag(2, 3);
+        Assert.Equal(new[] { "Melee2", "Ranged2" }, FileUnlocked(flow));
+        var window = Reveal(flow);
+
+        flow.Host.StepSeconds(1f);
+        Assert.Equal("Melee2", window.creatureCard._creaturePortrait!.Portrait);
+        Assert.Equal(2, flow.Game.PendingReveals);
+        Assert.True(flow.Host.StepUntil(() => !window.SceneObject.ActiveSelf, 1200));
+        flow.Host.Step();
+        Assert.Equal(1, flow.Game.PendingReveals);
+
+        flow.Host.StepSeconds(1.05f);
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.Equal("Ranged2", window.creatureCard._creaturePortrait!.Portrait);
+        Assert.Equal(2f, window.creatureCard.Transform.LocalScale.X);
+        Assert.True(flow.Host.StepUntil(() => flow.Game.PendingReveals == 0, 1200));
+        Assert.False(window.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_reveal_hides_only_its_own_window()
+    {
+        var flow = Lobby("Melee1", "Melee1");
+        flow.Drag(0, 1);
+        flow.ClickOn(flow.Ready.settings);
+        var settings = flow.Parts.Lobby.Settings;
+        Assert.True(settings.SceneObject.ActiveSelf);
+        Assert.True(flow.Host.StepUntil(() => flow.Game.PendingReveals == 0, 1200));
+        Assert.True(settings.SceneObject.ActiveSelf);
+        Assert.False(Reveal(flow).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Away_from_the_board_a_new_card_only_sets_the_mark()
+    {
+        var flow = Lobby("Melee1", "Melee1");
+        flow.Drag(0, 1);
+        flow.Parts.Lobby.UI.HideAllScreens();
+        GameManager.State = GameState.Move;
+        flow.Host.StepSeconds(1.1f);
+        Assert.False(Reveal(flow).SceneObject.ActiveSelf);
+        Assert.True(Marked(flow));
+        Assert.Equal(0, flow.Game.PendingReveals);
+        flow.Game.OpenCollection();
+        Assert.False(Collection(flow).SceneObject.ActiveSelf);
+        Assert.True(Marked(flow));
+    }
+
+    [Fact]
+    public void Unlocked_cards_and_the_unseen_mark_survive_a_restart_and_opening_the_collection_clears_the_mark()
+    {
+        var flow = Lobby("Melee1", "Melee1");
+        flow.Drag(0, 1);
+        flow.Launch();
+        Assert.True(Kind("Melee2").unlocked);
+        Assert.False(Kind("Melee3").unlocked);
+        Assert.True(Marked(flow));
+
+        flow.ClickOn(flow.Ready.showCreatures);
+        Assert.False(Marked(flow));
+        Assert.False(flow.FileJson.GetProperty("newCardUnseen").GetBoolean());
+        flow.Host.Step();
+        var cards = Collection(flow).CardsParent!;
+        var faces = Enumerable.Range(0, cards.ChildCount).Select(i => cards.GetChild(i).SceneObject.GetComponent<CreatureInfo>()!.ShowsLocked).ToArray();
+        Assert.Equal(new[] { false, false, true, true, true, true, true }, faces);
+
+        flow.Launch();
+        Assert.False(Marked(flow));
+        Assert.True(Kind("Melee2").unlocked);
+    }
+
+    [Fact]
+    public void An_older_save_without_the_list_unlocks_every_tier_its_army_reached()
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            PlayerDataManager.TutorialPurchased();
+            FlowFixture.SaveArmy("Melee3", null, "Ranged2");
+        });
+        var json = JsonDocument.Parse(flow.FileText).RootElement;
+        var old = json.EnumerateObject().Where(m => m.Name is not ("unlockedCreatures" or "newCardUnseen"))
+            .ToDictionary(m => m.Name, m => m.Value.Clone());
+        File.WriteAllText(flow.SavePath, JsonSerializer.Serialize(old));
+
+        flow.Launch();
+        var unlocked = new[] { "Melee1", "Melee2", "Melee3", "Melee4", "Ranged1", "Ranged2", "Ranged3" }.Select(id => Kind(id).unlocked);
+        Assert.Equal(new[] { true, true, true, false, true, true, false }, unlocked);
+        Assert.False(Marked(flow));
+    }
+
+    [Fact]
+    public void A_new_game_after_a_damaged_save_inherits_no_unlock_of_the_run()
+    {
+        var flow = Lobby("Melee1", "Melee1");
+        flow.Drag(0, 1);
+        Assert.True(Kind("Melee2").unlocked);
+        File.WriteAllText(flow.SavePath, "{ not json");
+        flow.Launch();
+        Assert.False(Kind("Melee2").unlocked);
+        Assert.True(Kind("Melee1").unlocked);
+        Assert.Empty(FileUnlocked(flow));
+    }
+
+    [Fact]
+    public void The_collection_reopens_on_the_line_last_chosen_and_its_button_brings_back_the_melee_line()
+    {
+        var flow = Lobby("Melee1");
+        var window = Collection(flow);
+        string First() => window.CardsParent!.GetChild(window.CardsParent.ChildCount - 1).SceneObject.GetComponent<CreatureInfo>()!._creatureName!.Text;
+
+        flow.ClickOn(flow.Ready.showCreatures);
+        flow.ClickOn(window.rangedBtn);
+        flow.Host.Step();
+        Assert.Equal(Kind("Ranged7").displayName, First());
+        flow.ClickOn(window.exitBtn);
+        Assert.False(window.SceneObject.ActiveSelf);
+
+        // Shown again by something other than the button, it rebuilds the ranged line it was left on.
+        window.SceneObject.SetActive(true);
+        flow.Host.Step();
+        Assert.Equal(Kind("Ranged7").displayName, First());
+        window.SceneObject.SetActive(false);
+
+        flow.ClickOn(flow.Ready.showCreatures);
+        flow.Host.Step();
+        Assert.Equal(Kind("Melee7").displayName, First());
+        Assert.Equal(7, window.CardsParent!.ChildCount);
+    }
+
+    [Theory]
+    [InlineData("[\"Melee2\", \"Nope\", 5, \"Melee2\"]", true, "unlockedCreatures[1]")]
+    [InlineData("7", false, "unlockedCreatures is not a list")]
+    [InlineData("[]", false, null)]
+    public void A_damaged_unlock_list_keeps_what_it_can_and_says_what_it_left_out(string list, bool melee2, string? message)
+    {
+        var flow = new FlowFixture().Before(PlayerDataManager.TutorialPurchased);
+        var text = flow.FileText;
+        int at = text.IndexOf("\"unlockedCreatures\"", StringComparison.Ordinal);
+        int end = text.IndexOf(']', at) + 1;
+        File.WriteAllText(flow.SavePath, text[..at] + "\"unlockedCreatures\": " + list + text[end..]);
+
+        flow.Launch();
+        Assert.Equal(melee2, Kind("Melee2").unlocked);
+        Assert.False(Kind("Melee3").unlocked);
+        if (message is not null) Assert.True(flow.Log.Contains(message));
+        if (melee2) Assert.Equal(new[] { "Melee2" }, FileUnlocked(flow).Distinct());
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Interface;
+
+[Collection(SharedStateCollection.Name)]
+public class InterfaceAnimationTests
+{
+    private static HeadlessHost Host(Action<Scene> build, float frame = 1f / 60f)
+    {
+        var host = new HeadlessHost(EngineServices.ForTests(), frame);
+        host.Scene.Input.ScreenSize = new Vector2(540, 960);
+        host.Load(build);
+        host.Step();
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.4f, false)]
+    [InlineData(0.5f, 0.5f, true)]
+    [InlineData(0f, 0f, true)]
+    public void A_coin_waits_for_its_delay_and_then_follows_its_curves_to_the_end(float delay, float value, bool moved)
+    {
+        CoinsAnimations coin = null!;
+        Host(scene =>
+        {
+            coin = scene.Create("Coin").AddComponent<CoinsAnimations>();
+            coin._moveCurveX = Curve.Linear(0f, 0f, 1f, 1f);
+            coin._moveCurveY = Curve.Linear(0f, 0f, 0.5f, 1f);
+        });
+        coin._startPosition = new Vector3(0, 0, 5);
+        coin.Transform.Position = coin._startPosition;
+        coin._deltaTime = delay;
+        var end = new Vector3(10, 20, 0);
+
+        coin.Move(value, end);
+        Assert.True(coin.SceneObject.ActiveSelf);
+        Assert.Equal(moved, coin.Transform.Position != coin._startPosition);
+        if (moved) Assert.Equal(0f, coin.Transform.Position.Z);
+
+        coin.Move(delay + 0.25f, end);
+        Assert.Equal(new Vector3(2.5f, 10f, 0f), coin.Transform.Position);
+        coin.Move(delay + 1f, end);
+        Assert.Equal(end, coin.Transform.Position);
+        coin.ResetCoin();
+        Assert.Equal(coin._startPosition, coin.Transform.Position);
+        Assert.False(coin.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_shower_on_the_canvas_starts_after_its_delay_reaches_the_coin_counter_and_hides_its_coins()
+    {
+        var content = Content.ShippedContent.Value;
+        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
+            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
+        GameSceneParts parts = null!;
+        var host = Host(scene => parts = GameScene.Build(scene, content));
+        var creatures = parts.Board.Creatures;
+        var group = creatures.coinsGroupAnimations!;
+        Assert.NotNull(group);
+        Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
+
+        creatures.PlayCoinShower(1f);
+        host.StepSeconds(0.9f);
+        Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.All(group.Coins, c => Assert.InRange(c.Delay, 0f, CoinsAnimations.MaxDelay));
+        host.StepSeconds(0.2f);
+        Assert.All(group.Coins, c => Assert.True(c.SceneObject.ActiveSelf));
+
+        host.StepSeconds(1.05f);
+        var end = CoinsAnimations.PositionOf(group._endPosition!);
+        Assert.All(group.Coins, c => Assert.True(Vector3.Distance(c.Position, end) < 1f));
+        host.StepSeconds(0.2f);
+        Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_damage_text_grows_by_twenty_over_a_second_of_real_time_and_closes_on_its_end_point()
+    {
+        WorldText text = null!;
+        SceneObject popup = null!;
+        var host = Host(scene =>
+        {
+            popup = scene.Create("Popup");
+            text = popup.AddComponent<WorldText>();
+            text.FontSize = 10f;
+        });
+        host.RealFrameDuration = 1f / 60f;
+        host.FrameDuration = 0f;
+        text.StartRoutine(UI_Animation.IncreaseTxt(text));
+        text.StartRoutine(UI_Animation.Move(popup, new Vector3(0, 2, 0)));
+        Assert.Equal(12f, text.FontSize);
+        host.Step(30);
+        Assert.InRange(text.FontSize, 18f, 22f);
+        host.Step(40);
+        Assert.Equal(30f, text.FontSize);
+        Assert.True(Vector3.Distance(popup.Transform.Position, new Vector3(0, 2, 0)) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1.1f, 0.9f)]
+    [InlineData(1.05f, 1.0f)]
+    [InlineData(1.02f, 1.0f)]
+    public void The_continue_button_breathes_between_its_limits_at_ten_of_its_scale_a_second_and_stops_at_each(float up, float down)
+    {
+        ContinueBtn button = null!;
+        var host = Host(scene =>
+        {
+            var obj = scene.Create("Button");
+            obj.AddComponent<RectTransform>();
+            button = obj.AddComponent<ContinueBtn>();
+            button.scaleUP = up;
+            button.scaleDOWN = down;
+        });
+        float min = float.MaxValue, max = float.MinValue, biggestStep = 0f, last = button.Transform.LocalScale.X;
+        for (int i = 0; i < 180; i++)
+        {
+            host.Step();
+            float x = button.Transform.LocalScale.X;
+            min = MathF.Min(min, x);
+            max = MathF.Max(max, x);
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(x - last));
+            last = x;
+        }
+        Assert.NotNull(button.rectTransform);
+        // A frame as long as the clock allows does not throw it past its limits.
+        host.FrameDuration = 0.25f;
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step();
+            Assert.InRange(button.Transform.LocalScale.X, down - 1e-4f, up + 1e-4f);
+        }
+        Assert.Equal(up, max, 4);
+        Assert.Equal(down, min, 4);
+        // Limits closer together than one frame's step are crossed in a single frame each way.
+        Assert.Equal(MathF.Min(10f / 60f, up - down), biggestStep, 3);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void The_diamond_turns_55_degrees_in_a_second_of_physics_steps_whatever_the_frame_rate(float frame)
+    {
+        RombPlayable romb = null!;
+        var host = Host(scene => romb = scene.Create("Romb").AddComponent<RombPlayable>(), frame);
+        var before = romb.Transform.Rotation;
+        host.StepSeconds(1f);
+        var forward = Vector3.Transform(Vector3.UnitZ, romb.Transform.Rotation);
+        var start = Vector3.Transform(Vector3.UnitZ, before);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, start), -1f, 1f)) * Rotations.RadToDeg;
+        Assert.InRange(angle, 53.8f, 56.2f);
+    }
+
+    /// <summary>A stage bar of <paramref name="markers"/> markers over <paramref name="environments"/> sceneries and <paramref name="pictures"/> pictures.</summary>
+    private static LevelStaging Bar(HeadlessHost host, int markers, int environments, int pictures)
+    {
+        var scene = host.Scene;
+        var obj = scene.Create("Bar");
+        var bar = obj.AddComponent<LevelStaging>();
+        bar._previousStageImg = scene.Create("Previous", obj.Transform).AddComponent<Image>();
+        bar._nextStageImg = scene.Create("Next", obj.Transform).AddComponent<Image>();
+        bar._levelsImages = Enumerable.Range(0, markers).Select(i =>
+        {
+            var marker = scene.Create("Marker " + i, obj.Transform);
+            marker.AddComponent<Image>().Color = Rgba.Gray;
+            return marker;
+        }).ToArray();
+        bar._stageEnvironments = Enumerable.Range(0, environments).Select(i => scene.Create("Scenery " + i)).ToArray();
+        bar._stageImages = LobbyDecorBuilder.StagePictures.Take(pictures).ToArray();
+        bar._winColor = Rgba.Green;
+        bar._currentColor = Rgba.White;
+        return bar;
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0, 0, 1)]
+    [InlineData(0, 0, 0, 0, 1)]
+    [InlineData(-3, 0, 0, 0, 1)]
+    [InlineData(6, 0, 5, 0, 1)]
+    [InlineData(7, 0, 6, 0, 1)]
+    [InlineData(8, 1, 0, 1, 2)]
+    [InlineData(20, 2, 5, 2, 3)]
+    [InlineData(29, 4, 0, 4, 4)]
+    [InlineData(36, 5, 0, 4, 4)]
+    [InlineData(700, 99, 6, 4, 4)]
+    public void The_stage_bar_marks_every_level_and_stages_past_the_end_keep_the_last_scenery_and_picture(
+        int level, int stage, int position, int scenery, int nextPicture)
+    {
+        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), new Dictionary<string, CreatureData>(), 12, 10, 5);
+        while (PlayerDataManager.SaveFile.fakeLevelNumber < level) PlayerDataManager.OnLevelWin(1000, 0);
+        var host = Host(_ => { });
+        var bar = Bar(host, markers: 7, environments: 5, pictures: 5);
+        bar.CalculateStage();
+
+        Assert.Equal((stage, position), (bar.Stage, bar.Position));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i == scenery), bar._stageEnvironments.Select(e => e.ActiveSelf));
+        Assert.Equal(LobbyDecorBuilder.StagePictures[Math.Min(stage, 4)], bar._previousStageImg!.Picture);
+        Assert.Equal(LobbyDecorBuilder.StagePictures[nextPicture], bar._nextStageImg!.Picture);
+        var colours = bar._levelsImages.Select(m => m.GetComponent<Image>()!.Color).ToArray();
+        for (int i = 0; i < 7; i++)
+            Assert.Equal(i < position ? Rgba.Green : i == position ? Rgba.White : Rgba.Gray, colours[i]);
+        Assert.Equal(1.5f, bar._levelsImages[position].Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_bar_with_fewer_markers_than_places_marks_what_it_has()
+    {
+        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), new Dictionary<string, CreatureData>(), 12, 10, 5);
+        while (PlayerDataManager.SaveFile.fakeLevelNumber < 6) PlayerDataManager.OnLevelWin(1000, 0);
+        var host = Host(_ => { });
+        var bar = Bar(host, markers: 3, environments: 0, pictures: 0);
+        bar.CalculateStage();
+        Assert.Equal(5, bar.Position);
+        Assert.All(bar._levelsImages, m => Assert.Equal(Rgba.Green, m.GetComponent<Image>()!.Color));
+    }
+
+    [Fact]
+    public void The_lobby_bar_shows_the_level_of_the_loaded_save()
+    {
+        var flow = new Flow.FlowFixture().Before(() =>
+        {
+            PlayerDataManager.TutorialPurchased();
+            Flow.FlowFixture.WinUpTo(9);
+        }).Launch();
+        var bar = flow.Ready.GetComponent<LevelStaging>()!;
+        Assert.Equal((1, 2), (bar.Stage, bar.Position));
+        Assert.Equal(10, flow.Record.fakeLevelNumber);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Interface;
+
+[Collection(SharedStateCollection.Name)]
+public class PowerIndicatorTests
+{
+    private static readonly Vector2 s_squad = IndicatorsBuilder.SquadPanelSize;
+
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1000f, 960f)]
+    [InlineData(540f, 1400f)]
+    public void A_target_in_view_gets_its_projected_canvas_point_raised_by_the_offset_through_the_letterbox(float width, float height)
+    {
+        var ui = new IndicatorFixture(new Vector2(width, height));
+        var target = ui.Target(new Vector3(1f, -2f, 20f));
+        var panel = ui.Squad(target);
+        ui.Host.Step();
+
+        var pixel = ui.Camera.WorldToScreenPoint(target.Position);
+        var expected = ui.Canvas.ScreenToCanvas(new Vector2(pixel.X, pixel.Y)) + new Vector2(0, 250);
+        Assert.Equal(expected.X, IndicatorFixture.At(panel).X, 2);
+        Assert.Equal(expected.Y, IndicatorFixture.At(panel).Y, 2);
+        // A target straight ahead sits on the canvas's middle line whatever the bars beside or above it.
+        var ahead = ui.Squad(ui.Target(new Vector3(0f, 0f, 20f)));
+        ui.Host.Step();
+        Assert.Equal(540f, IndicatorFixture.At(ahead).X, 2);
+        Assert.Equal(960f + 250f, IndicatorFixture.At(ahead).Y, 2);
+    }
+
+    [Theory]
+    [InlineData(200f, 0f, 20f, 780f, 1210f)]
+    [InlineData(-200f, 0f, 20f, 300f, 1210f)]
+    [InlineData(0f, 500f, 20f, 540f, 1865f)]
+    [InlineData(0f, -500f, 20f, 540f, 55f)]
+    [InlineData(5f, -1f, -20f, 780f, 250f)]
+    [InlineData(-5f, -1f, -20f, 300f, 250f)]
+    [InlineData(-5f, 3f, -20f, 300f, 1865f)]
+    [InlineData(0.5f, 3f, -20f, 780f, 1865f)]
+    public void Off_screen_and_behind_the_camera_a_panel_slides_along_the_edge_of_its_side_half_its_own_size_in(
+        float x, float y, float z, float expectedX, float expectedY)
+    {
+        var ui = new IndicatorFixture();
+        var panel = ui.Squad(ui.Target(new Vector3(x, y, z)));
+        ui.Host.Step();
+        Assert.Equal(new Vector2(expectedX, expectedY), IndicatorFixture.At(panel));
+        Assert.True(ui.Indicators.IsBehind(new Vector3(x, y, z)) == z < 0);
+    }
+
+    [Fact]
+    public void Each_panel_keeps_its_own_size_whatever_was_registered_last()
+    {
+        var ui = new IndicatorFixture();
+        var squad = ui.Squad(ui.Target(new Vector3(0, 0, 20)));
+        var cart = ui.Cart(ui.Target(new Vector3(0, 0, 30)));
+        var second = ui.Squad(ui.Target(new Vector3(0, 0, 40)));
+        ui.Host.Step();
+        Assert.Equal(s_squad, squad.RectTransform!.SizeDelta);
+        Assert.Equal(IndicatorsBuilder.CartPanelSize, cart.RectTransform!.SizeDelta);
+        Assert.Equal(s_squad, second.RectTransform!.SizeDelta);
+        // Panels live under the march screen: squads in its layer, the cart on the screen itself.
+        Assert.Equal(ui.Indicators.powerUIsTransform, squad.Transform.Parent);
+        Assert.Equal(ui.Screen.Transform, cart.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_panel_wider_than_the_free_range_is_centred_instead_of_failing()
+    {
+        var ui = new IndicatorFixture();
+        var panel = ui.Squad(ui.Target(new Vector3(200, 0, 20)));
+        panel.RectTransform!.SizeDelta = new Vector2(1500, 2500);
+        ui.Host.Step();
+        // The registered size is the one kept; a wider template is the case that matters.
+        Assert.Equal(new Vector2(780, 1210), IndicatorFixture.At(panel));
+        var wide = new Vector2(1500, 2500);
+        Assert.Equal(new Vector2(540, 960), ui.Indicators.Place(new Vector3(200, 0, 20), wide, Canvas.DefaultReferenceResolution));
+        Assert.Equal(new Vector2(540, 960), ui.Indicators.Place(new Vector3(-5, 3, -20), wide, Canvas.DefaultReferenceResolution));
+    }
+
+    [Fact]
+    public void Destroyed_targets_lose_their_panels_and_the_others_keep_following_in_the_same_frame()
+    {
+        var ui = new IndicatorFixture();
+        var a = ui.Target(new Vector3(-1, 0, 20));
+        var b = ui.Target(new Vector3(1, 0, 20));
+        var c = ui.Target(new Vector3(0, 0, 20));
+        var panelA = ui.Squad(a);
+        var panelB = ui.Cart(b);
+        var panelC = ui.Squad(c);
+        ui.Host.Step();
+        var before = IndicatorFixture.At(panelC);
+
+        ui.Host.Scene.Destroy(a.SceneObject);
+        ui.Host.Scene.Destroy(b.SceneObject);
+        c.Position = new Vector3(0, 1, 20);
+        ui.Host.Step();
+
+        Assert.Equal(1, ui.Indicators.TargetCount);
+        Assert.False(EngineObject.Exists(panelA));
+        Assert.False(EngineObject.Exists(panelB));
+        Assert.True(IndicatorFixture.At(panelC).Y > before.Y);
+    }
+
+    [Fact]
+    public void After_the_result_a_new_target_gets_a_hidden_panel_that_is_not_followed()
+    {
+        var ui = new IndicatorFixture();
+        ui.Indicators.Close();
+        var late = ui.Squad(ui.Target(new Vector3(0, 0, 20)));
+        ui.Host.Step();
+        Assert.NotNull(late);
+        Assert.False(late.SceneObject.ActiveSelf);
+        Assert.Equal(0, ui.Indicators.TargetCount);
+    }
+
+    [Fact]
+    public void The_cart_panel_shows_its_health_pulses_and_hides_at_zero_and_the_arrow_turns_to_a_direction()
+    {
+        var ui = new IndicatorFixture();
+        var cart = ui.Cart(ui.Target(new Vector3(0, 0, 20)));
+        cart.UpdateTexts(120, 99);
+        Assert.Equal("120", cart._healthAmt!.Text);
+        Assert.True(cart.animDamage!.IsPlaying);
+        Assert.True(cart.SceneObject.ActiveSelf);
+        cart.UpdateTexts(0, 0);
+        Assert.False(cart.SceneObject.ActiveSelf);
+
+        ui.Indicators.RotateArrow(new Vector2(0, 1), cart.RectArrowTransform!);
+        Assert.Equal(0f, cart.RectArrowTransform!.Rotation, 3);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_world_arrow_exists_only_before_the_first_lesson_is_passed(bool passed, bool shown)
+    {
+        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), new Dictionary<string, CreatureData>(), 12, 10, 5);
+        if (passed) PlayerDataManager.OnTutorialPassed();
+        var host = new HeadlessHost(EngineServices.ForTests());
+        ArrowWorld arrow = null!;
+        host.Load(scene => arrow = scene.Create("Arrow").AddComponent<ArrowWorld>());
+        host.Step();
+        Assert.Equal(shown, arrow.SceneObject.ActiveSelf);
+    }
+}
