@@ -34,7 +34,7 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | SceneRenderer.WindowFlags);
         Raylib.InitWindow(_options.Width, _options.Height, "Saurus");
         if (!Raylib.IsWindowReady())
         {

@@ -19,6 +19,9 @@ public sealed class SceneRenderer : IDisposable
         Text = new TextDrawer();
     }
 
+    /// <summary>What the window must be opened with for this renderer's picture (its anti-aliasing).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.Msaa4xHint;
+
     public ShapeDrawer Shapes { get; }
 
     public TextDrawer Text { get; }
@@ -31,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene)
     {
+        Shapes.BeginFrame();
         var registry = scene.GetSystem<RenderRegistry>();
         var camera = registry.MainCamera;
         Raylib.ClearBackground((camera?.Background ?? new Rgba(0.1f, 0.1f, 0.12f)).ToRaylib());

@@ -31,6 +31,19 @@ public sealed unsafe class ShapeDrawer : IDisposable
         _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
     }
 
+    /// <summary>Mesh draws since the frame began, for the benchmarks.</summary>
+    public int DrawsLastFrame { get; private set; }
+
+    /// <summary>Triangles sent since the frame began, for the benchmarks.</summary>
+    public long TrianglesLastFrame { get; private set; }
+
+    /// <summary>Starts the counts of a new frame.</summary>
+    public void BeginFrame()
+    {
+        DrawsLastFrame = 0;
+        TrianglesLastFrame = 0;
+    }
+
     public void Draw(ShapeRenderer shape)
     {
         var world = shape.WorldMatrix;
@@ -71,6 +84,8 @@ public sealed unsafe class ShapeDrawer : IDisposable
 
     private void Draw(Mesh mesh, Matrix4x4 transform, Color color)
     {
+        DrawsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         // Raylib reads matrices in the transposed layout of System.Numerics.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
