@@ -45,13 +45,13 @@ public sealed class SceneRenderer : IDisposable
             // projects (picking, indicators) agree exactly. Its view is left-handed, which flips winding.
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, Raylib.GetFrameTime())));
-            Rlgl.DisableBackfaceCulling();
+            Shapes.BeginWorld(camera, scene.Input.ScreenSize.Y);
             var shapes = registry.Shapes;
             for (int i = 0; i < shapes.Count; i++) Shapes.Draw(shapes[i]);
             EffectDrawer.Draw(scene, Shapes);
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawWorld(scene, this);
+            Shapes.EndWorld();
             Raylib.EndMode3D();
-            Rlgl.EnableBackfaceCulling();
         }
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawScreen(scene, this);
     }
