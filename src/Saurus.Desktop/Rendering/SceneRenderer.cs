@@ -6,12 +6,13 @@ using EngineCamera = Saurus.Engine.Camera;
 namespace Saurus.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the scene holds: the 3D shapes through the main camera, then the 2D overlays
-/// (interface, on-screen texts) on top.
+/// Draws what the scene holds: the 3D shapes through the main camera (their edges smoothed by
+/// <see cref="EdgeSmoothing"/>), then the 2D overlays (interface, on-screen texts) on top, sharp.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly List<IOverlay> _overlays = new();
+    private readonly EdgeSmoothing _smoothing = new();
 
     public SceneRenderer()
     {
@@ -19,8 +20,11 @@ public sealed class SceneRenderer : IDisposable
         Text = new TextDrawer();
     }
 
-    /// <summary>What the window must be opened with for this renderer's picture (its anti-aliasing).</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.Msaa4xHint;
+    /// <summary>
+    /// What the window must be opened with for this renderer's picture. Nothing: the world's edges are
+    /// smoothed after drawing, which costs a software renderer far less than multisampling.
+    /// </summary>
+    public const ConfigFlags WindowFlags = 0;
 
     public ShapeDrawer Shapes { get; }
 
@@ -37,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
         Shapes.BeginFrame();
         var registry = scene.GetSystem<RenderRegistry>();
         var camera = registry.MainCamera;
+        bool smoothing = camera is not null && _smoothing.Begin();
         Raylib.ClearBackground((camera?.Background ?? new Rgba(0.1f, 0.1f, 0.12f)).ToRaylib());
         if (camera is not null)
         {
@@ -53,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
             Shapes.EndWorld();
             Raylib.EndMode3D();
         }
+        if (smoothing) _smoothing.End();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawScreen(scene, this);
     }
 
@@ -67,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Shapes.Dispose();
         Text.Dispose();
+        _smoothing.Dispose();
         Shake.Dispose();
     }
 }
