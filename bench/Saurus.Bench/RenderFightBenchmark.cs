@@ -18,7 +18,7 @@ namespace Saurus.Bench;
 public sealed class RenderFightBenchmark : IBenchmark
 {
     private const int Width = 540, Height = 960;
-    private const int WarmFrames = 60, MeasuredFrames = 200;
+    private const int WarmFrames = 60, Rounds = 8, RoundFrames = 30;
 
     public string Name => "render-fight";
 
@@ -48,8 +48,9 @@ public sealed class RenderFightBenchmark : IBenchmark
             figures.Report("draws-per-frame-200", fight200.Draws, "draws");
             figures.Report("triangles-per-frame-200", fight200.Triangles, "triangles");
             figures.Report("bytes-per-frame-200", fight200.Bytes, "bytes");
-            var board = Board(content, renderer, shots);
+            var board = Board(content, renderer, shots, out double matrixNs);
             figures.Report("board-ms-per-frame", board.Ms, "ms");
+            figures.Report("board-ns-per-shape-matrix", matrixNs, "ns");
             figures.Report("board-draws-per-frame", board.Draws, "draws");
             figures.Report("board-bytes-per-frame", board.Bytes, "bytes");
         }
@@ -112,7 +113,7 @@ public sealed class RenderFightBenchmark : IBenchmark
         return Measure(scene, renderer, Step, shots is null ? null : Path.Combine(shots, $"fight-{count}.png"));
     }
 
-    private static Result Board(GameContent content, SceneRenderer renderer, string? shots)
+    private static Result Board(GameContent content, SceneRenderer renderer, string? shots, out double matrixNs)
     {
         var services = EngineServices.ForTests(5);
         PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
@@ -131,13 +132,30 @@ public sealed class RenderFightBenchmark : IBenchmark
         scene.LoadSceneNow(GameScene.BuildIndex);
         try
         {
-            return Measure(scene, renderer, () => { }, shots is null ? null : Path.Combine(shots, "board.png"));
+            var result = Measure(scene, renderer, () => { }, shots is null ? null : Path.Combine(shots, "board.png"));
+            matrixNs = MatrixNanoseconds(scene);
+            return result;
         }
         finally
         {
             try { Directory.Delete(services.Data.Path, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    // What the drawer pays per shape for its world matrix when nothing moves, as on the board between drags.
+    private static double MatrixNanoseconds(Scene scene)
+    {
+        var shapes = scene.GetSystem<RenderRegistry>().Shapes;
+        float sink = 0f;
+        const int rounds = 2000;
+        double ns = Saurus.Bench.Measure.BestNanoseconds(5, () =>
+        {
+            for (int r = 0; r < rounds; r++)
+                for (int i = 0; i < shapes.Count; i++) sink += shapes[i].WorldMatrix.M41;
+        });
+        GC.KeepAlive(sink);
+        return ns / rounds / Math.Max(1, shapes.Count);
     }
 
     private static void Capture(string path)
@@ -179,17 +197,23 @@ public sealed class RenderFightBenchmark : IBenchmark
             capture = false;
         }
 
+        // The machine is shared: the best of several rounds is the figure least disturbed by others.
         long draws = 0, triangles = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++)
+        double ms = double.MaxValue;
+        for (int round = 0; round < Rounds; round++)
         {
-            Frame();
-            draws += renderer.Shapes.DrawsLastFrame;
-            triangles += renderer.Shapes.TrianglesLastFrame;
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < RoundFrames; i++)
+            {
+                Frame();
+                draws += renderer.Shapes.DrawsLastFrame;
+                triangles += renderer.Shapes.TrianglesLastFrame;
+            }
+            ms = Math.Min(ms, Stopwatch.GetElapsedTime(start).TotalMilliseconds / RoundFrames);
         }
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / MeasuredFrames;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        const int MeasuredFrames = Rounds * RoundFrames;
         return new Result(ms, draws / (double)MeasuredFrames, triangles / (double)MeasuredFrames, bytes / (double)MeasuredFrames);
     }
 }
