@@ -25,14 +25,14 @@ public sealed class InterfaceDrawer : IOverlay
         bool any = false;
         for (int i = 0; i < entries.Count && !any; i++) any = entries[i].Canvas.InWorld;
         if (!any) return;
-        var eye = scene.GetSystem<RenderRegistry>().MainCamera?.Transform.Position ?? Vector3.Zero;
+        var cameraRight = scene.GetSystem<RenderRegistry>().MainCamera?.Transform.Right ?? Vector3.UnitX;
         // Bars and labels in the world stay readable in front of whatever stands near them, and from
-        // either side: a mirrored canvas turns its triangles over.
+        // either side: a canvas drawn turned over turns its triangles over.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < entries.Count; i++)
-            if (entries[i].Canvas.InWorld) DrawWorldEntry(entries[i], eye, renderer.Text);
+            if (entries[i].Canvas.InWorld) DrawWorldEntry(entries[i], cameraRight, renderer.Text);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
@@ -71,14 +71,14 @@ public sealed class InterfaceDrawer : IOverlay
         Rlgl.PopMatrix();
     }
 
-    private static void DrawWorldEntry(in WidgetEntry entry, Vector3 eye, TextDrawer text)
+    private static void DrawWorldEntry(in WidgetEntry entry, Vector3 cameraRight, TextDrawer text)
     {
         if (entry.Alpha <= 0f || (entry.Image is null && entry.Label is null)) return;
         var m = entry.ToCanvas;
         // The frame's y is the widget's -y; then canvas units to the world.
         var frame = new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32);
         var canvas = entry.Canvas;
-        var toWorld = To4x4(frame) * (SeenFromBehind(canvas, eye) ? MirroredX(canvas) : canvas.CanvasToWorld);
+        var toWorld = To4x4(frame) * (RunsRightToLeft(canvas, cameraRight) ? MirroredX(canvas) : canvas.CanvasToWorld);
         var rect = FrameRect(entry);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
@@ -88,17 +88,17 @@ public sealed class InterfaceDrawer : IOverlay
     }
 
     /// <summary>
-    /// True when <paramref name="eye"/> is on the canvas's back: a canvas in the world reads left to right
-    /// when looked at along its forward (its z), as a screen is.
+    /// True when the canvas's x runs right to left on the screen, as it does for a camera looking at its
+    /// back (a health bar turned towards one side of the field): such a canvas is drawn turned over, so a
+    /// bar's fill still reads from the left.
     /// </summary>
-    private static bool SeenFromBehind(Canvas canvas, Vector3 eye)
+    private static bool RunsRightToLeft(Canvas canvas, Vector3 cameraRight)
     {
         var world = canvas.Transform.LocalToWorld;
-        var forward = new Vector3(world.M31, world.M32, world.M33);
-        return Vector3.Dot(eye - world.Translation, forward) > 0f;
+        return Vector3.Dot(new Vector3(world.M11, world.M12, world.M13), cameraRight) < 0f;
     }
 
-    /// <summary>The canvas to the world turned over about its vertical centre line, so its back reads like its front.</summary>
+    /// <summary>The canvas to the world turned over about its vertical centre line.</summary>
     private static Matrix4x4 MirroredX(Canvas canvas) =>
         Matrix4x4.CreateTranslation(-canvas.ReferenceResolution.X, 0f, 0f) * Matrix4x4.CreateScale(-1f, 1f, 1f) * canvas.CanvasToWorld;
 

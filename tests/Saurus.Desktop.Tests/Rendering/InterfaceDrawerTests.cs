@@ -12,6 +12,7 @@ namespace Saurus.Desktop.Tests.Rendering;
 /// from canvas units (y up) to the window (y down), or in fills and group opacity, shows as a wrong
 /// colour. Without a display there is nothing to draw into and the test returns at once.
 /// </summary>
+[Collection(InProcessWindowCollection.Name)]
 public class InterfaceDrawerTests
 {
     private const int Width = 540, Height = 960; // half the reference size: one pixel per two canvas units
