@@ -14,12 +14,14 @@ public sealed unsafe class PrimitiveMeshSet : IDisposable
 {
     public const int Levels = 3;
 
-    // Segments around and bands from pole to pole, from the nearest level to the farthest.
-    private static readonly int[] s_segments = { 16, 10, 6 };
+    // Segments around and bands from pole to pole, from the nearest level to the farthest. Segments come
+    // in fours and bands in twos, so every level reaches the full radius at the front, back and sides:
+    // a pupil set just proud of its eye stays in front of it at any level.
+    private static readonly int[] s_segments = { 16, 12, 8 };
     private static readonly int[] s_bands = { 10, 6, 4 };
 
     // A shape at least this many pixels across gets the level, else the next one.
-    private static readonly float[] s_levelPixels = { 48f, 14f };
+    private static readonly float[] s_levelPixels = { 40f, 8f };
 
     private const int CapsuleSteps = 16;
     private const int MaxCapsuleStep = CapsuleSteps * 12;
