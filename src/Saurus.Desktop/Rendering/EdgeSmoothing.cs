@@ -40,8 +40,10 @@ public sealed class EdgeSmoothing : IDisposable
         _drawing = false;
         Raylib.EndTextureMode();
         Raylib.BeginShaderMode(_shader);
-        // Pictures are stored bottom row first; read them upside down.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Color.White);
+        // Pictures are stored bottom row first; read them upside down, over the whole window (whose
+        // pixels may be fewer than the picture's on a high-density screen).
+        var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), window, Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
     }
 
