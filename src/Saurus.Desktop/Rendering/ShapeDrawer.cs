@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Engine;
+using EngineCamera = Saurus.Engine.Camera;
 
 namespace Saurus.Desktop.Rendering;
 
@@ -47,7 +48,7 @@ public sealed unsafe class ShapeDrawer : IDisposable
     /// Starts the 3D pass seen from <paramref name="camera"/> in a window <paramref name="screenHeight"/>
     /// pixels high: levels of detail for its view, back faces culled.
     /// </summary>
-    public void BeginWorld(Saurus.Engine.Camera camera, float screenHeight)
+    public void BeginWorld(EngineCamera camera, float screenHeight)
     {
         var t = camera.Transform;
         float focal = screenHeight / (2f * MathF.Tan(camera.FieldOfView * Rotations.DegToRad / 2f));
