@@ -17,6 +17,7 @@ public static class Program
         new LobbyStartupBenchmark(),
         new MarchingCreaturesBenchmark(),
         new MarchIndicatorsBenchmark(),
+        new RenderFightBenchmark(),
     };
 
     public static int Main(string[] args)

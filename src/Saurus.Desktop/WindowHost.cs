@@ -54,7 +54,7 @@ public sealed class WindowHost : IDisposable
         var prefs = Scene.Prefs;
         var (width, height) = WindowPlacement.InitialSize(_options.Size, prefs);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | SceneRenderer.WindowFlags);
         Raylib.InitWindow(width, height, "Saurus");
         DisplayProbe.ReleaseDisplay();
         if (!Raylib.IsWindowReady())

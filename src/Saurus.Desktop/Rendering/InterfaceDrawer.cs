@@ -21,12 +21,16 @@ public sealed class InterfaceDrawer : IOverlay
         bool any = false;
         for (int i = 0; i < entries.Count && !any; i++) any = entries[i].Canvas.InWorld;
         if (!any) return;
-        // Bars and labels in the world stay readable in front of whatever stands near them.
+        var cameraRight = scene.GetSystem<RenderRegistry>().MainCamera?.Transform.Right ?? Vector3.UnitX;
+        // Bars and labels in the world stay readable in front of whatever stands near them, and from
+        // either side: a canvas drawn turned over turns its triangles over.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < entries.Count; i++)
-            if (entries[i].Canvas.InWorld) DrawWorldEntry(entries[i], renderer.Text);
+            if (entries[i].Canvas.InWorld) DrawWorldEntry(entries[i], cameraRight, renderer.Text);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
 
@@ -75,13 +79,14 @@ public sealed class InterfaceDrawer : IOverlay
         Raylib.DrawTexturePro(portrait, source, dest, Vector2.Zero, 0f, tint.ToRaylib());
     }
 
-    private static void DrawWorldEntry(in WidgetEntry entry, TextDrawer text)
+    private static void DrawWorldEntry(in WidgetEntry entry, Vector3 cameraRight, TextDrawer text)
     {
         if (entry.Alpha <= 0f || (entry.Image is null && entry.Label is null)) return;
         var m = entry.ToCanvas;
         // The frame's y is the widget's -y; then canvas units to the world.
         var frame = new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, m.M31, m.M32);
-        var toWorld = To4x4(frame) * entry.Canvas.CanvasToWorld;
+        var canvas = entry.Canvas;
+        var toWorld = To4x4(frame) * (RunsRightToLeft(canvas, cameraRight) ? MirroredX(canvas) : canvas.CanvasToWorld);
         var rect = FrameRect(entry);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
@@ -89,6 +94,21 @@ public sealed class InterfaceDrawer : IOverlay
         if (entry.Label is { } label) DrawLabel(label, rect, Colour(label.Color, entry), text);
         Rlgl.PopMatrix();
     }
+
+    /// <summary>
+    /// True when the canvas's x runs right to left on the screen, as it does for a camera looking at its
+    /// back (a health bar turned towards one side of the field): such a canvas is drawn turned over, so a
+    /// bar's fill still reads from the left.
+    /// </summary>
+    private static bool RunsRightToLeft(Canvas canvas, Vector3 cameraRight)
+    {
+        var world = canvas.Transform.LocalToWorld;
+        return Vector3.Dot(new Vector3(world.M11, world.M12, world.M13), cameraRight) < 0f;
+    }
+
+    /// <summary>The canvas to the world turned over about its vertical centre line.</summary>
+    private static Matrix4x4 MirroredX(Canvas canvas) =>
+        Matrix4x4.CreateTranslation(-canvas.ReferenceResolution.X, 0f, 0f) * Matrix4x4.CreateScale(-1f, 1f, 1f) * canvas.CanvasToWorld;
 
     /// <summary>The widget's rectangle in its drawing frame: y down with the pivot at the origin.</summary>
     private static Rectangle FrameRect(in WidgetEntry entry)

@@ -6,18 +6,25 @@ using EngineCamera = Saurus.Engine.Camera;
 namespace Saurus.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the scene holds: the 3D shapes through the main camera, then the 2D overlays
-/// (interface, on-screen texts) on top.
+/// Draws what the scene holds: the 3D shapes through the main camera (their edges smoothed by
+/// <see cref="EdgeSmoothing"/>), then the 2D overlays (interface, on-screen texts) on top, sharp.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly List<IOverlay> _overlays = new();
+    private readonly EdgeSmoothing _smoothing = new();
 
     public SceneRenderer()
     {
         Shapes = new ShapeDrawer();
         Text = new TextDrawer();
     }
+
+    /// <summary>
+    /// What the window must be opened with for this renderer's picture. Nothing: the world's edges are
+    /// smoothed after drawing, which costs a software renderer far less than multisampling.
+    /// </summary>
+    public const ConfigFlags WindowFlags = 0;
 
     public ShapeDrawer Shapes { get; }
 
@@ -34,9 +41,11 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene)
     {
+        Shapes.BeginFrame();
         Portraits.RenderPending(Shapes);
         var registry = scene.GetSystem<RenderRegistry>();
         var camera = registry.MainCamera;
+        bool smoothing = camera is not null && _smoothing.Begin();
         Raylib.ClearBackground((camera?.Background ?? new Rgba(0.1f, 0.1f, 0.12f)).ToRaylib());
         if (camera is not null)
         {
@@ -45,14 +54,15 @@ public sealed class SceneRenderer : IDisposable
             // projects (picking, indicators) agree exactly. Its view is left-handed, which flips winding.
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, Raylib.GetFrameTime())));
-            Rlgl.DisableBackfaceCulling();
+            Shapes.BeginWorld(camera, scene.Input.ScreenSize.Y);
             var shapes = registry.Shapes;
             for (int i = 0; i < shapes.Count; i++) Shapes.Draw(shapes[i]);
             EffectDrawer.Draw(scene, Shapes);
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawWorld(scene, this);
+            Shapes.EndWorld();
             Raylib.EndMode3D();
-            Rlgl.EnableBackfaceCulling();
         }
+        if (smoothing) _smoothing.End();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawScreen(scene, this);
     }
 
@@ -68,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
         Portraits.Dispose();
         Shapes.Dispose();
         Text.Dispose();
+        _smoothing.Dispose();
         Shake.Dispose();
     }
 }

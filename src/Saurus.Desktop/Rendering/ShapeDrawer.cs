@@ -1,19 +1,24 @@
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Engine;
+using EngineCamera = Saurus.Engine.Camera;
 
 namespace Saurus.Desktop.Rendering;
 
-/// <summary>Draws the engine's primitive shapes as lit meshes, one unit mesh per shape kind.</summary>
+/// <summary>
+/// Draws the engine's primitive shapes as lit meshes (the unit meshes of <see cref="PrimitiveMeshSet"/>,
+/// at the level of detail their size on screen needs), with back faces culled.
+/// </summary>
 public sealed unsafe class ShapeDrawer : IDisposable
 {
+    // The engine's view is left-handed, so triangles wound outward in its coordinates turn clockwise on
+    // the screen: what the graphics library calls front faces are the backs here.
+    private const int CullFront = 0, CullBack = 1;
+
     private readonly Shader _shader;
     private Material _material;
-    private readonly Mesh _cube;
-    private readonly Mesh _sphere;
-    private readonly Mesh _cylinder;
-    private readonly Mesh _cone;
-    private readonly Mesh _plane;
+    private readonly PrimitiveMeshSet _meshes = new();
+    private bool _mirrored;
 
     public ShapeDrawer()
     {
@@ -24,53 +29,69 @@ public sealed unsafe class ShapeDrawer : IDisposable
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambient"), ambient, ShaderUniformDataType.Float);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _cube = Raylib.GenMeshCube(1, 1, 1);
-        _sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
-        _cone = Raylib.GenMeshCone(0.5f, 1f, 18);
-        _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
     }
+
+    /// <summary>Mesh draws since the frame began, for the benchmarks.</summary>
+    public int DrawsLastFrame { get; private set; }
+
+    /// <summary>Triangles sent since the frame began, for the benchmarks.</summary>
+    public long TrianglesLastFrame { get; private set; }
+
+    /// <summary>Starts the counts of a new frame.</summary>
+    public void BeginFrame()
+    {
+        DrawsLastFrame = 0;
+        TrianglesLastFrame = 0;
+    }
+
+    /// <summary>
+    /// Starts the 3D pass seen from <paramref name="camera"/> in a window <paramref name="screenHeight"/>
+    /// pixels high: levels of detail for its view, back faces culled.
+    /// </summary>
+    public void BeginWorld(EngineCamera camera, float screenHeight)
+    {
+        var t = camera.Transform;
+        float focal = screenHeight / (2f * MathF.Tan(camera.FieldOfView * Rotations.DegToRad / 2f));
+        _meshes.View(t.Position, t.Forward, focal);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _mirrored = false;
+    }
+
+    /// <summary>Ends the 3D pass: the 2D drawing after it culls as the graphics library expects.</summary>
+    public void EndWorld() => Rlgl.SetCullFace(CullBack);
 
     public void Draw(ShapeRenderer shape)
     {
-        var world = shape.WorldMatrix;
-        var size = shape.Size;
-        var color = shape.Color.ToRaylib();
-        switch (shape.Shape)
-        {
-            case Shape.Box: Draw(_cube, Matrix4x4.CreateScale(size) * world, color); break;
-            case Shape.Sphere: Draw(_sphere, Matrix4x4.CreateScale(size.X) * world, color); break;
-            case Shape.Plane: Draw(_plane, Matrix4x4.CreateScale(size.X, 1, size.Z) * world, color); break;
-            case Shape.Cylinder: Draw(_cylinder, Base(size) * world, color); break;
-            case Shape.Cone: Draw(_cone, Base(size) * world, color); break;
-            case Shape.Capsule: DrawCapsule(size, world, color); break;
-        }
+        var mesh = _meshes.For(shape.Shape, shape.Size, shape.WorldMatrix, out var transform);
+        Draw(mesh, transform, shape.Color.ToRaylib());
     }
 
     /// <summary>Draws a unit-diameter sphere at a world point, for small effects.</summary>
-    public void DrawSphere(Vector3 position, float diameter, Color color) =>
-        Draw(_sphere, Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(position), color);
-
-    /// <summary>Draws an axis-aligned cube of edge <paramref name="size"/> at a world point, for small effects.</summary>
-    public void DrawCube(Vector3 position, float size, Color color) =>
-        Draw(_cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position), color);
-
-    // Raylib's cylinder and cone stand on their base; centre them on the origin.
-    private static Matrix4x4 Base(Vector3 size) =>
-        Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(size.X, size.Y, size.Z == 0 ? size.X : size.Z);
-
-    private void DrawCapsule(Vector3 size, Matrix4x4 world, Color color)
+    public void DrawSphere(Vector3 position, float diameter, Color color)
     {
-        float d = size.X;
-        float h = MathF.Max(size.Y, d);
-        float body = h - d;
-        if (body > 0) Draw(_cylinder, Base(new Vector3(d, body, d)) * world, color);
-        Draw(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, body / 2, 0) * world, color);
-        Draw(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -body / 2, 0) * world, color);
+        var mesh = _meshes.Sphere(position, diameter, out var transform);
+        Draw(mesh, transform, color);
     }
 
-    private void Draw(Mesh mesh, Matrix4x4 transform, Color color)
+    /// <summary>Draws an axis-aligned cube of edge <paramref name="size"/> at a world point, for small effects.</summary>
+    public void DrawCube(Vector3 position, float size, Color color)
     {
+        var mesh = _meshes.Cube(position, size, out var transform);
+        Draw(mesh, transform, color);
+    }
+
+    private void Draw(Mesh mesh, in Matrix4x4 transform, Color color)
+    {
+        DrawsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
+        // A mirroring matrix turns every triangle over; cull the other side for it.
+        bool mirrored = transform.GetDeterminant() < 0f;
+        if (mirrored != _mirrored)
+        {
+            _mirrored = mirrored;
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         // Raylib reads matrices in the transposed layout of System.Numerics.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
@@ -78,11 +99,7 @@ public sealed unsafe class ShapeDrawer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(_cube);
-        Raylib.UnloadMesh(_sphere);
-        Raylib.UnloadMesh(_cylinder);
-        Raylib.UnloadMesh(_cone);
-        Raylib.UnloadMesh(_plane);
+        _meshes.Dispose();
         Raylib.UnloadShader(_shader);
     }
 }

@@ -17,6 +17,7 @@ public sealed class Transform : EngineObject
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
     private bool _dirty = true;
+    private int _worldVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -82,6 +83,15 @@ public sealed class Transform : EngineObject
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return _world; }
+    }
+
+    /// <summary>
+    /// A count of the world matrix's rebuilds: unchanged while neither this transform nor anything above
+    /// it moves, so what is derived from the world matrix can be kept until it changes.
+    /// </summary>
+    public int WorldVersion
+    {
+        get { Refresh(); return _worldVersion; }
     }
 
     public Vector3 Forward
@@ -220,6 +230,7 @@ public sealed class Transform : EngineObject
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
             _worldScale = _parent.LossyScale * _localScale;
         }
+        _worldVersion++;
         _dirty = false;
     }
 

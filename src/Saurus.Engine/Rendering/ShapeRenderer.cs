@@ -13,9 +13,24 @@ public sealed class ShapeRenderer : Component
 
     public Vector3 Size { get; set; } = Vector3.One;
 
-    public Vector3 Offset { get; set; }
+    private Vector3 _offset;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Matrix4x4 _world;
+    private Matrix4x4 _local = Matrix4x4.Identity;
+    private int _cachedVersion;
+    private bool _localChanged = true;
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 Offset
+    {
+        get => _offset;
+        set { _offset = value; _localChanged = true; }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; _localChanged = true; }
+    }
 
     /// <summary>The material colour; effects such as a hit flash change it.</summary>
     public Rgba Color { get; set; } = Rgba.White;
@@ -33,9 +48,31 @@ public sealed class ShapeRenderer : Component
         return this;
     }
 
-    /// <summary>World matrix of the shape: its local offset and rotation, then the object's transform.</summary>
-    public Matrix4x4 WorldMatrix =>
-        Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
+    /// <summary>
+    /// World matrix of the shape: its local offset and rotation, then the object's transform. Kept until
+    /// the shape's offset or turn or the object's world matrix changes, since most shapes stand still.
+    /// </summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var transform = Transform;
+            int version = transform.WorldVersion;
+            if (_localChanged)
+            {
+                _local = Matrix4x4.CreateFromQuaternion(_localRotation);
+                _local.Translation = _offset;
+                _localChanged = false;
+                _cachedVersion = version - 1;
+            }
+            if (version != _cachedVersion)
+            {
+                _world = _local * transform.LocalToWorld;
+                _cachedVersion = version;
+            }
+            return _world;
+        }
+    }
 
     protected internal override void OnEnable() => Scene.GetSystem<RenderRegistry>().Add(this);
 

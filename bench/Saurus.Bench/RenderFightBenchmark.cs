@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Saurus.Desktop.Rendering;
+using Saurus.Engine;
+using Saurus.Game;
+using EngineCamera = Saurus.Engine.Camera;
+
+namespace Saurus.Bench;
+
+/// <summary>
+/// Whole window frames (scene step, drawing, buffer swap) at the game's default window size, with the
+/// renderer the game uses: fights of 100 and 200 creature models of every shipped kind, shuffling on the
+/// spot with their health bars shown, framed by one camera; then the real lobby scene with every board
+/// cell holding a top-tier creature. Needs a display (run it under xvfb-run); without one it says so and
+/// reports nothing.
+/// </summary>
+public sealed class RenderFightBenchmark : IBenchmark
+{
+    private const int Width = 540, Height = 960;
+    private const int WarmFrames = 60, Rounds = 8, RoundFrames = 30;
+
+    public string Name => "render-fight";
+
+    public void Run(Figures figures)
+    {
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.WriteLine("render-fight skipped: no display (run it under xvfb-run).");
+            return;
+        }
+        var content = ContentLoader.Load();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(SceneRenderer.WindowFlags);
+        Raylib.InitWindow(Width, Height, "render-fight");
+        try
+        {
+            using var renderer = new SceneRenderer();
+            renderer.AddOverlay(new InterfaceDrawer());
+            string? shots = Environment.GetEnvironmentVariable("SAURUS_BENCH_SHOTS");
+
+            var fight100 = Fight(content, 100, renderer, shots);
+            var fight200 = Fight(content, 200, renderer, shots);
+            figures.Report("ms-per-frame-100", fight100.Ms, "ms");
+            figures.Report("ms-per-frame-200", fight200.Ms, "ms");
+            figures.Report("draws-per-frame-200", fight200.Draws, "draws");
+            figures.Report("triangles-per-frame-200", fight200.Triangles, "triangles");
+            figures.Report("bytes-per-frame-200", fight200.Bytes, "bytes");
+            var board = Board(content, renderer, shots, out double matrixNs);
+            figures.Report("board-ms-per-frame", board.Ms, "ms");
+            figures.Report("board-ns-per-shape-matrix", matrixNs, "ns");
+            figures.Report("board-draws-per-frame", board.Draws, "draws");
+            figures.Report("board-bytes-per-frame", board.Bytes, "bytes");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private readonly record struct Result(double Ms, double Draws, double Triangles, double Bytes);
+
+    private static Result Fight(GameContent content, int count, SceneRenderer renderer, string? shots)
+    {
+        PlayerDataManager.Use(null, DebugLog.Quiet(), content);
+        var scene = NewScene();
+        BoardObjects? board = null;
+        scene.Build(s =>
+        {
+            var camera = s.Create("Battle camera").AddComponent<EngineCamera>();
+            camera.FieldOfView = 55f;
+            camera.Transform.Position = new Vector3(0, 17, -15);
+            camera.Transform.LookAt(new Vector3(0, 0, 1.5f));
+            s.Create("Ground").AddComponent<ShapeRenderer>().Set(Shape.Plane, new Vector3(80f, 1f, 80f), new Rgba(0.42f, 0.63f, 0.33f));
+            board = BoardBuilder.Build(s, content);
+        });
+        // The board stands where the fight is; only its creature factory is wanted here.
+        foreach (var cell in board!.PlayerCells) cell.SceneObject.SetActive(false);
+        foreach (var cell in board.EnemyCells) cell.SceneObject.SetActive(false);
+
+        var kinds = new List<CreatureData>(content.CreaturesById.Values);
+        var creatures = new Creature[count];
+        var homes = new Vector3[count];
+        const int columns = 10;
+        int rows = count / columns;
+        for (int i = 0; i < count; i++)
+        {
+            var creature = board.Creatures.CreateCreature(kinds[i % kinds.Count])!;
+            bool player = i % 2 == 0;
+            int row = i / columns, column = i % columns;
+            // Two armies facing each other across the middle, the player's nearer the camera.
+            float z = (row - rows / 2f) * 1.3f + (player ? -1f : 1f);
+            homes[i] = new Vector3((column - (columns - 1) / 2f) * 1.45f, 0f, z);
+            creature.Transform.Position = homes[i];
+            creature.Transform.Rotation = Rotations.LookRotation(player ? Vector3.UnitZ : -Vector3.UnitZ);
+            creature.Initialize(player);
+            creature.GetComponentInChildren<HealthBar>(includeInactive: true)!.SceneObject.SetActive(true);
+            creatures[i] = creature;
+        }
+
+        int frame = 0;
+        void Step()
+        {
+            frame++;
+            for (int i = 0; i < count; i++)
+            {
+                float angle = frame * 0.05f + i;
+                creatures[i].Move(homes[i] + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 0.4f);
+            }
+        }
+        return Measure(scene, renderer, Step, shots is null ? null : Path.Combine(shots, $"fight-{count}.png"));
+    }
+
+    private static Result Board(GameContent content, SceneRenderer renderer, string? shots, out double matrixNs)
+    {
+        var services = EngineServices.ForTests(5);
+        PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
+        PlayerDataManager.Load();
+        var top = new List<CreatureData>();
+        foreach (var kind in content.CreaturesById.Values)
+            if (kind.upgradedCreature is null) top.Add(kind);
+        var army = new List<CreatureData?>();
+        for (int i = 0; i < content.board.playerCells.Count; i++) army.Add(top[i % top.Count]);
+        PlayerDataManager.playerArmy = army;
+        PlayerDataManager.Save();
+
+        var scene = new Scene(services);
+        scene.Input.ScreenSize = new Vector2(Width, Height);
+        scene.RegisterBuild(GameScene.BuildIndex, GameScene.For(content));
+        scene.LoadSceneNow(GameScene.BuildIndex);
+        try
+        {
+            var result = Measure(scene, renderer, () => { }, shots is null ? null : Path.Combine(shots, "board.png"));
+            matrixNs = MatrixNanoseconds(scene);
+            return result;
+        }
+        finally
+        {
+            try { Directory.Delete(services.Data.Path, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    // What the drawer pays per shape for its world matrix when nothing moves, as on the board between drags.
+    private static double MatrixNanoseconds(Scene scene)
+    {
+        var shapes = scene.GetSystem<RenderRegistry>().Shapes;
+        float sink = 0f;
+        const int rounds = 2000;
+        double ns = Saurus.Bench.Measure.BestNanoseconds(5, () =>
+        {
+            for (int r = 0; r < rounds; r++)
+                for (int i = 0; i < shapes.Count; i++) sink += shapes[i].WorldMatrix.M41;
+        });
+        GC.KeepAlive(sink);
+        return ns / rounds / Math.Max(1, shapes.Count);
+    }
+
+    private static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    private static Scene NewScene()
+    {
+        var scene = new Scene(EngineServices.ForTests(5));
+        scene.Input.ScreenSize = new Vector2(Width, Height);
+        return scene;
+    }
+
+    private static Result Measure(Scene scene, SceneRenderer renderer, Action step, string? shot)
+    {
+        bool capture = false;
+        Action render = () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(scene);
+            if (capture) Capture(shot!);
+            Raylib.EndDrawing();
+        };
+        void Frame()
+        {
+            step();
+            scene.RunFrame(1f / 60f, 1f / 60f, render);
+        }
+        for (int i = 0; i < WarmFrames; i++) Frame();
+        if (shot is not null)
+        {
+            capture = true;
+            Frame();
+            capture = false;
+        }
+
+        // The machine is shared: the best of several rounds is the figure least disturbed by others.
+        long draws = 0, triangles = 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        double ms = double.MaxValue;
+        for (int round = 0; round < Rounds; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < RoundFrames; i++)
+            {
+                Frame();
+                draws += renderer.Shapes.DrawsLastFrame;
+                triangles += renderer.Shapes.TrianglesLastFrame;
+            }
+            ms = Math.Min(ms, Stopwatch.GetElapsedTime(start).TotalMilliseconds / RoundFrames);
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        const int MeasuredFrames = Rounds * RoundFrames;
+        return new Result(ms, draws / (double)MeasuredFrames, triangles / (double)MeasuredFrames, bytes / (double)MeasuredFrames);
+    }
+}
