@@ -40,10 +40,13 @@ public static class Program
         PlayerDataManager.Use(data, services.Log, content);
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        return window.Run(scene =>
+        int code = window.Run(scene =>
         {
             GameScene.Build(scene, content);
             scene.Create("Desktop keys").AddComponent<DesktopKeys>();
         });
+        // The offline bonus counts from the moment the player leaves.
+        PlayerDataManager.Quit();
+        return code;
     }
 }

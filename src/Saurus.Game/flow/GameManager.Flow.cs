@@ -14,12 +14,15 @@ public partial class GameManager
     {
         rouleteMultiplier = -1;
         ManagePlayerData();
+        ManageOfflineIncome();
         ManageCreatures();
         ManageArmies();
         ManageUI();
         ManageTutorial();
+        LoadCompanion();
         ManageLobby();
         State = GameState.READY_TO_PLAY;
+        SendPterodactyls();
     }
 
     private void ManagePlayerData()
@@ -59,12 +62,32 @@ public partial class GameManager
     private void ManageTutorial()
     {
         var record = PlayerDataManager.SaveFile;
-        // The first purchase of a new player is on the house, so the first lesson can always be bought.
-        if (record.fakeLevelNumber == 1 && !record.tutorialPassed && !record.tutorialPurchased)
+        var tutorial = _container.Tutorial;
+        if (EngineObject.Exists(tutorial))
         {
-            PlayerDataManager.AddCoins(GetPrice(record.meleeBought));
-            _uiManager.GetScreen<ReadyToPlayScreen>()!.UpdateCoinsCount();
+            tutorial.localCopyCreatures = _container.Creatures;
+            tutorial.localCopyUI = _uiManager;
+            tutorial.PayOwedReward();
         }
+        if (record.fakeLevelNumber == 1 && !record.tutorialPassed)
+        {
+            // Only while the lesson's purchase step will offer the melee button.
+            if (!record.tutorialPurchased) GrantFirstPurchase();
+            if (EngineObject.Exists(tutorial)) tutorial.StartBeginTutorial();
+        }
+        if (_levelUnlockCompanion == record.fakeLevelNumber && EngineObject.Exists(tutorial)) tutorial.StartCompanionTutorial();
+    }
+
+    /// <summary>
+    /// The lesson's first purchase is on the house: the balance is topped up to the melee price, never raised
+    /// past it, so quitting before the purchase and coming back gains nothing.
+    /// </summary>
+    internal void GrantFirstPurchase()
+    {
+        var record = PlayerDataManager.SaveFile;
+        int missing = GetPrice(record.meleeBought) - record.coinsCount;
+        if (missing > 0) PlayerDataManager.AddCoins(missing);
+        _uiManager.GetScreen<ReadyToPlayScreen>()!.UpdateCoinsCount();
     }
 
     private void ManageLobby()

@@ -26,6 +26,12 @@ public struct PlayerData
 
     public float companionTime;
 
+    /// <summary>
+    /// Local wall-clock minutes since 1970 when the player was last seen: stamped on every save and at quit,
+    /// never moved backwards. The offline bonus counts from it.
+    /// </summary>
+    public long lastSeenTime;
+
     public PlayerData(int level, int coins)
     {
         levelNumber = level;
@@ -45,5 +51,6 @@ public struct PlayerData
         lastLoginTime = Extensions.ToUnixMinutes(PlayerDataManager.Now());
         playerArmy = new List<CreatureData?>();
         companionTime = 0f;
+        lastSeenTime = lastLoginTime;
     }
 }

@@ -36,7 +36,10 @@ internal static class PlayerDataFile
                 else writer.WriteStringValue(kind.creatureID);
             }
         writer.WriteEndArray();
-        writer.WriteNumber(nameof(PlayerData.companionTime), data.companionTime);
+        // A number JSON cannot hold would make this and every later save throw.
+        writer.WriteNumber(nameof(PlayerData.companionTime), float.IsFinite(data.companionTime) ? data.companionTime : 0f);
+        // Written last: members added before it by other versions keep their places.
+        writer.WriteNumber(nameof(PlayerData.lastSeenTime), data.lastSeenTime);
         writer.WriteEndObject();
     }
 
@@ -65,8 +68,11 @@ internal static class PlayerDataFile
                 failure = $"holds a JSON {root.ValueKind.ToString().ToLowerInvariant()} instead of an object";
                 return false;
             }
+            // An older save has no last-seen minute; it measures from its last launch instead.
+            data.lastSeenTime = long.MinValue;
             foreach (var member in root.EnumerateObject())
                 ReadMember(member, ref data, kinds, cellCount, problems);
+            if (data.lastSeenTime == long.MinValue) data.lastSeenTime = data.lastLoginTime;
         }
         return true;
     }
@@ -93,6 +99,10 @@ internal static class PlayerDataFile
             case nameof(PlayerData.lastLoginTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var minutes)) data.lastLoginTime = minutes;
                 else problems.Add($"{member.Name} is not a whole number ({v.GetRawText()}); the launch minute is used");
+                break;
+            case nameof(PlayerData.lastSeenTime):
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var seen)) data.lastSeenTime = seen;
+                else problems.Add($"{member.Name} is not a whole number ({v.GetRawText()}); the last launch minute is used");
                 break;
             case nameof(PlayerData.companionTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var seconds) && float.IsFinite(seconds)) data.companionTime = seconds;

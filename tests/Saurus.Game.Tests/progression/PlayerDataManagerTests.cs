@@ -11,7 +11,7 @@ public class PlayerDataManagerTests
     {
         "levelNumber", "fakeLevelNumber", "coinsCount", "meleeBought", "rangedBought", "loseCount", "winCount",
         "meleePerRound", "rangedPerRound", "tutorialStarted", "tutorialMerged", "tutorialPurchased", "tutorialPassed",
-        "legitReload", "lastLoginTime", "playerArmy", "companionTime",
+        "legitReload", "lastLoginTime", "playerArmy", "companionTime", "lastSeenTime",
     };
 
     [Fact]

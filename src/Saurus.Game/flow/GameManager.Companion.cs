@@ -1,0 +1,23 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+// The companion healer: called from the board, brought back from the save.
+public partial class GameManager
+{
+    private void CallCompanion(ReadyToPlayScreen ready)
+    {
+        ready.addCompanionBtn.Interactable = false;
+        ready.companionTimerImg.SceneObject.SetActive(true);
+        if (EngineObject.Exists(_container.Companion)) _container.Companion.AddCompanion();
+    }
+
+    /// <summary>A companion still working when the last level ended comes back with the rest of its time.</summary>
+    private void LoadCompanion()
+    {
+        float time = PlayerDataManager.SaveFile.companionTime;
+        if (!(time > 0f) || !EngineObject.Exists(_container.Companion)) return;
+        _uiManager.GetScreen<ReadyToPlayScreen>()!.companionTimerImg.SceneObject.SetActive(true);
+        _container.Companion.AddCompanion(time);
+    }
+}
