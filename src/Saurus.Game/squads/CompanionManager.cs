@@ -6,8 +6,8 @@ namespace Saurus.Game;
 /// <summary>
 /// Creates the companion healers and drives their timer label. A fresh companion is the one the player called
 /// in this scene; a restored one came back from the save with the rest of its time, and calling a fresh one
-/// removes it. The label shows the time left as minutes and seconds, rounded up, or "START" while none is
-/// working; it is hidden once a companion called in this scene has used its time.
+/// removes it. The label shows the time left as minutes and seconds, rounded up, or "START" while the button
+/// can call one; it is hidden while the button is locked and once a companion called in this scene has used its time.
 /// </summary>
 public sealed class CompanionManager : Component
 {
@@ -19,6 +19,7 @@ public sealed class CompanionManager : Component
     internal Transform? _comapnionFinishPosition;
     internal Label? _timeCompanionText;
     internal Image? _timerImage;
+    internal Button? _companionButton;
     internal CreatureManager? _creatureManager;
     internal CompanionHealerConfig _config = new();
 
@@ -84,8 +85,8 @@ public sealed class CompanionManager : Component
     {
         var current = Current;
         float time = current?.PlayTime ?? 0f;
-        // Hidden only once the companion called here has used its time: the button cannot call another.
-        bool visible = time > 0f || !isSpawned;
+        // "START" only while the button can call a companion: not before it opens, nor once the companion called here is gone.
+        bool visible = time > 0f || (!isSpawned && (_companionButton is null || _companionButton.Interactable));
         if (EngineObject.Exists(_timeCompanionText))
         {
             if (_timeCompanionText.SceneObject.ActiveSelf != visible) _timeCompanionText.SceneObject.SetActive(visible);

@@ -50,6 +50,12 @@ public sealed partial class TutorialManager
         Show(rtps.addRanged, false);
         Show(rtps.tapToPlay, false);
         Show(rtps.addMelee, false);
+        var input = _managerContainer?.InputManager;
+        if (input is not null && !_mergeHandlerAdded)
+        {
+            input.OnMerge += OnMerged;
+            _mergeHandlerAdded = true;
+        }
         yield return s_intro;
 
         // The purchase and the merge, again and again until a merge is made: with no pair left to merge the
@@ -127,11 +133,6 @@ public sealed partial class TutorialManager
         Step = 3;
         _dinoMerged = false;
         var input = _managerContainer?.InputManager;
-        if (input is not null && !_mergeHandlerAdded)
-        {
-            input.OnMerge += OnMerged;
-            _mergeHandlerAdded = true;
-        }
         if (!FindMergePair(out var from, out var to)) yield break;
         _dragStart = GlidePoint.At(from.Transform);
         _dragEnd = GlidePoint.At(to.Transform);
@@ -156,9 +157,11 @@ public sealed partial class TutorialManager
         if (EngineObject.Exists(finger)) Scene.Destroy(finger);
     }
 
+    // Any merge once the lesson's purchase is made counts, also one made before the merge step showed its finger.
     private void OnMerged()
     {
-        if (PlayerDataManager.SaveFile.tutorialPassed || !_inMergeStep) return;
+        var record = PlayerDataManager.SaveFile;
+        if (!_beginStarted || record.tutorialPassed || record.tutorialMerged || !(_inMergeStep || record.tutorialPurchased)) return;
         _dinoMerged = true;
         _inMergeStep = false;
         PlayerDataManager.TutorialMerged();

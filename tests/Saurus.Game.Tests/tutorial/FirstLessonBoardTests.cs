@@ -92,6 +92,22 @@ public class FirstLessonBoardTests
         Assert.Empty(Fingers(flow));
     }
 
+    [Fact]
+    public void A_merge_made_before_the_merge_step_shows_its_finger_still_counts()
+    {
+        var flow = FirstLevel(purchased: true, merged: false, army: Army((0, Melee1), (7, Melee1)));
+
+        // During the intro the board is already in the player's hands.
+        flow.Drag(0, 7);
+        flow.PassIntro();
+
+        Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
+        Assert.Equal(2, flow.Prefs.GetInt(TutorialManager.StateKey));
+        Assert.False(flow.FingerWindow().SceneObject.ActiveSelf);
+        flow.Host.StepSeconds(2f);
+        Assert.Equal(4, flow.Tutorial.Step);
+    }
+
     public static TheoryData<bool, bool, string?[], int, bool> Resumptions => new()
     {
         // purchased, merged, board -> step after the intro, melee button offered
