@@ -13,8 +13,9 @@ public static class CompanionBuilder
     public const string FlyState = "Fly";
     public const string CastState = "Cast";
 
-    public static readonly Vector3 SpawnPosition = new(-9f, 5f, 1f);
-    public static readonly Vector3 WorkingSpot = new(-3.9f, 3f, 1.2f);
+    public static readonly Vector3 SpawnPosition = new(9f, 5f, 1f);
+    /// <summary>Beside the army's cells on the right, clear of the buttons.</summary>
+    public static readonly Vector3 WorkingSpot = new(3.8f, 2.2f, -2f);
 
     private static readonly Rgba s_body = new(0.95f, 0.97f, 1f);
     private static readonly Rgba s_wing = new(0.55f, 0.9f, 0.6f);
@@ -25,7 +26,9 @@ public static class CompanionBuilder
     public static CompanionManager Build(Scene scene, GameContent content, LobbyInterface lobby, BoardObjects board)
     {
         var ready = lobby.Ready;
-        var label = InterfaceBuilder.Text(scene, ready.addCompanionBtn.Transform, "_timeCompanionText", new Vector2(0.5f, 1f), new Vector2(0, 40),
+        // Above the button, not on it: a pressed button is tinted, and the time must stay readable.
+        var button = ready.addCompanionBtn.GetComponent<RectTransform>()!;
+        var label = InterfaceBuilder.Text(scene, ready.Transform, "_timeCompanionText", button.AnchorMin, button.AnchoredPosition + new Vector2(0, 125),
             new Vector2(260, 64), CompanionManager.StartText, 46f);
 
         var spawn = scene.Create("Companion spawn");

@@ -5,7 +5,7 @@ namespace Saurus.Game;
 
 /// <summary>
 /// Builds the offline bonus: the flyer's template (a flapping pterodactyl on the "Pterodactyl" layer), its path
-/// across the sky over the board from left to right, the reward's tuning, the offline income window and the manager.
+/// across the sky over the board, the reward's tuning, the offline income window and the manager.
 /// </summary>
 public static class PterodactylBuilder
 {
@@ -13,8 +13,10 @@ public static class PterodactylBuilder
     public const int MinMinutes = 10;
     public const int MaxMinutes = 600;
 
-    public static readonly Vector3 StartPoint = new(-9f, 4.5f, 2.2f);
-    public static readonly Vector3 EndPoint = new(9f, 4.5f, 2.2f);
+    // Across the board from its far left to its near right: seen from the lobby camera the wings then spread
+    // across the screen instead of pointing into it.
+    public static readonly Vector3 StartPoint = new(-9f, 6f, 9f);
+    public static readonly Vector3 EndPoint = new(9f, 6f, -7f);
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
@@ -59,6 +61,7 @@ public static class PterodactylBuilder
         root.AddComponent<Pterodactyl>();
 
         var rig = scene.Create("Rig", root.Transform);
+        rig.Transform.LocalScale = new Vector3(1.3f);
         rig.AddComponent<ShapeRenderer>().Set(Shape.Capsule, new Vector3(0.5f, 0.5f, 1.4f), s_skin);
         var head = scene.Create("Head", rig.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 0.25f, 0.8f);
@@ -100,7 +103,7 @@ public static class PterodactylBuilder
 
         var panel = InterfaceBuilder.Rect(scene, obj.Transform, "Panel", s_centre, Vector2.Zero, new Vector2(860, 820));
         InterfaceBuilder.Decor(panel, Picture.RoundedRectangle, new Rgba(0.13f, 0.16f, 0.24f, 0.97f)).Roundness = 0.15f;
-        InterfaceBuilder.Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -90), new Vector2(780, 100), "WHILE YOU WERE AWAY", 64f);
+        InterfaceBuilder.Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -90), new Vector2(660, 100), "WHILE YOU WERE AWAY", 56f);
         InterfaceBuilder.Text(scene, panel.Transform, "Subtitle", s_top, new Vector2(0, -180), new Vector2(780, 70), "A PTERODACTYL BROUGHT YOU", 40f);
         var amount = InterfaceBuilder.Rect(scene, panel.Transform, "Amount", s_centre, new Vector2(0, 70), new Vector2(520, 150));
         InterfaceBuilder.Decor(amount, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.3f)).Roundness = 1f;
