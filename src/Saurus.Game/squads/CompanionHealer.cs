@@ -29,7 +29,7 @@ public sealed class CompanionHealer : Component
     /// <summary>The working spot it flies to after appearing.</summary>
     public Vector3 finishPosition;
 
-    private Vector3 startPosition;
+    private Vector3 _startPosition;
 
     /// <summary>The roster whose arena creatures it heals when no squad was handed over.</summary>
     public CreatureManager? creatureManager;
@@ -79,7 +79,7 @@ public sealed class CompanionHealer : Component
     {
         if (_initialized) return;
         _initialized = true;
-        startPosition = Transform.Position;
+        _startPosition = Transform.Position;
         _animator = GetComponentInChildren<Animator>();
         if (remainingTime > 0f)
         {
@@ -183,7 +183,7 @@ public sealed class CompanionHealer : Component
         _playTime = 0f;
         CancelInvoke(nameof(HealCharacters));
         PlayerDataManager.CompanionSaveRemainingTime(0f);
-        FlyTo(startPosition);
+        FlyTo(_startPosition);
         Scene.Destroy(SceneObject, 2f);
     }
 

@@ -11,10 +11,10 @@ public sealed partial class TutorialManager
     /// <summary>How far above the cart its marker floats.</summary>
     public const float MarkerHeight = 10f;
 
-    private DefendMarker? defendMarker;
+    private DefendMarker? _defendMarker;
     private bool _beginStarted;
     private bool _enemySquadSeen;
-    private bool isTouchJoystick;
+    private bool _isTouchJoystick;
     private bool _completed;
     private bool _rewardOwed;
     private Action<Vector3>? _touchHandler;
@@ -23,7 +23,7 @@ public sealed partial class TutorialManager
     private bool _touchSubscribed;
 
     /// <summary>The marker over the cart, or none.</summary>
-    public DefendMarker? DefendMarker => EngineObject.Exists(defendMarker) ? defendMarker : null;
+    public DefendMarker? DefendMarker => EngineObject.Exists(_defendMarker) ? _defendMarker : null;
 
     /// <summary>True once the first-time lesson was completed in this scene.</summary>
     public bool IsCompleted => _completed;
@@ -56,7 +56,7 @@ public sealed partial class TutorialManager
     public void OnJoystickMoved(Vector3 direction)
     {
         if (EngineObject.Exists(_handInfiniteWindow)) _handInfiniteWindow.SetActive(false);
-        isTouchJoystick = true;
+        _isTouchJoystick = true;
         UnsubscribeTouch();
     }
 
@@ -104,15 +104,15 @@ public sealed partial class TutorialManager
         {
             var marker = Scene.Instantiate(_defendMarkerPrefab, cart.Position + new Vector3(0f, MarkerHeight, 0f), Quaternion.Identity);
             marker.Transform.SetParent(cart, true);
-            defendMarker = marker.GetComponent<DefendMarker>();
+            _defendMarker = marker.GetComponent<DefendMarker>();
         }
 
         Step = 6;
         while (!_enemySquadSeen) yield return Wait.EndOfFrame;
-        isTouchJoystick = false;
+        _isTouchJoystick = false;
         if (EngineObject.Exists(_handInfiniteWindow)) _handInfiniteWindow.SetActive(true);
         SubscribeTouch();
-        while (!isTouchJoystick) yield return Wait.EndOfFrame;
+        while (!_isTouchJoystick) yield return Wait.EndOfFrame;
     }
 
     private void SubscribeTouch()

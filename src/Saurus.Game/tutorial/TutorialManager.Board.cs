@@ -9,8 +9,8 @@ public sealed partial class TutorialManager
     private static readonly WaitSeconds s_intro = Wait.Seconds(2f);
     private static readonly WaitSeconds s_afterMerge = Wait.RealSeconds(2f);
 
-    private ReadyToPlayScreen? rtps;
-    private SceneObject? finger;
+    private ReadyToPlayScreen? _rtps;
+    private SceneObject? _finger;
     private Routine? _beginRoutine;
     private bool _dinoBought;
     private bool _dinoMerged;
@@ -19,7 +19,7 @@ public sealed partial class TutorialManager
     private bool _purchaseHandlerAdded;
     private bool _mergeHandlerAdded;
     private bool _tapHandlerAdded;
-    private bool isStartArena;
+    private bool _isStartArena;
     private int _lobbyCountBeforePress;
 
     /// <summary>The lesson's step now: 0 before it starts, 1 intro, 2 purchase, 3 merge, 4 tap to play, 5 arena, 6 joystick hint, 7 done.</summary>
@@ -45,11 +45,11 @@ public sealed partial class TutorialManager
         _beginStarted = true;
         Step = 1;
         PlayerDataManager.OnTutorialShown();
-        rtps = localCopyUI?.GetScreen<ReadyToPlayScreen>();
-        if (rtps is null) yield break;
-        Show(rtps.addRanged, false);
-        Show(rtps.tapToPlay, false);
-        Show(rtps.addMelee, false);
+        _rtps = localCopyUI?.GetScreen<ReadyToPlayScreen>();
+        if (_rtps is null) yield break;
+        Show(_rtps.addRanged, false);
+        Show(_rtps.tapToPlay, false);
+        Show(_rtps.addMelee, false);
         var input = _managerContainer?.InputManager;
         if (input is not null && !_mergeHandlerAdded)
         {
@@ -84,7 +84,7 @@ public sealed partial class TutorialManager
     {
         Step = 2;
         var ui = localCopyUI!;
-        var melee = rtps!.addMelee;
+        var melee = _rtps!.addMelee;
         _dinoBought = false;
         Show(melee, true);
         ui.LightUpWindow<FingerWindow>();
@@ -122,7 +122,7 @@ public sealed partial class TutorialManager
         _inPurchaseStep = false;
         localCopyUI?.HideAllWindows();
         PlayerDataManager.TutorialPurchased();
-        var melee = rtps!.addMelee;
+        var melee = _rtps!.addMelee;
         melee.GetComponent<TutorialMeleeShopBtn>()?.ReturnHome();
         AdvanceState(1);
         Show(melee, false);
@@ -136,7 +136,7 @@ public sealed partial class TutorialManager
         if (!FindMergePair(out var from, out var to)) yield break;
         _dragStart = GlidePoint.At(from.Transform);
         _dragEnd = GlidePoint.At(to.Transform);
-        finger = CreateFinger();
+        _finger = CreateFinger();
         _inMergeStep = true;
         while (!_dinoMerged)
         {
@@ -154,7 +154,7 @@ public sealed partial class TutorialManager
             yield return Wait.EndOfFrame;
         }
         _inMergeStep = false;
-        if (EngineObject.Exists(finger)) Scene.Destroy(finger);
+        if (EngineObject.Exists(_finger)) Scene.Destroy(_finger);
     }
 
     // Any merge once the lesson's purchase is made counts, also one made before the merge step showed its finger.
@@ -165,15 +165,15 @@ public sealed partial class TutorialManager
         _dinoMerged = true;
         _inMergeStep = false;
         PlayerDataManager.TutorialMerged();
-        if (EngineObject.Exists(finger)) Scene.Destroy(finger);
+        if (EngineObject.Exists(_finger)) Scene.Destroy(_finger);
         AdvanceState(2);
     }
 
     private IEnumerator StartStep()
     {
         Step = 4;
-        isStartArena = false;
-        var tap = rtps!.tapToPlay;
+        _isStartArena = false;
+        var tap = _rtps!.tapToPlay;
         if (!_tapHandlerAdded)
         {
             tap.AddListener(OnTapToPlay);
@@ -184,13 +184,13 @@ public sealed partial class TutorialManager
         _dragEnd = GlidePoint.On(_startPlayFingerPosition ?? tap);
         CreateFinger();
         Show(tap, true);
-        while (!isStartArena) yield return Wait.EndOfFrame;
+        while (!_isStartArena) yield return Wait.EndOfFrame;
     }
 
     private void OnTapToPlay()
     {
         if (Step != 4) return;
-        isStartArena = true;
+        _isStartArena = true;
         AdvanceState(3);
         // The arena's opening follows at once; a finger over it would point at nothing.
         RemoveFingers();
