@@ -16,6 +16,7 @@ public static class Program
         new LobbyBenchmark(),
         new LobbyStartupBenchmark(),
         new MarchingCreaturesBenchmark(),
+        new CompanionBenchmark(),
     };
 
     public static int Main(string[] args)

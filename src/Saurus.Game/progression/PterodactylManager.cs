@@ -30,6 +30,7 @@ public sealed class PterodactylManager : Component
     public int maxMinutes;
 
     private readonly List<Pterodactyl> _flyers = new();
+    private ReadyToPlayScreen? _ready;
     private Action? _onTap;
     private bool _offering;
 
@@ -88,6 +89,7 @@ public sealed class PterodactylManager : Component
     public void StartOffer(Action onTap)
     {
         EndOffer();
+        _ready = _ui?.GetScreen<ReadyToPlayScreen>();
         _onTap = onTap;
         _offering = true;
         StartRoutine(OfferRoutine());
@@ -125,11 +127,7 @@ public sealed class PterodactylManager : Component
         }
     }
 
-    private bool ReadyScreenShown()
-    {
-        var ready = _ui?.GetScreen<ReadyToPlayScreen>();
-        return ready is not null && ready.SceneObject.ActiveInHierarchy;
-    }
+    private bool ReadyScreenShown() => EngineObject.Exists(_ready) && _ready.SceneObject.ActiveInHierarchy;
 
     private bool NoWindowShown()
     {

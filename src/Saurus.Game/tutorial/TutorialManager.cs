@@ -48,6 +48,7 @@ public sealed partial class TutorialManager : Component
     public int tutorialState;
 
     private readonly List<SceneObject> _fingers = new();
+    private Camera? _camera;
 
     /// <summary>The fingers on the screen.</summary>
     public int FingerCount
@@ -143,7 +144,9 @@ public sealed partial class TutorialManager : Component
     {
         canvasPoint = default;
         if (!point.IsSet || _fingerCanvas is null) return false;
-        return point.TryGetCanvasPoint(_fingerCanvas, Scene.GetSystem<RenderRegistry>().MainCamera, out canvasPoint);
+        // The camera may change with the arena; it is looked up again only once the kept one is gone.
+        if (!EngineObject.Exists(_camera) || !_camera.IsLive) _camera = Scene.GetSystem<RenderRegistry>().MainCamera;
+        return point.TryGetCanvasPoint(_fingerCanvas, _camera, out canvasPoint);
     }
 
     private static void Show(Component? widget, bool shown)
