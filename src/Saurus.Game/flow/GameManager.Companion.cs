@@ -12,6 +12,12 @@ public partial class GameManager
         if (EngineObject.Exists(_container.Companion)) _container.Companion.AddCompanion();
     }
 
+    /// <summary>The march's start sets the companions to work; a level's result makes them save what is left and stop.</summary>
+    private void TellCompanion(GameState state)
+    {
+        if (EngineObject.Exists(_container.Companion)) _container.Companion.OnStartGame(state);
+    }
+
     /// <summary>A companion still working when the last level ended comes back with the rest of its time.</summary>
     private void LoadCompanion()
     {

@@ -99,6 +99,7 @@ public partial class GameManager
     public void StartGame()
     {
         State = GameState.Move;
+        TellCompanion(GameState.ON);
         zarkelAnlytics.OnLevelStart(PlayerDataManager.SaveFile.fakeLevelNumber);
     }
 
@@ -120,6 +121,7 @@ public partial class GameManager
     {
         if (!DecideResult()) return;
         State = GameState.LOSE;
+        TellCompanion(GameState.LOSE);
         Invoke(nameof(Lose), 2.5f);
     }
 
@@ -130,6 +132,7 @@ public partial class GameManager
         if (!DecideResult()) return;
         bool won = gameResult == GameResult.Win;
         State = won ? GameState.WIN : GameState.LOSE;
+        TellCompanion(State);
         Invoke(won ? nameof(Win) : nameof(Lose), won ? 0.5f : 2.5f);
     }
 

@@ -212,6 +212,30 @@ public class CompanionTests
         Assert.False(EngineObject.Exists(healer));
     }
 
+    [Theory]
+    [InlineData("Win", 1f)]
+    [InlineData("Lose", 3f)]
+    [InlineData("Squad", 3f)]
+    public void The_march_sets_the_companion_to_work_and_the_level_s_result_saves_its_time_before_the_result_shows(string outcome, float resultDelay)
+    {
+        var flow = Board(30f);
+        var healer = flow.Companion.Restored!;
+
+        flow.Game.StartGame();
+        Assert.True(healer.IsWorking);
+        flow.Host.StepSeconds(1f);
+        if (outcome == "Squad") flow.Game.EnemyWinFight();
+        else flow.Game.CheckWinOrLoseGameCondition(outcome == "Win" ? GameResult.Win : GameResult.Lose);
+
+        Assert.False(healer.IsWorking);
+        float left = healer.PlayTime;
+        Assert.InRange(left, 28.5f, 29.2f);
+        Assert.Equal(left, SavedTime(flow));
+        flow.Host.StepSeconds(resultDelay);
+        Assert.True(flow.FileJson.GetProperty("legitReload").GetBoolean());
+        Assert.Equal(left, SavedTime(flow));
+    }
+
     [Fact]
     public void A_paused_scene_stops_the_countdown()
     {
