@@ -21,7 +21,8 @@ public partial class GameManager
     /// <summary>A companion still working when the last level ended comes back with the rest of its time.</summary>
     private void LoadCompanion()
     {
-        float time = PlayerDataManager.SaveFile.companionTime;
+        // Read within what a companion can have left: a huge or broken number never comes back as a companion that cannot count down.
+        float time = PlayerDataManager.ClampCompanionTime(PlayerDataManager.SaveFile.companionTime);
         if (!(time > 0f) || !EngineObject.Exists(_container.Companion)) return;
         _uiManager.GetScreen<ReadyToPlayScreen>()!.companionTimerImg.SceneObject.SetActive(true);
         _container.Companion.AddCompanion(time);

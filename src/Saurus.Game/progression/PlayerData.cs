@@ -28,7 +28,8 @@ public struct PlayerData
 
     /// <summary>
     /// Local wall-clock minutes since 1970 when the player was last seen: stamped on every save and at quit,
-    /// never moved backwards. The offline bonus counts from it.
+    /// never moved backwards. The offline bonus counts from it; 0 (an older save without it) counts from
+    /// <see cref="lastLoginTime"/> instead.
     /// </summary>
     public long lastSeenTime;
 
@@ -51,6 +52,6 @@ public struct PlayerData
         lastLoginTime = Extensions.ToUnixMinutes(PlayerDataManager.Now());
         playerArmy = new List<CreatureData?>();
         companionTime = 0f;
-        lastSeenTime = lastLoginTime;
+        lastSeenTime = 0;
     }
 }

@@ -68,11 +68,8 @@ internal static class PlayerDataFile
                 failure = $"holds a JSON {root.ValueKind.ToString().ToLowerInvariant()} instead of an object";
                 return false;
             }
-            // An older save has no last-seen minute; it measures from its last launch instead.
-            data.lastSeenTime = long.MinValue;
             foreach (var member in root.EnumerateObject())
                 ReadMember(member, ref data, kinds, cellCount, problems);
-            if (data.lastSeenTime == long.MinValue) data.lastSeenTime = data.lastLoginTime;
         }
         return true;
     }
@@ -100,16 +97,16 @@ internal static class PlayerDataFile
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var minutes)) data.lastLoginTime = minutes;
                 else problems.Add($"{member.Name} is not a whole number ({v.GetRawText()}); the launch minute is used");
                 break;
-            case nameof(PlayerData.lastSeenTime):
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var seen)) data.lastSeenTime = seen;
-                else problems.Add($"{member.Name} is not a whole number ({v.GetRawText()}); the last launch minute is used");
-                break;
             case nameof(PlayerData.companionTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var seconds) && float.IsFinite(seconds)) data.companionTime = seconds;
                 else problems.Add($"{member.Name} is not a number ({v.GetRawText()}); 0 is used");
                 break;
             case nameof(PlayerData.playerArmy):
                 data.playerArmy = Army(v, kinds, cellCount, problems);
+                break;
+            case nameof(PlayerData.lastSeenTime):
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var seen)) data.lastSeenTime = seen;
+                else problems.Add($"{member.Name} is not a whole number ({v.GetRawText()}); the last launch minute is used");
                 break;
         }
     }

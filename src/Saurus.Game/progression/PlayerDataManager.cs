@@ -9,7 +9,7 @@ namespace Saurus.Game;
 /// written at once, atomically, so the file always equals the record. A damaged file is kept aside as
 /// "save.json.corrupt" and a new game starts; a failed write is logged and play goes on.
 /// </summary>
-public static class PlayerDataManager
+public static partial class PlayerDataManager
 {
     public const string SaveFileName = "/save.json";
 
@@ -22,10 +22,6 @@ public static class PlayerDataManager
     private static int s_levelAfterMax;
     private static Func<DateTime> s_clock = static () => DateTime.Now;
     private static PlayerData s_saveData = new(0, 0);
-    private static float s_companionTimeLimit = float.MaxValue;
-    private static long s_lastSeenAtLaunch;
-    private static bool s_launchLoaded;
-    private static bool s_offlineIncomeTaken;
 
     /// <summary>Raised by <see cref="AddCoins"/> after the file is written.</summary>
     public static event Action? CoinsAdded;
@@ -46,12 +42,9 @@ public static class PlayerDataManager
     /// Binds the manager to a data folder and the loaded content, and starts from a new-game record in memory.
     /// <paramref name="clock"/> gives the local date and time (tests pass a fixed one).
     /// </summary>
-    public static void Use(DataFolder? data, DebugLog log, GameContent content, Func<DateTime>? clock = null)
-    {
+    public static void Use(DataFolder? data, DebugLog log, GameContent content, Func<DateTime>? clock = null) =>
         Use(data?.FileOf(SaveFileName), log, content.CreaturesById, content.board.playerCells.Count,
             content.config.levels.levelsCount, content.config.levels.levelAfterMax, clock);
-        s_companionTimeLimit = content.companionHealer.timePlay;
-    }
 
     /// <summary>
     /// Binds the manager to a save path (null for memory only), the kinds by id, the number of board cells and
@@ -68,38 +61,14 @@ public static class PlayerDataManager
         s_levelAfterMax = levelAfterMax;
         s_clock = clock ?? (static () => DateTime.Now);
         s_saveData = new PlayerData(0, 0);
-        s_companionTimeLimit = float.MaxValue;
-        s_launchLoaded = false;
-        s_offlineIncomeTaken = false;
         CoinsAdded = null;
+        StartLaunch();
     }
 
     internal static DateTime Now() => s_clock();
 
-    /// <summary>
-    /// The minute the player was last seen before this launch of the program, as the launch's first
-    /// <see cref="Load"/> found it, before anything new was stamped.
-    /// </summary>
-    public static long LastSeenAtLaunch => s_lastSeenAtLaunch;
-
-    /// <summary>True the first time it is asked after a launch: the offline income is offered once per launch.</summary>
-    public static bool TakeOfflineIncomeTurn()
-    {
-        if (s_offlineIncomeTaken) return false;
-        s_offlineIncomeTaken = true;
-        return true;
-    }
-
     /// <summary>Reads the save file into the record; writes the current record when there is no file yet.</summary>
     public static void Load()
-    {
-        LoadRecord();
-        if (s_launchLoaded) return;
-        s_launchLoaded = true;
-        s_lastSeenAtLaunch = s_saveData.lastSeenTime;
-    }
-
-    private static void LoadRecord()
     {
         if (s_path is null) return;
         if (!File.Exists(s_path))
@@ -126,7 +95,6 @@ public static class PlayerDataManager
             return;
         }
         MendLevel(ref record, problems);
-        MendCompanionTime(ref record, problems);
         foreach (var problem in problems) s_log.Warning($"Save file '{s_path}': {problem}.");
         s_saveData = record;
     }
@@ -135,7 +103,7 @@ public static class PlayerDataManager
     public static void Save()
     {
         if (s_path is null) return;
-        StampLastSeen(ref s_saveData);
+        StampLastSeen();
         try
         {
             AtomicFile.Write(s_path, stream =>
@@ -144,17 +112,11 @@ public static class PlayerDataManager
                 PlayerDataFile.Write(writer, s_saveData);
             });
         }
+        // Whatever went wrong, the old file stands and the next save tries again.
         catch (Exception ex)
         {
-            // Whatever went wrong, the old file stands and the next save tries again.
             s_log.Error($"The save could not be written to '{s_path}': {ex.Message}");
         }
-    }
-
-    /// <summary>Marks the player as seen now and saves; the program calls it when it quits. Before any load there is no record of the player's to write.</summary>
-    public static void Quit()
-    {
-        if (s_launchLoaded) Save();
     }
 
     public static bool CanSpendCoins(int count) => s_saveData.coinsCount >= count;
@@ -246,33 +208,16 @@ public static class PlayerDataManager
     /// <summary>Stamps the launch minute.</summary>
     public static void Login()
     {
+        NoteLastSeen();
         s_saveData.lastLoginTime = Extensions.ToUnixMinutes(Now());
         Save();
     }
 
-    /// <summary>Stores the companion's remaining time, mended to a number it can write: 0 when not finite, else within 0 and the play time.</summary>
+    /// <summary>Stores the companion's remaining time, mended to a number the save can hold (<see cref="ClampCompanionTime"/>).</summary>
     public static void CompanionSaveRemainingTime(float remainingTime)
     {
         s_saveData.companionTime = ClampCompanionTime(remainingTime);
         Save();
-    }
-
-    internal static float ClampCompanionTime(float seconds) => float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, s_companionTimeLimit) : 0f;
-
-    // The clock may have been set back since: the last-seen minute never moves backwards, so it cannot be
-    // pushed into the future and then set back to pay the same time twice.
-    private static void StampLastSeen(ref PlayerData record)
-    {
-        long now = Extensions.ToUnixMinutes(Now());
-        if (now > record.lastSeenTime) record.lastSeenTime = now;
-    }
-
-    private static void MendCompanionTime(ref PlayerData record, List<string> problems)
-    {
-        float mended = ClampCompanionTime(record.companionTime);
-        if (mended == record.companionTime) return;
-        problems.Add($"companionTime {record.companionTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0 to the companion's play time; {mended.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used");
-        record.companionTime = mended;
     }
 
     // A level table that shrank between versions must not leave the save pointing past its end.

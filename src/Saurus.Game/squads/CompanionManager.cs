@@ -79,6 +79,9 @@ public sealed class CompanionManager : Component
         return TimerText(WholeSeconds(seconds));
     }
 
+    // The save holds no companion time longer than the companion plays; set before the controller loads the save.
+    protected override void Awake() => PlayerDataManager.CompanionTimeLimit = _config.timePlay;
+
     protected override void FixedUpdate() => RefreshLabel();
 
     private void RefreshLabel()

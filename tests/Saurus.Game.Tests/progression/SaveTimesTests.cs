@@ -10,11 +10,11 @@ public class SaveTimesTests
 
     private static float TimePlay => ShippedContent.Value.companionHealer.timePlay;
 
-    /// <summary>Binds the save with the shipped companion's play time as the limit.</summary>
+    /// <summary>Binds the save with the shipped companion's play time as the limit, as the companion manager declares it.</summary>
     private void BindWithContent()
     {
-        var content = ShippedContent.Value;
-        PlayerDataManager.Use(new Saurus.Engine.DataFolder(_save.Folder), _save.Log, content, () => _save.Now);
+        _save.Bind();
+        PlayerDataManager.CompanionTimeLimit = TimePlay;
     }
 
     [Theory]
@@ -40,19 +40,26 @@ public class SaveTimesTests
     }
 
     [Theory]
-    [InlineData("4194304", -1f)]
+    [InlineData("4194304", -1f)]  // -1: the play time
     [InlineData("-7.5", 0f)]
-    [InlineData("1e39", 0f)]   // beyond single precision
+    [InlineData("1e39", 0f)]      // beyond single precision
     [InlineData("30.5", 30.5f)]
-    public void A_companion_time_read_from_the_file_is_mended_into_its_range(string written, float read)
+    public void A_companion_time_read_from_the_file_comes_back_within_its_range(string written, float read)
     {
-        _save.WriteFile($"{{\"levelNumber\": 0, \"companionTime\": {written}}}");
-        BindWithContent();
+        var flow = new Flow.FlowFixture().Before(() =>
+        {
+            PlayerDataManager.OnTutorialPassed();
+            Flow.FlowFixture.WinUpTo(3);
+        });
+        var json = System.Text.Json.Nodes.JsonNode.Parse(flow.FileText)!.AsObject();
+        json["companionTime"] = System.Text.Json.Nodes.JsonNode.Parse(written);
+        File.WriteAllText(flow.SavePath, json.ToJsonString());
 
-        PlayerDataManager.Load();
+        flow.Launch();
 
-        Assert.Equal(read < 0f ? TimePlay : read, PlayerDataManager.SaveFile.companionTime);
-        Assert.Equal(written != "30.5", _save.Log.Contains("companionTime"));
+        float expected = read < 0f ? TimePlay : read;
+        Assert.Equal(expected, flow.Companion.Current?.PlayTime ?? 0f);
+        Assert.Equal(CompanionManager.TimerText(expected), flow.Companion._timeCompanionText!.Text);
     }
 
     [Fact]
