@@ -36,7 +36,7 @@ public sealed class CompanionBenchmark : IBenchmark
         companion.HealTargets = squad;
         companion.AddCompanion();
         companion.OnStartGame(GameState.ON);
-        parts.Game._pterodactylManager!.StartOffer(static () => { });
+        parts.Game.Pterodactyls!.StartOffer(static () => { });
 
         void Frame()
         {

@@ -8,6 +8,9 @@ public partial class GameManager
     /// <summary>The bonus's flyers and reward; set by the scene builder.</summary>
     internal PterodactylManager? _pterodactylManager;
 
+    /// <summary>The offline bonus's flyers and reward, or none.</summary>
+    public PterodactylManager? Pterodactyls => EngineObject.Exists(_pterodactylManager) ? _pterodactylManager : null;
+
     // Once per launch, from the minute the player was last seen, before the interface shows the amount.
     private void ManageOfflineIncome()
     {

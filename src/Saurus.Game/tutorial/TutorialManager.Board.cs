@@ -64,7 +64,7 @@ public sealed partial class TutorialManager
         while (true)
         {
             if (offerPurchase) yield return StartRoutine(PurchaseStep());
-            else localCopyUI?.HideAllWindows();
+            else HideOwn<FingerWindow>();
             if (PlayerDataManager.SaveFile.tutorialMerged) break;
             yield return StartRoutine(MergeStep());
             if (_dinoMerged) break;
@@ -120,7 +120,7 @@ public sealed partial class TutorialManager
         Scene.Log.Info("Добавил ближний бой");
         _dinoBought = true;
         _inPurchaseStep = false;
-        localCopyUI?.HideAllWindows();
+        HideOwn<FingerWindow>();
         PlayerDataManager.TutorialPurchased();
         var melee = _rtps!.addMelee;
         melee.GetComponent<TutorialMeleeShopBtn>()?.ReturnHome();

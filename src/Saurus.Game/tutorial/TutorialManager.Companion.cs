@@ -51,7 +51,7 @@ public sealed partial class TutorialManager
     private void OnCompanionPressed()
     {
         if (!IsCompanionLessonRunning) return;
-        localCopyUI?.HideAllWindows();
+        HideOwn<TutorialCompanion>();
         _companionSpawned = true;
     }
 }

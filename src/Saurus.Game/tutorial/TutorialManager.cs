@@ -154,6 +154,13 @@ public sealed partial class TutorialManager : Component
         if (EngineObject.Exists(widget) && widget.SceneObject.ActiveSelf != shown) widget.SceneObject.SetActive(shown);
     }
 
+    /// <summary>Hides the lesson's own window; any other window (a card reveal, say) stays as it is.</summary>
+    private void HideOwn<T>() where T : UIWindow
+    {
+        var window = localCopyUI?.GetWindow<T>();
+        if (window is not null && window.SceneObject.ActiveSelf) window.SceneObject.SetActive(false);
+    }
+
     /// <summary>Brings <typeparamref name="T"/> back when something hid it, once no other window is up.</summary>
     private void KeepWindow<T>() where T : UIWindow
     {

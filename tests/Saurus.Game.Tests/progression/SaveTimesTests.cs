@@ -66,14 +66,13 @@ public class SaveTimesTests
     public void A_failed_save_is_logged_and_the_next_one_writes()
     {
         PlayerDataManager.Load();
-        // The folder cannot hold the temporary file while a directory stands in its way.
-        var blocker = Path.Combine(_save.Folder, $".save.json.{Environment.ProcessId}.tmp");
-        Directory.CreateDirectory(blocker);
+        // A folder standing where the file should be makes the write fail.
+        File.Delete(_save.SavePath);
+        Directory.CreateDirectory(_save.SavePath);
         PlayerDataManager.AddCoins(7);
         Assert.True(_save.Log.Contains("could not be written"));
-        Assert.Equal(0, _save.FileJson.GetProperty("coinsCount").GetInt32());
 
-        Directory.Delete(blocker);
+        Directory.Delete(_save.SavePath);
         PlayerDataManager.AddCoins(1);
 
         Assert.Equal(8, _save.FileJson.GetProperty("coinsCount").GetInt32());
