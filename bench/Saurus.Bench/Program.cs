@@ -18,6 +18,7 @@ public static class Program
         new MarchingCreaturesBenchmark(),
         new MarchIndicatorsBenchmark(),
         new RenderFightBenchmark(),
+        new CompanionBenchmark(),
     };
 
     public static int Main(string[] args)

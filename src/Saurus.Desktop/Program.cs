@@ -44,6 +44,8 @@ public static class Program
 
         var services = EngineServices.OnDisk(data, options.Seed);
         PlayerDataManager.Use(data, services.Log, content);
+        // The offline bonus counts from the moment the player leaves, however the program ends.
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
         return window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),

@@ -39,8 +39,14 @@ public class RealWindowPlayTests
             Shot(window, shots, "1-start");
             var granted = Record(save)!.Value.GetProperty("coinsCount").GetInt32();
 
-            window.Click(pixels.BuyMelee);
-            Assert.True(WaitFor(() => Record(save)?.GetProperty("meleeBought").GetInt32() == 1), "the purchase never reached the save");
+            // The first lesson shows its purchase button after a short introduction: press until it takes.
+            Assert.True(WaitFor(() =>
+            {
+                if (Bought(save)) return true;
+                window.Click(pixels.BuyMelee);
+                Thread.Sleep(700);
+                return Bought(save);
+            }), "the purchase never reached the save");
             Shot(window, shots, "2-bought");
             var bought = Record(save)!.Value;
             Assert.Equal(0, bought.GetProperty("coinsCount").GetInt32()); // the first creature costs exactly the coins granted for it
@@ -93,6 +99,8 @@ public class RealWindowPlayTests
         try { return JsonDocument.Parse(File.ReadAllText(save)).RootElement.Clone(); }
         catch (Exception ex) when (ex is IOException or JsonException) { return null; }
     }
+
+    private static bool Bought(string save) => Record(save)?.GetProperty("meleeBought").GetInt32() == 1;
 
     private static List<string?> Army(JsonElement record) =>
         record.GetProperty("playerArmy").EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString() : null).ToList();

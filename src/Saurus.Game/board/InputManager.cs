@@ -18,6 +18,7 @@ public sealed class InputManager : Component
     public const float DragHeight = 0.5f;
 
     private static readonly int s_gridMask = Layers.Mask(Cell.GridLayer);
+    private static readonly int s_pterodactylMask = Layers.Mask(Pterodactyl.Layer);
 
     /// <summary>Raised once per merge, before the upgrade is applied.</summary>
     public event Action? OnMerge;
@@ -54,7 +55,8 @@ public sealed class InputManager : Component
     protected override void Update()
     {
         var input = Scene.Input;
-        if (input.PointerDown && Scene.GetSystem<InterfaceSystem>().PointerFreeForWorld) PickUpCreature();
+        // A tap on the bonus flyer takes the press: no creature under it is lifted.
+        if (input.PointerDown && Scene.GetSystem<InterfaceSystem>().PointerFreeForWorld && !CheckPterodactyl()) PickUpCreature();
         if (input.PointerUp) TryToPlaceCreature();
         var held = PickedUpCreature;
         if (held is null) return;
@@ -83,6 +85,17 @@ public sealed class InputManager : Component
         float depth = cam.WorldToScreenPoint(held.Transform.Position).Z;
         var p = cam.ScreenToWorldPoint(new Vector3(Scene.Input.PointerPosition, depth));
         held.Transform.Position = new Vector3(p.X, DragHeight, p.Z);
+    }
+
+    /// <summary>Taps the bonus flyer under the pointer, in any game state; true when there was one.</summary>
+    public bool CheckPterodactyl()
+    {
+        RaycastHit hit = default;
+        if (!RaycastForMask(ref hit, s_pterodactylMask)) return false;
+        var flyer = hit.SceneObject.GetComponentInParent<Pterodactyl>();
+        if (flyer is null) return false;
+        flyer.OnClick();
+        return true;
     }
 
     private void PickUpCreature()

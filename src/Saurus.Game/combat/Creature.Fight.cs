@@ -49,11 +49,14 @@ public sealed partial class Creature
         OnDie?.Invoke(this);
     }
 
-    /// <summary>Restores health up to the full health of the kind; no event, no bar change.</summary>
+    /// <summary>Restores health up to the full health of the kind; the bar and the squad's power follow, as after a hit.</summary>
     public void Heal(int healPoints)
     {
+        if (!_isAlive) return;
         _healEffectOneTime?.Play();
         _stats.health = Math.Clamp(_stats.health + healPoints, 0, _maxHealth);
+        if (EngineObject.Exists(_healthBar)) _healthBar.UpdateBar(_stats.health, _data?.stats.health ?? _maxHealth);
+        ChangeHealth?.Invoke();
     }
 
     /// <summary>One strike attempt: fires the kind's projectile unless cooling down, dead, or fired by the animation.</summary>

@@ -12,6 +12,9 @@ public sealed class CompanionHealerConfig
     /// <summary>Percent of each creature's maximum health restored by one heal.</summary>
     public int percentHeal;
 
-    /// <summary>One heal for a creature of <paramref name="maxHealth"/>: the division by 100 comes first, on integers.</summary>
-    public int HealAmountFor(int maxHealth) => percentHeal * (maxHealth / 100);
+    /// <summary>
+    /// One heal for a creature of <paramref name="maxHealth"/>: the percentage of its full health, multiplied
+    /// before dividing and in 64 bits, so a creature under 100 health still heals and none overflows.
+    /// </summary>
+    public int HealAmountFor(int maxHealth) => (int)((long)percentHeal * maxHealth / 100);
 }

@@ -29,8 +29,6 @@ public partial class GameManager
             ready.UpdateCoinsCount();
             if (ranged) rangedBought++;
             else meleeBought++;
-            // Until the guided first lesson exists, the first purchase ends the free first-purchase grant.
-            if (!PlayerDataManager.SaveFile.tutorialPurchased) PlayerDataManager.TutorialPurchased();
         }
         if (ranged && rangedBought > MaxPurchasesPerRound) ready.addRanged.SceneObject.SetActive(false);
         if (!ranged && meleeBought > MaxPurchasesPerRound) ready.addMelee.SceneObject.SetActive(false);

@@ -12,12 +12,15 @@ public partial class GameManager
     {
         rouleteMultiplier = -1;
         ManagePlayerData();
+        ManageOfflineIncome();
         ManageCreatures();
         ManageArmies();
         ManageUI();
         ManageTutorial();
+        LoadCompanion();
         ManageLobby();
         State = GameState.READY_TO_PLAY;
+        SendPterodactyls();
     }
 
     private void ManagePlayerData()
@@ -56,12 +59,32 @@ public partial class GameManager
     private void ManageTutorial()
     {
         var record = PlayerDataManager.SaveFile;
-        // The first purchase of a new player is on the house, so the first lesson can always be bought.
-        if (record.fakeLevelNumber == 1 && !record.tutorialPassed && !record.tutorialPurchased)
+        var tutorial = _container.Tutorial;
+        if (EngineObject.Exists(tutorial))
         {
-            PlayerDataManager.AddCoins(GetPrice(record.meleeBought));
-            _uiManager.GetScreen<ReadyToPlayScreen>()!.UpdateCoinsCount();
+            tutorial.localCopyCreatures = _container.Creatures;
+            tutorial.localCopyUI = _uiManager;
+            tutorial.PayOwedReward();
         }
+        if (record.fakeLevelNumber == 1 && !record.tutorialPassed)
+        {
+            // Only while the lesson's purchase step will offer the melee button.
+            if (!record.tutorialPurchased) GrantFirstPurchase();
+            if (EngineObject.Exists(tutorial)) tutorial.StartBeginTutorial();
+        }
+        if (_levelUnlockCompanion == record.fakeLevelNumber && EngineObject.Exists(tutorial)) tutorial.StartCompanionTutorial();
+    }
+
+    /// <summary>
+    /// The lesson's first purchase is on the house: the balance is topped up to the melee price, never raised
+    /// past it, so quitting before the purchase and coming back gains nothing.
+    /// </summary>
+    internal void GrantFirstPurchase()
+    {
+        var record = PlayerDataManager.SaveFile;
+        int missing = GetPrice(record.meleeBought) - record.coinsCount;
+        if (missing > 0) PlayerDataManager.AddCoins(missing);
+        _uiManager.GetScreen<ReadyToPlayScreen>()!.UpdateCoinsCount();
     }
 
     private void ManageLobby()
@@ -73,6 +96,7 @@ public partial class GameManager
     public void StartGame()
     {
         State = GameState.Move;
+        TellCompanion(GameState.ON);
         zarkelAnlytics.OnLevelStart(PlayerDataManager.SaveFile.fakeLevelNumber);
     }
 
@@ -94,6 +118,7 @@ public partial class GameManager
     {
         if (!DecideResult()) return;
         State = GameState.LOSE;
+        TellCompanion(GameState.LOSE);
         Invoke(nameof(Lose), 2.5f);
     }
 
@@ -104,6 +129,7 @@ public partial class GameManager
         if (!DecideResult()) return;
         bool won = gameResult == GameResult.Win;
         State = won ? GameState.WIN : GameState.LOSE;
+        TellCompanion(State);
         Invoke(won ? nameof(Win) : nameof(Lose), won ? 0.5f : 2.5f);
     }
 

@@ -17,7 +17,8 @@ public partial class GameManager
         var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
         ready.UpdateCoinsCount();
 
-        // Tap to play and the companion button get their actions with the arena and the companion healer.
+        // Tap to play gets its action with the arena.
+        ready.addCompanionBtn.AddListener(() => CallCompanion(ready));
         bool companionLocked = record.fakeLevelNumber < _levelUnlockCompanion;
         ready.addCompanionBtn.Interactable = !companionLocked;
         ready.comapnionLocker.SetActive(companionLocked);
@@ -49,6 +50,8 @@ public partial class GameManager
         var settingsWindow = _uiManager.GetWindow<SettingsWindow>()!;
         settingsWindow.exitBtn.AddListener(_uiManager.HideAllWindows);
         settingsWindow.BindSwitches(Scene.Prefs);
+
+        BindOfflineIncome();
 
         _uiManager.LightUpScreen<ReadyToPlayScreen>();
     }

@@ -10,10 +10,14 @@ public sealed class ManagerContainer : Component
     internal CreatureManager _creatureManager = null!;
     internal UIManager _uiManager = null!;
     internal EnvironmentManager _environment = null!;
+    internal TutorialManager _tutorial = null!;
+    internal CompanionManager _companionManager = null!;
 
     public GameManager GameManager => _gameManager;
     public InputManager InputManager => _inputManager;
     public CreatureManager Creatures => _creatureManager;
     public UIManager UI => _uiManager;
     public EnvironmentManager Environment => _environment;
+    public TutorialManager Tutorial => _tutorial;
+    public CompanionManager Companion => _companionManager;
 }

@@ -32,6 +32,13 @@ public struct PlayerData
     /// <summary>True from a new card's unlock until the collection is opened: the collection button's mark.</summary>
     public bool newCardUnseen;
 
+    /// <summary>
+    /// Local wall-clock minutes since 1970 when the player was last seen: stamped on every save and at quit,
+    /// never moved backwards. The offline bonus counts from it; 0 (an older save without it) counts from
+    /// <see cref="lastLoginTime"/> instead.
+    /// </summary>
+    public long lastSeenTime;
+
     public PlayerData(int level, int coins)
     {
         levelNumber = level;
@@ -53,5 +60,6 @@ public struct PlayerData
         companionTime = 0f;
         unlockedCreatures = new List<CreatureData>();
         newCardUnseen = false;
+        lastSeenTime = 0;
     }
 }

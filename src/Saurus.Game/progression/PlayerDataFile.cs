@@ -38,12 +38,15 @@ internal static class PlayerDataFile
                 else writer.WriteStringValue(kind.creatureID);
             }
         writer.WriteEndArray();
-        writer.WriteNumber(nameof(PlayerData.companionTime), data.companionTime);
+        // A number JSON cannot hold would make this and every later save throw.
+        writer.WriteNumber(nameof(PlayerData.companionTime), float.IsFinite(data.companionTime) ? data.companionTime : 0f);
         writer.WriteStartArray(nameof(PlayerData.unlockedCreatures));
         if (data.unlockedCreatures is not null)
             foreach (var kind in data.unlockedCreatures) writer.WriteStringValue(kind.creatureID);
         writer.WriteEndArray();
         writer.WriteBoolean(nameof(PlayerData.newCardUnseen), data.newCardUnseen);
+        // Written last: members added before it by other versions keep their places.
+        writer.WriteNumber(nameof(PlayerData.lastSeenTime), data.lastSeenTime);
         writer.WriteEndObject();
     }
 
@@ -130,6 +133,10 @@ internal static class PlayerDataFile
                 break;
             case nameof(PlayerData.playerArmy):
                 data.playerArmy = Army(v, kinds, cellCount, problems);
+                break;
+            case nameof(PlayerData.lastSeenTime):
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var seen)) data.lastSeenTime = seen;
+                else problems.Add($"{member.Name} is not a whole number ({v.GetRawText()}); the last launch minute is used");
                 break;
         }
     }

@@ -13,7 +13,7 @@ namespace Saurus.Game;
 /// plays without saving. Coins, counts and levels saturate instead of wrapping. A failed write is logged
 /// and play goes on.
 /// </summary>
-public static class PlayerDataManager
+public static partial class PlayerDataManager
 {
     public const string SaveFileName = "/save.json";
 
@@ -82,6 +82,7 @@ public static class PlayerDataManager
         s_saveData = new PlayerData(0, 0);
         s_writeRefused = false;
         CoinsAdded = null;
+        StartLaunch();
     }
 
     internal static DateTime Now() => s_clock();
@@ -139,6 +140,7 @@ public static class PlayerDataManager
     public static void Save()
     {
         if (s_path is null || s_writeRefused) return;
+        StampLastSeen();
         try
         {
             AtomicFile.Write(s_path, stream =>
@@ -147,7 +149,8 @@ public static class PlayerDataManager
                 PlayerDataFile.Write(writer, s_saveData);
             }, s_path + BackupSuffix);
         }
-        catch (Exception ex) when (FileContents.IsFileError(ex))
+        // Whatever went wrong, the old file stands and the next save tries again.
+        catch (Exception ex)
         {
             s_log.Error($"The save could not be written to '{s_path}': {ex.Message}");
         }
@@ -257,6 +260,7 @@ public static class PlayerDataManager
     /// <summary>Stamps the launch minute.</summary>
     public static void Login()
     {
+        NoteLastSeen();
         s_saveData.lastLoginTime = Extensions.ToUnixMinutes(Now());
         Save();
     }
@@ -280,9 +284,11 @@ public static class PlayerDataManager
         Save();
     }
 
+
+    /// <summary>Stores the companion's remaining time, mended to a number the save can hold (<see cref="ClampCompanionTime"/>).</summary>
     public static void CompanionSaveRemainingTime(float remainingTime)
     {
-        s_saveData.companionTime = remainingTime;
+        s_saveData.companionTime = ClampCompanionTime(remainingTime);
         Save();
     }
 

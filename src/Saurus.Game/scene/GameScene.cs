@@ -41,6 +41,12 @@ public static class GameScene
         container._uiManager = lobby.UI;
         container._environment = environmentManager;
 
+        var tutorial = TutorialBuilder.Build(scene, lobby, board);
+        tutorial._managerContainer = container;
+        container._tutorial = tutorial;
+        container._companionManager = CompanionBuilder.Build(scene, content, lobby, board);
+        game._pterodactylManager = PterodactylBuilder.Build(scene, lobby);
+
         game._container = container;
         game._config = content.config;
         game.zarkelAnlytics = managers.AddComponent<ZarkelAnlyticsManager>();

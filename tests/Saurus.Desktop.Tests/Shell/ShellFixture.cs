@@ -20,6 +20,13 @@ internal sealed class ShellFixture
         var data = new DataFolder(Folder);
         Services = EngineServices.OnDisk(data, seed: 1, logToStandardError: false);
         PlayerDataManager.Use(data, Services.Log, s_content.Value);
+        if (folder is null)
+        {
+            // A player past the first lesson, whose buttons are all on the board, with coins to spend.
+            PlayerDataManager.Load();
+            PlayerDataManager.OnTutorialPassed();
+            PlayerDataManager.AddCoins(1000);
+        }
         GameManager.State = GameState.READY_TO_PLAY;
         Host = new HeadlessHost(Services);
         Host.Scene.Input.ScreenSize = new Vector2(540, 960);

@@ -68,9 +68,13 @@ public class ConfigModelTests
 
     [Theory]
     [InlineData(20, 100, 20)]
-    [InlineData(35, 1250, 420)]  // 35 x 12, not 437
-    [InlineData(30, 99, 0)]
-    public void A_companion_heal_divides_the_maximum_health_by_a_hundred_first(int percent, int maxHealth, int expected)
+    [InlineData(35, 1250, 437)]
+    [InlineData(20, 35, 7)]              // dividing first healed the whole 35..99 range by 0
+    [InlineData(20, 99, 19)]
+    [InlineData(10, 150, 15)]
+    [InlineData(0, 500, 0)]
+    [InlineData(100, int.MaxValue, int.MaxValue)] // the product is taken in 64 bits
+    public void A_companion_heal_multiplies_before_it_divides(int percent, int maxHealth, int expected)
     {
         Assert.Equal(expected, new CompanionHealerConfig { percentHeal = percent }.HealAmountFor(maxHealth));
     }

@@ -39,6 +39,9 @@ internal sealed class FlowFixture
 
     public DebugLog Log { get; private set; } = DebugLog.Quiet();
     public HeadlessHost Host { get; private set; } = null!;
+    public PreferenceStore Prefs { get; private set; } = null!;
+    public TutorialManager Tutorial => Parts.Container.Tutorial;
+    public CompanionManager Companion => Parts.Container.Companion;
     public GameSceneParts Parts { get; private set; } = null!;
     public GameManager Game => Parts.Game;
     public ReadyToPlayScreen Ready => Parts.Lobby.Ready;
@@ -59,7 +62,11 @@ internal sealed class FlowFixture
     {
         Bind();
         SpoilSharedValues();
-        Host = new HeadlessHost(EngineServices.ForTests());
+        // The preferences live in the folder, as the lessons' progress does between launches.
+        var quiet = DebugLog.Quiet();
+        Prefs = new PreferenceStore(Data.FileOf(EngineServices.PreferencesFile), quiet);
+        Host = new HeadlessHost(new EngineServices(Data, quiet, Prefs, new RandomSource(1)));
+        Host.Scene.RethrowErrors = true;
         Host.Scene.Input.ScreenSize = new Vector2(540, 960);
         Host.Load(scene => Parts = GameScene.Build(scene, _content));
         Host.Step();

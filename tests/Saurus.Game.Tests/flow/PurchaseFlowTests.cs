@@ -68,8 +68,8 @@ public class PurchaseFlowTests
         Assert.Equal(expected, flow.CellIds());
         Assert.Equal(expected, flow.FileArmy());
         Assert.Equal(FlowFixture.PowerOf(Melee1, kind), flow.Power);
-        // Until the guided lesson exists, the first purchase closes the free first purchase.
-        Assert.True(flow.FileJson.GetProperty("tutorialPurchased").GetBoolean());
+        // Only the lesson's own purchase step marks the lesson's purchase as made.
+        Assert.False(flow.FileJson.GetProperty("tutorialPurchased").GetBoolean());
     }
 
     [Theory]

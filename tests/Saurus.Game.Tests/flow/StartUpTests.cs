@@ -34,12 +34,11 @@ public class StartUpTests
     }
 
     [Fact]
-    public void The_granted_coins_pay_for_exactly_one_melee_creature()
+    public void The_granted_coins_pay_for_exactly_the_lesson_s_melee_creature()
     {
         var flow = new FlowFixture().Launch();
+        flow.Host.StepSeconds(2.1f);
 
-        flow.ClickOn(flow.Ready.addMelee);
-        flow.Host.StepSeconds(0.2f);
         flow.ClickOn(flow.Ready.addMelee);
 
         Assert.Equal((0, 1), (flow.FileInt("coinsCount"), flow.FileInt("meleeBought")));
@@ -48,20 +47,29 @@ public class StartUpTests
     }
 
     [Theory]
-    [InlineData(false, true, 2)]
-    [InlineData(false, false, 2)]
-    [InlineData(true, true, 0)]
-    [InlineData(true, false, 0)]
-    public void Every_start_up_grants_the_first_price_again_until_the_first_purchase(bool buyFirst, bool relaunch, int pricesHeld)
+    // coins held before, the lesson's purchase made first, launches after the first, scene reloads -> coins held at the end (in melee prices, or -1 for "as before")
+    [InlineData(0, false, 1, 0, 1)]
+    [InlineData(0, false, 3, 0, 1)]   // quitting before the purchase, again and again, gains nothing more
+    [InlineData(0, false, 0, 2, 1)]
+    [InlineData(0, true, 1, 0, 0)]
+    [InlineData(0, true, 0, 1, 0)]
+    [InlineData(1000, false, 2, 0, -1)] // a balance above the price is left as it is
+    public void The_first_purchase_grant_tops_the_coins_up_to_the_melee_price(int coinsBefore, bool buyFirst, int relaunches, int reloads, int pricesHeld)
     {
-        var flow = new FlowFixture().Launch();
-        if (buyFirst) flow.ClickOn(flow.Ready.addMelee);
+        var flow = new FlowFixture().Before(() => PlayerDataManager.AddCoins(coinsBefore)).Launch();
+        if (buyFirst)
+        {
+            flow.Host.StepSeconds(2.1f);
+            flow.ClickOn(flow.Ready.addMelee);
+        }
 
-        if (relaunch) flow.Launch();
-        else flow.ReloadScene();
+        for (int i = 0; i < relaunches; i++) flow.Launch();
+        for (int i = 0; i < reloads; i++) flow.ReloadScene();
 
-        Assert.Equal(pricesHeld * FirstMeleePrice, flow.Record.coinsCount);
-        Assert.Equal(pricesHeld * FirstMeleePrice, flow.FileInt("coinsCount"));
+        int expected = pricesHeld < 0 ? coinsBefore : pricesHeld * FirstMeleePrice;
+        Assert.Equal(expected, flow.Record.coinsCount);
+        Assert.Equal(expected, flow.FileInt("coinsCount"));
+        Assert.Equal(Extensions.ToSimplifiedCount(expected), flow.Ready.coinsText.Text);
         // The board comes back from the save; the starter is not placed a second time.
         Assert.Equal(buyFirst ? 2 : 1, flow.CellIds().Count(id => id is not null));
     }

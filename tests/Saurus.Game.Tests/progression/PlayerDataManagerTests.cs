@@ -11,7 +11,7 @@ public class PlayerDataManagerTests
     {
         "levelNumber", "fakeLevelNumber", "coinsCount", "meleeBought", "rangedBought", "loseCount", "winCount",
         "meleePerRound", "rangedPerRound", "tutorialStarted", "tutorialMerged", "tutorialPurchased", "tutorialPassed",
-        "legitReload", "lastLoginTime", "playerArmy", "companionTime", "unlockedCreatures", "newCardUnseen",
+        "legitReload", "lastLoginTime", "playerArmy", "companionTime", "unlockedCreatures", "newCardUnseen", "lastSeenTime",
     };
 
     [Fact]

@@ -6,18 +6,19 @@ namespace Saurus.Game.Tests.Interface;
 
 /// <summary>
 /// The whole game scene in a headless 540 x 960 window, with the save in memory, for a player past the
-/// free first purchase (so start-up grants no coins). <paramref name="prepare"/> runs on the save before
+/// first lesson (so start-up grants no coins and no button is hidden), unless <paramref name="tutorialPassed"/> is false. <paramref name="prepare"/> runs on the save before
 /// the scene is built; with <paramref name="bind"/> the first frame runs, in which the controller starts
 /// up and binds the ready screen (so it is lit up).
 /// </summary>
 internal sealed class LobbyFixture
 {
-    public LobbyFixture(Action? prepare = null, int levelUnlockCompanion = 3, bool bind = true)
+    public LobbyFixture(Action? prepare = null, int levelUnlockCompanion = 3, bool bind = true, bool tutorialPassed = true)
     {
         var content = ShippedContent.Value;
         PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
             content.config.levels.levelsCount, content.config.levels.levelAfterMax);
         PlayerDataManager.TutorialPurchased();
+        if (tutorialPassed) PlayerDataManager.OnTutorialPassed();
         prepare?.Invoke();
 
         Host = new HeadlessHost(EngineServices.ForTests());

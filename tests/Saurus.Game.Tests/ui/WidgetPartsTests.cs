@@ -59,7 +59,7 @@ public class WidgetPartsTests
     public void A_squad_indicator_takes_its_side_s_look_and_hides_its_numbers_for_enemies_during_the_tutorial(
         bool enemy, bool tutorialPassed, bool groupsShown, bool arrowShown, string colours)
     {
-        var lobby = new LobbyFixture(() => { if (tutorialPassed) PlayerDataManager.OnTutorialPassed(); });
+        var lobby = new LobbyFixture(tutorialPassed: tutorialPassed);
         var power = (PowerUICreature)lobby.Ready.powerUI;
         power._healtFrontImage!.Color = Rgba.Clear;
         var owner = lobby.Ready;

@@ -1,0 +1,11 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>The purchase lesson's overlay: it dims the board, and the melee button is shown above it at the button place.</summary>
+public sealed class FingerWindow : UIWindow
+{
+    internal Transform? _buttonPlace;
+
+    public Transform? GetButtonPlace => _buttonPlace;
+}

@@ -1,0 +1,6 @@
+namespace Saurus.Game;
+
+/// <summary>The companion lesson's overlay: a caption pointing at the companion button, which stays pressable.</summary>
+public sealed class TutorialCompanion : UIWindow
+{
+}

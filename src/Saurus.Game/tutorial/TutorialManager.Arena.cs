@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+// The first-time lesson in the arena: the cart's marker, the hint to steer, and the completion at the cart's
+// run end. The arena's flow reports what happens there through the calls below.
+public sealed partial class TutorialManager
+{
+    /// <summary>How far above the cart its marker floats.</summary>
+    public const float MarkerHeight = 10f;
+
+    private DefendMarker? _defendMarker;
+    private bool _beginStarted;
+    private bool _enemySquadSeen;
+    private bool _isTouchJoystick;
+    private bool _completed;
+    private bool _rewardOwed;
+    private Action<Vector3>? _touchHandler;
+    private Action<Action<Vector3>>? _addMoveListener;
+    private Action<Action<Vector3>>? _removeMoveListener;
+    private bool _touchSubscribed;
+
+    /// <summary>The marker over the cart, or none.</summary>
+    public DefendMarker? DefendMarker => EngineObject.Exists(_defendMarker) ? _defendMarker : null;
+
+    /// <summary>True once the first-time lesson was completed in this scene.</summary>
+    public bool IsCompleted => _completed;
+
+    /// <summary>True while the lesson's ranged creature waits for a free cell.</summary>
+    public bool RewardOwed => _rewardOwed;
+
+    /// <summary>True while the touch handler listens to the joystick.</summary>
+    public bool ListensToJoystick => _touchSubscribed;
+
+    /// <summary>
+    /// Hands over the joystick's movement event: the hint adds its touch handler through <paramref name="add"/>
+    /// and takes it away through <paramref name="remove"/> at the first touch, at completion, and when the
+    /// tutorial goes with its scene, so a static event never keeps a handler of an old scene.
+    /// </summary>
+    public void ListenToJoystick(Action<Action<Vector3>> add, Action<Action<Vector3>> remove)
+    {
+        UnsubscribeTouch();
+        _addMoveListener = add;
+        _removeMoveListener = remove;
+    }
+
+    /// <summary>The arena reports an enemy squad in the level; the first one brings the hint to steer.</summary>
+    public void OnEnemySquadSpawned() => _enemySquadSeen = true;
+
+    /// <summary>The arena reports a hit on the cart: its marker pulses.</summary>
+    public void OnCartHit() => DefendMarker?.Pulse();
+
+    /// <summary>The joystick was touched (also the touch handler): the hint goes.</summary>
+    public void OnJoystickMoved(Vector3 direction)
+    {
+        if (EngineObject.Exists(_handInfiniteWindow)) _handInfiniteWindow.SetActive(false);
+        _isTouchJoystick = true;
+        UnsubscribeTouch();
+    }
+
+    /// <summary>
+    /// The cart's run has ended, won or lost: the first-time lesson is complete, once, and gives its ranged
+    /// creature, kept owed while no cell is free. Outside the first-time lesson it does nothing.
+    /// </summary>
+    public void OnCartResult(GameResult result)
+    {
+        if (!_beginStarted || _completed || PlayerDataManager.SaveFile.tutorialPassed) return;
+        _completed = true;
+        Step = 7;
+        UnsubscribeTouch();
+        if (EngineObject.Exists(_handInfiniteWindow)) _handInfiniteWindow.SetActive(false);
+        StopRoutine(_beginRoutine);
+        PlayerDataManager.OnTutorialPassed();
+        _rewardOwed = true;
+        Scene.Prefs.SetInt(RewardOwedKey, 1);
+        PayOwedReward();
+    }
+
+    /// <summary>Places the owed ranged creature when a player cell is free; the start-up and every frame on the board ask.</summary>
+    public void PayOwedReward()
+    {
+        var creatures = localCopyCreatures;
+        if (!_rewardOwed || creatures is null) return;
+        if (creatures.GetFreeCell(creatures.GetPlayerCells) is null) return;
+        creatures.SpawnRangedCreatureToPlayer();
+        _rewardOwed = false;
+        Scene.Prefs.DeleteKey(RewardOwedKey);
+    }
+
+    protected override void Update()
+    {
+        if (_rewardOwed && GameManager.State == GameState.READY_TO_PLAY) PayOwedReward();
+    }
+
+    private IEnumerator ArenaSteps()
+    {
+        Step = 5;
+        var creatures = localCopyCreatures;
+        while (creatures?.CortegeInGame is null) yield return Wait.EndOfFrame;
+        var cart = creatures.CortegeInGame!.Transform;
+        if (_defendMarkerPrefab is not null)
+        {
+            var marker = Scene.Instantiate(_defendMarkerPrefab, cart.Position + new Vector3(0f, MarkerHeight, 0f), Quaternion.Identity);
+            marker.Transform.SetParent(cart, true);
+            _defendMarker = marker.GetComponent<DefendMarker>();
+        }
+
+        Step = 6;
+        while (!_enemySquadSeen) yield return Wait.EndOfFrame;
+        _isTouchJoystick = false;
+        if (EngineObject.Exists(_handInfiniteWindow)) _handInfiniteWindow.SetActive(true);
+        SubscribeTouch();
+        while (!_isTouchJoystick) yield return Wait.EndOfFrame;
+    }
+
+    private void SubscribeTouch()
+    {
+        if (_touchSubscribed || _addMoveListener is null) return;
+        _touchHandler ??= OnJoystickMoved;
+        _addMoveListener(_touchHandler);
+        _touchSubscribed = true;
+    }
+
+    private void UnsubscribeTouch()
+    {
+        if (!_touchSubscribed) return;
+        _touchSubscribed = false;
+        if (_touchHandler is not null) _removeMoveListener?.Invoke(_touchHandler);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+// The companion lesson, at the level where the companion button opens: it points at the button until it is pressed.
+public sealed partial class TutorialManager
+{
+    private bool _companionSpawned;
+    private bool _companionHandlerAdded;
+
+    /// <summary>True while the companion lesson waits for the companion button.</summary>
+    public bool IsCompanionLessonRunning { get; private set; }
+
+    public void StartCompanionTutorial()
+    {
+        Scene.Log.Info("Start Tutorial");
+        StartRoutine(TutorialCompanion());
+    }
+
+    public IEnumerator TutorialCompanion()
+    {
+        var ui = localCopyUI;
+        var ready = ui?.GetScreen<ReadyToPlayScreen>();
+        if (ui is null || ready is null) yield break;
+        IsCompanionLessonRunning = true;
+        Show(ready.addRanged, false);
+        Show(ready.tapToPlay, false);
+        ui.LightUpWindow<TutorialCompanion>();
+        _companionSpawned = false;
+        if (!_companionHandlerAdded)
+        {
+            ready.addCompanionBtn.AddListener(OnCompanionPressed);
+            _companionHandlerAdded = true;
+        }
+        _dragStart = GlidePoint.On(_companionStartFingerPosition ?? ready.addCompanionBtn);
+        _dragEnd = GlidePoint.On(_companionFinishFingerPosition ?? ready.addCompanionBtn);
+        var companionFinger = CreateFinger();
+        while (!_companionSpawned)
+        {
+            KeepWindow<TutorialCompanion>();
+            yield return Wait.EndOfFrame;
+        }
+        if (EngineObject.Exists(companionFinger)) Scene.Destroy(companionFinger);
+        Show(ready.addRanged, true);
+        PlayerDataManager.OnTutorialPassed();
+        Show(ready.tapToPlay, true);
+        IsCompanionLessonRunning = false;
+    }
+
+    private void OnCompanionPressed()
+    {
+        if (!IsCompanionLessonRunning) return;
+        HideOwn<TutorialCompanion>();
+        _companionSpawned = true;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The first-time lesson (one purchase, one merge, tap to play, the cart marked in the arena and a hint to
+/// steer) and the companion lesson. Both are routines of this component that drive the other managers only
+/// through their public operations and events. Progress lives in the save's tutorial flags, which decide
+/// where a restarted lesson resumes, and in the preference "tutorialState", which only ever grows.
+/// </summary>
+public sealed partial class TutorialManager : Component
+{
+    public const string StateKey = "tutorialState";
+
+    /// <summary>Set while the lesson's ranged creature is owed because no cell was free.</summary>
+    public const string RewardOwedKey = "tutorialRewardOwed";
+
+    public const int LastState = 3;
+
+    /// <summary>A finger closer than this to its end, in canvas units, has arrived.</summary>
+    public const float ArriveDistance = 6f;
+
+    /// <summary>The share of the remaining way a finger covers per second (times the frame's duration).</summary>
+    public const float GlidePace = 2f;
+
+    private static readonly WaitSeconds s_fingerRest = Wait.Seconds(0.2f);
+
+    private GlidePoint _dragStart;
+    private GlidePoint _dragEnd;
+
+    // Set in scene data.
+    internal ManagerContainer? _managerContainer;
+    internal Template? _fingerPrefab;
+    internal Transform? _fingerLayer;
+    internal Canvas? _fingerCanvas;
+    internal SceneObject? _handInfiniteWindow;
+    internal Template? _defendMarkerPrefab;
+    internal Component? _companionStartFingerPosition;
+    internal Component? _companionFinishFingerPosition;
+    internal Component? _startPlayFingerPosition;
+
+    public CreatureManager? localCopyCreatures;
+    public UIManager? localCopyUI;
+
+    /// <summary>The lesson's progress as the preference store keeps it, 0 to <see cref="LastState"/>.</summary>
+    public int tutorialState;
+
+    private readonly List<SceneObject> _fingers = new();
+    private Camera? _camera;
+
+    /// <summary>The fingers on the screen.</summary>
+    public int FingerCount
+    {
+        get
+        {
+            _fingers.RemoveAll(static f => !EngineObject.Exists(f));
+            return _fingers.Count;
+        }
+    }
+
+    /// <summary>Where the fingers glide from now.</summary>
+    public GlidePoint DragStart => _dragStart;
+
+    /// <summary>Where the fingers glide to now.</summary>
+    public GlidePoint DragEnd => _dragEnd;
+
+    protected override void Awake()
+    {
+        // A value written by another version, or by hand, cannot put the lesson past its end or before its start.
+        tutorialState = Math.Clamp(Scene.Prefs.GetInt(StateKey), 0, LastState);
+        Scene.Log.Info("tutorialState: " + tutorialState.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _rewardOwed = Scene.Prefs.GetInt(RewardOwedKey) != 0;
+    }
+
+    protected override void OnDestroy() => UnsubscribeTouch();
+
+    /// <summary>Moves the progress forward to <paramref name="state"/>; it never goes back.</summary>
+    private void AdvanceState(int state)
+    {
+        if (state <= tutorialState || state > LastState) return;
+        tutorialState = state;
+        WriteState();
+    }
+
+    private void WriteState()
+    {
+        Scene.Prefs.SetInt(StateKey, tutorialState);
+        Scene.Log.Info("tutorialState: " + tutorialState.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A new finger on the tutorial layer, gliding from <see cref="DragStart"/> to <see cref="DragEnd"/> over and over.</summary>
+    private SceneObject? CreateFinger()
+    {
+        if (_fingerPrefab is null) return null;
+        var finger = Scene.Instantiate(_fingerPrefab, _fingerLayer);
+        _fingers.Add(finger);
+        StartRoutine(TransferFingerRoutine(finger));
+        return finger;
+    }
+
+    private void RemoveFingers()
+    {
+        foreach (var finger in _fingers)
+            if (EngineObject.Exists(finger)) Scene.Destroy(finger);
+        _fingers.Clear();
+    }
+
+    /// <summary>
+    /// The glide: from the start, each frame the finger covers a share of the way left, so it slows as it arrives;
+    /// it rests 0.2 s at the end and starts again while the lesson is not passed. Both ends are read every frame,
+    /// so the finger follows the creatures and buttons it points at.
+    /// </summary>
+    public IEnumerator TransferFingerRoutine(SceneObject finger)
+    {
+        var rect = finger.GetComponent<RectTransform>();
+        if (rect is null) yield break;
+        while (true)
+        {
+            if (!EngineObject.Exists(finger)) yield break;
+            if (!TryCanvasPoint(_dragStart, out var start))
+            {
+                yield return Wait.EndOfFrame;
+                continue;
+            }
+            rect.CanvasPosition = start;
+            while (EngineObject.Exists(finger) && TryCanvasPoint(_dragEnd, out var end))
+            {
+                var position = rect.CanvasPosition;
+                if (Vector2.Distance(position, end) < ArriveDistance) break;
+                float d = Math.Clamp(Clock.FrameDuration * GlidePace, 0f, 1f);
+                rect.CanvasPosition = position + (end - position) * d;
+                yield return Wait.EndOfFrame;
+            }
+            if (!EngineObject.Exists(finger)) yield break;
+            if (TryCanvasPoint(_dragEnd, out var last)) rect.CanvasPosition = last;
+            yield return s_fingerRest;
+            if (PlayerDataManager.SaveFile.tutorialPassed) yield break;
+        }
+    }
+
+    private bool TryCanvasPoint(GlidePoint point, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        if (!point.IsSet || _fingerCanvas is null) return false;
+        // The camera may change with the arena; it is looked up again only once the kept one is gone.
+        if (!EngineObject.Exists(_camera) || !_camera.IsLive) _camera = Scene.GetSystem<RenderRegistry>().MainCamera;
+        return point.TryGetCanvasPoint(_fingerCanvas, _camera, out canvasPoint);
+    }
+
+    private static void Show(Component? widget, bool shown)
+    {
+        if (EngineObject.Exists(widget) && widget.SceneObject.ActiveSelf != shown) widget.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>Hides the lesson's own window; any other window (a card reveal, say) stays as it is.</summary>
+    private void HideOwn<T>() where T : UIWindow
+    {
+        var window = localCopyUI?.GetWindow<T>();
+        if (window is not null && window.SceneObject.ActiveSelf) window.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Brings <typeparamref name="T"/> back when something hid it, once no other window is up.</summary>
+    private void KeepWindow<T>() where T : UIWindow
+    {
+        var ui = localCopyUI;
+        var window = ui?.GetWindow<T>();
+        if (ui is null || window is null || window.SceneObject.ActiveSelf) return;
+        var windows = ui.Windows;
+        for (int i = 0; i < windows.Count; i++)
+            if (EngineObject.Exists(windows[i]) && windows[i].SceneObject.ActiveSelf) return;
+        ui.LightUpWindow<T>();
+    }
+}

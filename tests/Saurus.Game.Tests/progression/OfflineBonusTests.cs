@@ -1,0 +1,227 @@
+using System.Numerics;
+using Saurus.Engine;
+using Saurus.Game.Tests.Flow;
+
+namespace Saurus.Game.Tests.Progression;
+
+[Collection(SharedStateCollection.Name)]
+public class OfflineBonusTests
+{
+    private static readonly DateTime s_left = new(2026, 3, 14, 9, 26, 0);
+
+    [Theory]
+    // minutes away, per minute, min, max -> reward
+    [InlineData(10, 2, 10, 600, 0)]
+    [InlineData(11, 2, 10, 600, 22)]   // counted from zero, not from the free minutes
+    [InlineData(600, 2, 10, 600, 1200)]
+    [InlineData(2000, 2, 10, 600, 1200)]
+    [InlineData(0, 2, 10, 600, 0)]
+    [InlineData(-30, 2, 10, 600, 0)]
+    [InlineData(5_000_000, 1000, 10, 5_000_000, int.MaxValue)] // the product is taken in 64 bits
+    public void The_reward_grows_per_minute_above_the_free_minutes_up_to_the_most_paid(long minutes, int perMinute, int min, int max, int reward)
+    {
+        Assert.Equal(reward, PterodactylManager.RewardFor(minutes, perMinute, min, max));
+    }
+
+    /// <summary>A player past the first lesson who left at <see cref="s_left"/>, after <paramref name="earlier"/>, launching again at <paramref name="back"/>.</summary>
+    private static FlowFixture Away(DateTime back, Action? earlier = null)
+    {
+        var flow = new FlowFixture { Now = s_left }.Before(() =>
+        {
+            PlayerDataManager.OnTutorialPassed();
+            earlier?.Invoke();
+        });
+        flow.Now = back;
+        return flow.Launch();
+    }
+
+    [Theory]
+    // minutes the clock moved between the last save and the launch -> income on offer
+    [InlineData(120, 240)]
+    [InlineData(10, 0)]
+    [InlineData(0, 0)]
+    [InlineData(-90, 0)]   // a clock set back pays nothing
+    public void The_launch_offers_the_reward_for_the_time_since_the_player_was_last_seen(int minutes, int income)
+    {
+        var flow = Away(s_left.AddMinutes(minutes));
+
+        Assert.Equal(income, flow.Game._income);
+        Assert.Equal(Extensions.ToSimplifiedCount(income), flow.Parts.Lobby.UI.GetWindow<OfflineIncomeWindow>()!.income.Text);
+    }
+
+    [Fact]
+    public void Time_spent_playing_is_not_paid_as_time_away()
+    {
+        // Launched at 9:26, played (and saved) until 11:26, back at 11:56: thirty minutes away.
+        var flow = new FlowFixture { Now = s_left }.Before(PlayerDataManager.OnTutorialPassed).Launch();
+        flow.Now = s_left.AddHours(2);
+        PlayerDataManager.AddCoins(1);
+        flow.Now = s_left.AddHours(2).AddMinutes(30);
+
+        flow.Launch();
+
+        Assert.Equal(60, flow.Game._income);
+        Assert.Equal(Extensions.ToUnixMinutes(flow.Now), flow.Record.lastLoginTime);
+    }
+
+    [Fact]
+    public void A_clock_set_back_and_forward_again_pays_nothing()
+    {
+        // Played with the clock a day ahead, then set right: the last-seen minute stays a day ahead.
+        var flow = new FlowFixture { Now = s_left.AddDays(1) }.Before(PlayerDataManager.OnTutorialPassed).Launch();
+        flow.Now = s_left;
+        flow.Launch();
+        Assert.Equal(0, flow.Game._income);
+        Assert.Equal(Extensions.ToUnixMinutes(s_left.AddDays(1)), flow.FileJson.GetProperty("lastSeenTime").GetInt64());
+
+        flow.Now = s_left.AddDays(1).AddMinutes(5);
+        flow.Launch();
+        Assert.Equal(0, flow.Game._income);
+    }
+
+    [Fact]
+    public void An_older_save_without_the_last_seen_minute_measures_from_its_last_launch()
+    {
+        var flow = new FlowFixture { Now = s_left }.Before(PlayerDataManager.OnTutorialPassed);
+        var text = flow.FileText;
+        var json = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+        json.Remove("lastSeenTime");
+        File.WriteAllText(flow.SavePath, json.ToJsonString());
+        flow.Now = s_left.AddMinutes(50);
+
+        flow.Launch();
+
+        Assert.Equal(100, flow.Game._income);
+    }
+
+    [Fact]
+    public void The_income_is_offered_once_per_launch()
+    {
+        var flow = Away(s_left.AddHours(1));
+        Assert.Equal(120, flow.Game._income);
+
+        flow.ReloadScene();
+
+        Assert.Equal(0, flow.Game._income);
+        flow.Host.StepSeconds(3f);
+        Assert.Equal(0, flow.Game._pterodactylManager!.FlyerCount);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void A_tapped_flyer_opens_the_offer_and_collecting_pays_once_and_sends_every_flyer_away(bool doubled, int times)
+    {
+        var flow = Away(s_left.AddHours(1));
+        var flyers = flow.Game._pterodactylManager!;
+        int coins = flow.Record.coinsCount;
+        Assert.Equal(0, flyers.FlyerCount);
+        flow.Host.StepSeconds(1.6f);
+        Assert.Equal(1, flyers.FlyerCount);
+
+        TapFlyer(flow);
+        var window = flow.Parts.Lobby.UI.GetWindow<OfflineIncomeWindow>()!;
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.Equal("120", window.income.Text);
+        Assert.Equal(0, flyers.FlyerCount);
+
+        flow.ClickOn(doubled ? window.collectAd : window.collectNormal);
+
+        Assert.Equal(coins + 120 * times, flow.FileInt("coinsCount"));
+        Assert.Equal(Extensions.ToSimplifiedCount(coins + 120 * times), flow.Ready.coinsText.Text);
+        Assert.False(window.SceneObject.ActiveSelf);
+        Assert.Equal(0, flow.Game._income);
+        Assert.False(flyers.IsOffering);
+        flow.Host.StepSeconds(20f);
+        Assert.Equal(0, flyers.FlyerCount);
+    }
+
+    [Fact]
+    public void Closing_the_offer_keeps_the_income_and_a_new_flyer_comes()
+    {
+        var flow = Away(s_left.AddHours(1));
+        flow.Host.StepSeconds(1.6f);
+        TapFlyer(flow);
+        var window = flow.Parts.Lobby.UI.GetWindow<OfflineIncomeWindow>()!;
+
+        flow.ClickOn(window.exit);
+        flow.Host.Step(2);
+
+        Assert.Equal(120, flow.Game._income);
+        Assert.Equal(1, flow.Game._pterodactylManager!.FlyerCount);
+    }
+
+    [Fact]
+    public void A_tap_on_a_flyer_over_a_creature_takes_the_press()
+    {
+        var flow = Away(s_left.AddHours(1));
+        flow.Host.StepSeconds(1.6f);
+        var flyer = FlyerIn(flow);
+        var cell = flow.Board.PlayerCells[CreatureManager.StarterCellIndex];
+        // The flyer passes over the starter's cell.
+        flyer.Transform.Position = cell.Transform.Position + new Vector3(0f, 0.6f, 0f);
+
+        TapFlyer(flow);
+        flow.Host.Step();
+
+        Assert.True(flow.Board.Input.CanPickUp);
+        Assert.True(cell.HasCreatureAssigned);
+        Assert.True(flow.Parts.Lobby.UI.GetWindow<OfflineIncomeWindow>()!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, true)]   // the first lesson not passed
+    [InlineData(true, false)]   // the level has started: the ready screen is gone
+    public void No_flyer_comes_during_the_first_lesson_nor_once_the_level_has_started(bool passed, bool readyShown)
+    {
+        var flow = new FlowFixture { Now = s_left }.Before(() =>
+        {
+            if (passed) PlayerDataManager.OnTutorialPassed();
+        });
+        flow.Now = s_left.AddHours(1);
+        flow.Launch();
+        if (!readyShown) flow.Parts.Lobby.UI.HideAllScreens();
+
+        flow.Host.StepSeconds(3f);
+
+        Assert.Equal(0, flow.Game._pterodactylManager!.FlyerCount);
+    }
+
+    [Theory]
+    // flyer's start, end point, end point moved to after the launch -> still flying after one physics step
+    [InlineData(-5f, 5f, null, true)]
+    [InlineData(5f, -5f, null, true)]      // flying the other way is a flight too
+    [InlineData(-5f, 5f, -9f, false)]     // an end point now behind it: past it, the flyer leaves
+    [InlineData(4.98f, 5f, null, false)]  // reaches its end point within the step
+    public void A_flyer_leaves_once_it_has_passed_its_end_point_along_its_own_heading(float startX, float endX, float? movedEndX, bool flying)
+    {
+        var flow = Away(s_left);
+        var scene = flow.Host.Scene;
+        var end = scene.Create("End");
+        end.Transform.Position = new Vector3(endX, 4f, 2f);
+        var flyer = scene.Instantiate(PterodactylBuilder.Flyer, new Vector3(startX, 4f, 2f), Quaternion.Identity).GetComponent<Pterodactyl>()!;
+        flyer.Init(null, end.Transform, 0.05f);
+        if (movedEndX is { } x) end.Transform.Position = new Vector3(x, 4f, 2f);
+
+        flow.Host.Step(2);
+
+        Assert.Equal(flying, EngineObject.Exists(flyer));
+    }
+
+    private static Pterodactyl FlyerIn(FlowFixture flow)
+    {
+        var all = new List<Pterodactyl>();
+        flow.Host.Scene.FindObjectsOfType(all);
+        return Assert.Single(all, f => EngineObject.Exists(f));
+    }
+
+    /// <summary>Presses on the flyer where the camera sees it.</summary>
+    private static void TapFlyer(FlowFixture flow)
+    {
+        var flyer = FlyerIn(flow);
+        var camera = flow.Host.Scene.GetSystem<RenderRegistry>().MainCamera!;
+        var p = camera.WorldToScreenPoint(flyer.Transform.Position);
+        flow.Host.ClickAt(flow.Host.Scene.Clock.FrameCount + 1, new Vector2(p.X, p.Y));
+        flow.Host.Step();
+    }
+}

@@ -1,0 +1,116 @@
+using Saurus.Game.Tests.Content;
+
+namespace Saurus.Game.Tests.Progression;
+
+/// <summary>The save's two clocks: the companion's time left and the minute the player was last seen.</summary>
+[Collection(SharedStateCollection.Name)]
+public class SaveTimesTests
+{
+    private readonly SaveFixture _save = new();
+
+    private static float TimePlay => ShippedContent.Value.companionHealer.timePlay;
+
+    /// <summary>Binds the save with the shipped companion's play time as the limit, as the companion manager declares it.</summary>
+    private void BindWithContent()
+    {
+        _save.Bind();
+        PlayerDataManager.CompanionTimeLimit = TimePlay;
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(4_194_304f, -1f)]  // -1: the play time; such a time would never count down in single precision
+    [InlineData(12.3f, 12.3f)]
+    public void The_companion_time_is_stored_finite_and_within_its_play_time_and_later_saves_still_work(float given, float stored)
+    {
+        BindWithContent();
+        PlayerDataManager.Load();
+        float expected = stored < 0f ? TimePlay : stored;
+
+        PlayerDataManager.CompanionSaveRemainingTime(given);
+        PlayerDataManager.AddCoins(5);
+
+        Assert.Equal(expected, PlayerDataManager.SaveFile.companionTime);
+        Assert.Equal(expected, _save.FileJson.GetProperty("companionTime").GetSingle());
+        Assert.Equal(5, _save.FileJson.GetProperty("coinsCount").GetInt32());
+        Assert.False(_save.Log.Contains("could not be written"));
+    }
+
+    [Theory]
+    [InlineData("4194304", -1f)]  // -1: the play time
+    [InlineData("-7.5", 0f)]
+    [InlineData("1e39", 0f)]      // beyond single precision
+    [InlineData("30.5", 30.5f)]
+    public void A_companion_time_read_from_the_file_comes_back_within_its_range(string written, float read)
+    {
+        var flow = new Flow.FlowFixture().Before(() =>
+        {
+            PlayerDataManager.OnTutorialPassed();
+            Flow.FlowFixture.WinUpTo(3);
+        });
+        var json = System.Text.Json.Nodes.JsonNode.Parse(flow.FileText)!.AsObject();
+        json["companionTime"] = System.Text.Json.Nodes.JsonNode.Parse(written);
+        File.WriteAllText(flow.SavePath, json.ToJsonString());
+
+        flow.Launch();
+
+        float expected = read < 0f ? TimePlay : read;
+        Assert.Equal(expected, flow.Companion.Current?.PlayTime ?? 0f);
+        Assert.Equal(CompanionManager.TimerText(expected), flow.Companion._timeCompanionText!.Text);
+    }
+
+    [Fact]
+    public void A_failed_save_is_logged_and_the_next_one_writes()
+    {
+        PlayerDataManager.Load();
+        // A folder standing where the file should be makes the write fail.
+        File.Delete(_save.SavePath);
+        Directory.CreateDirectory(_save.SavePath);
+        PlayerDataManager.AddCoins(7);
+        Assert.True(_save.Log.Contains("could not be written"));
+
+        Directory.Delete(_save.SavePath);
+        PlayerDataManager.AddCoins(1);
+
+        Assert.Equal(8, _save.FileJson.GetProperty("coinsCount").GetInt32());
+    }
+
+    [Fact]
+    public void The_last_seen_minute_is_stamped_on_every_save_and_at_quit_and_never_moves_back()
+    {
+        PlayerDataManager.Load();
+        long start = Extensions.ToUnixMinutes(_save.Now);
+        Assert.Equal(start, _save.FileJson.GetProperty("lastSeenTime").GetInt64());
+
+        _save.Now = _save.Now.AddMinutes(40);
+        PlayerDataManager.AddCoins(1);
+        Assert.Equal(start + 40, _save.FileJson.GetProperty("lastSeenTime").GetInt64());
+
+        _save.Now = _save.Now.AddMinutes(-100);
+        PlayerDataManager.AddCoins(1);
+        Assert.Equal(start + 40, _save.FileJson.GetProperty("lastSeenTime").GetInt64());
+
+        _save.Now = _save.Now.AddMinutes(200);
+        PlayerDataManager.Quit();
+        Assert.Equal(start + 140, _save.FileJson.GetProperty("lastSeenTime").GetInt64());
+        // The launch minute keeps its meaning.
+        Assert.Equal(start, _save.FileJson.GetProperty("lastLoginTime").GetInt64());
+    }
+
+    [Fact]
+    public void Quitting_before_the_save_was_read_leaves_the_file_alone()
+    {
+        PlayerDataManager.Load();
+        PlayerDataManager.AddCoins(300);
+        var before = _save.FileText;
+        _save.Bind();
+        _save.Now = _save.Now.AddHours(1);
+
+        PlayerDataManager.Quit();
+
+        Assert.Equal(before, _save.FileText);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Saurus.Engine;
+using Saurus.Game.Tests.Flow;
+using static Saurus.Game.Tests.Tutorial.TutorialFixture;
+
+namespace Saurus.Game.Tests.Tutorial;
+
+[Collection(SharedStateCollection.Name)]
+public class FirstLessonBoardTests
+{
+    [Fact]
+    public void A_new_player_waits_two_seconds_then_buys_through_the_finger_window_and_is_shown_the_merge()
+    {
+        var flow = new FlowFixture().Launch();
+        var ready = flow.Ready;
+        Assert.False(Shown(ready.addMelee) || Shown(ready.addRanged) || Shown(ready.tapToPlay));
+        Assert.True(flow.Record.tutorialStarted);
+
+        flow.PassIntro();
+        var window = flow.FingerWindow();
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.True(Shown(ready.addMelee));
+        Assert.Same(window.GetButtonPlace, ready.addMelee.Transform.Parent);
+        Assert.False(Shown(ready.addRanged) || Shown(ready.tapToPlay));
+        Assert.Equal(2, flow.Tutorial.Step);
+
+        flow.ClickOn(ready.addMelee);
+        flow.Host.Step();
+
+        Assert.False(window.SceneObject.ActiveSelf);
+        Assert.False(ready.addMelee.SceneObject.ActiveSelf);
+        Assert.Same(ready.addMelee.GetComponent<TutorialMeleeShopBtn>()!.GetParent, ready.addMelee.Transform.Parent);
+        Assert.True(flow.FileJson.GetProperty("tutorialPurchased").GetBoolean());
+        Assert.Equal(1, flow.Prefs.GetInt(TutorialManager.StateKey));
+        Assert.Equal(3, flow.Tutorial.Step);
+        Assert.Single(Fingers(flow));
+    }
+
+    [Fact]
+    public void The_merge_finger_glides_between_the_two_creatures_that_can_really_merge()
+    {
+        // The pair stands on cells 3 and 9; cells 0 and 7 hold creatures that cannot merge with each other.
+        var army = Army((0, Ranged1), (3, Melee1), (7, FlowFixture.Content.config.creatures.meleeCreaturesVisuals[1]!.creatureID), (9, Melee1));
+        var flow = FirstLevel(purchased: true, merged: false, army: army);
+        flow.PassIntro();
+        var cells = flow.Board.PlayerCells;
+        var from = CanvasPointOf(flow, cells[3].Transform);
+        var to = CanvasPointOf(flow, cells[9].Transform);
+
+        float nearFrom = float.MaxValue, nearTo = float.MaxValue, nearOthers = float.MaxValue;
+        for (int i = 0; i < 400; i++)
+        {
+            flow.Host.Step();
+            var finger = Assert.Single(Fingers(flow)).CanvasPosition;
+            nearFrom = MathF.Min(nearFrom, Vector2.Distance(finger, from));
+            nearTo = MathF.Min(nearTo, Vector2.Distance(finger, to));
+            nearOthers = MathF.Min(nearOthers, MathF.Min(Vector2.Distance(finger, CanvasPointOf(flow, cells[0].Transform)), Vector2.Distance(finger, CanvasPointOf(flow, cells[7].Transform))));
+        }
+        // Each glide sets off from the start and covers its first shares of the way within the frame.
+        float way = Vector2.Distance(from, to);
+        Assert.True(nearFrom < way * 0.1f, $"the finger came no closer than {nearFrom} to cell 3");
+        Assert.True(nearTo < 1f, $"the finger came no closer than {nearTo} to cell 9");
+        // It never rests on the cells of the old fixed glide.
+        Assert.True(nearOthers > 10f, $"the finger came to {nearOthers} of cell 0 or 7");
+    }
+
+    [Fact]
+    public void Merging_the_pair_advances_to_tap_to_play_after_two_real_seconds_and_the_press_ends_the_board_steps()
+    {
+        var flow = new FlowFixture().Launch();
+        flow.PassIntro();
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.Step();
+
+        flow.Drag(0, CreatureManager.StarterCellIndex);
+
+        Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
+        Assert.Equal(2, flow.Prefs.GetInt(TutorialManager.StateKey));
+        Assert.Empty(Fingers(flow));
+        flow.Host.StepSeconds(1.9f);
+        Assert.False(Shown(flow.Ready.tapToPlay));
+        flow.Host.StepSeconds(0.2f);
+        Assert.True(Shown(flow.Ready.tapToPlay));
+        Assert.Equal(4, flow.Tutorial.Step);
+        Assert.Single(Fingers(flow));
+
+        flow.ClickOn(flow.Ready.tapToPlay);
+        flow.Host.Step();
+
+        Assert.Equal(3, flow.Prefs.GetInt(TutorialManager.StateKey));
+        Assert.Equal(5, flow.Tutorial.Step);
+        Assert.Empty(Fingers(flow));
+    }
+
+    [Fact]
+    public void A_merge_made_before_the_merge_step_shows_its_finger_still_counts()
+    {
+        var flow = FirstLevel(purchased: true, merged: false, army: Army((0, Melee1), (7, Melee1)));
+
+        // During the intro the board is already in the player's hands.
+        flow.Drag(0, 7);
+        flow.PassIntro();
+
+        Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
+        Assert.Equal(2, flow.Prefs.GetInt(TutorialManager.StateKey));
+        Assert.False(flow.FingerWindow().SceneObject.ActiveSelf);
+        flow.Host.StepSeconds(2f);
+        Assert.Equal(4, flow.Tutorial.Step);
+    }
+
+    public static TheoryData<bool, bool, string?[], int, bool> Resumptions => new()
+    {
+        // purchased, merged, board -> step after the intro, melee button offered
+        { false, false, Army((7, Melee1)), 2, true },
+        { true, false, Army((0, Melee1), (7, Melee1)), 3, false },
+        // no pair can merge: the purchase is offered again rather than a merge that cannot happen
+        { true, false, Army((0, Ranged1), (7, Melee1)), 2, true },
+        { true, true, Army((7, FlowFixture.Content.config.creatures.meleeCreaturesVisuals[1]!.creatureID)), 3, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resumptions))]
+    public void A_restart_resumes_the_lesson_at_the_step_its_save_reached(bool purchased, bool merged, string?[] army, int step, bool meleeOffered)
+    {
+        var flow = FirstLevel(purchased, merged, army: army);
+
+        flow.PassIntro();
+
+        Assert.Equal(step, flow.Tutorial.Step);
+        Assert.Equal(meleeOffered, Shown(flow.Ready.addMelee));
+        Assert.Equal(meleeOffered, flow.FingerWindow().SceneObject.ActiveSelf);
+        Assert.False(Shown(flow.Ready.addRanged));
+        if (merged)
+        {
+            flow.Host.StepSeconds(2f);
+            Assert.Equal(4, flow.Tutorial.Step);
+            Assert.True(Shown(flow.Ready.tapToPlay));
+        }
+    }
+
+    [Theory]
+    // saved lesson started, stored preference -> preference after start-up, then after the lesson's purchase
+    [InlineData(false, 2, 0, 1)]  // a new save beside an old preference starts the lesson from nothing
+    [InlineData(true, 3, 3, 3)]   // never back, never past the end
+    [InlineData(true, 9, 3, 3)]
+    [InlineData(true, -4, 0, 1)]
+    public void The_stored_progress_is_read_within_its_range_and_never_decreases(bool started, int stored, int afterStart, int afterPurchase)
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            if (started) PlayerDataManager.OnTutorialShown();
+        });
+        new PreferenceStore(flow.Data.FileOf(EngineServices.PreferencesFile), DebugLog.Quiet()).SetInt(TutorialManager.StateKey, stored);
+        flow.Launch();
+        Assert.Equal(afterStart, flow.Tutorial.tutorialState);
+
+        flow.PassIntro();
+        // The purchase button is offered whatever the preference says: the save alone decides the step.
+        Assert.True(Shown(flow.Ready.addMelee));
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.Step();
+
+        Assert.Equal(afterPurchase, flow.Tutorial.tutorialState);
+        Assert.Equal(3, flow.Tutorial.Step);
+    }
+
+    [Fact]
+    public void A_window_opened_during_the_purchase_hides_the_finger_window_only_until_it_closes()
+    {
+        var flow = new FlowFixture().Launch();
+        flow.PassIntro();
+        var settings = flow.Parts.Lobby.Settings;
+
+        // Another window (a card reveal, the settings) may open over the lesson.
+        flow.Parts.Lobby.UI.LightUpWindow<SettingsWindow>();
+        flow.Host.Step();
+        Assert.True(settings.SceneObject.ActiveSelf);
+        Assert.False(flow.FingerWindow().SceneObject.ActiveSelf);
+
+        flow.ClickOn(settings.exitBtn);
+        flow.Host.Step();
+
+        Assert.True(flow.FingerWindow().SceneObject.ActiveSelf);
+        Assert.True(Shown(flow.Ready.addMelee));
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.Step();
+        Assert.Equal(3, flow.Tutorial.Step);
+    }
+
+    [Fact]
+    public void A_refused_purchase_keeps_the_purchase_step()
+    {
+        var flow = new FlowFixture().Launch();
+        flow.PassIntro();
+        PlayerDataManager.SpendCoins(flow.Record.coinsCount);
+
+        flow.ClickOn(flow.Ready.addMelee);
+
+        Assert.Equal(2, flow.Tutorial.Step);
+        Assert.False(flow.FileJson.GetProperty("tutorialPurchased").GetBoolean());
+        Assert.Equal(0, flow.Prefs.GetInt(TutorialManager.StateKey));
+        Assert.True(flow.FingerWindow().SceneObject.ActiveSelf);
+        Assert.True(Shown(flow.Ready.addMelee));
+    }
+
+    [Fact]
+    public void A_passed_lesson_hides_nothing_and_writes_nothing()
+    {
+        var flow = new FlowFixture().Before(PlayerDataManager.OnTutorialPassed).Launch();
+        var before = flow.FileText;
+
+        flow.Host.StepSeconds(3f);
+
+        Assert.True(Shown(flow.Ready.addMelee) && Shown(flow.Ready.addRanged) && Shown(flow.Ready.tapToPlay));
+        Assert.Equal(before, flow.FileText);
+        Assert.Equal(0, flow.Tutorial.Step);
+        Assert.False(flow.Prefs.HasKey(TutorialManager.StateKey));
+    }
+}
