@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var registry = scene.GetSystem<RenderRegistry>();
         var camera = registry.MainCamera;
+        bool onTop = false;
         Raylib.ClearBackground((camera?.Background ?? new Rgba(0.1f, 0.1f, 0.12f)).ToRaylib());
         if (camera is not null)
         {
@@ -42,14 +43,37 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, Raylib.GetFrameTime())));
             Rlgl.DisableBackfaceCulling();
+            Shapes.Meshes.BeginFrame(camera.Transform.Position, camera.FieldOfView, Raylib.GetScreenHeight());
             var shapes = registry.Shapes;
-            for (int i = 0; i < shapes.Count; i++) Shapes.Draw(shapes[i]);
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                if (shapes[i].DrawOnTop) onTop = true;
+                else Shapes.Draw(shapes[i]);
+            }
             EffectDrawer.Draw(scene, Shapes);
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawWorld(scene, this);
             Raylib.EndMode3D();
             Rlgl.EnableBackfaceCulling();
         }
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawScreen(scene, this);
+        if (camera is not null && onTop) DrawOnTop(camera, registry.Shapes);
+    }
+
+    // Shapes held over the interface: the world's depths are still in the buffer, so the projection squeezes
+    // these into the nearest slice of depth, where they beat everything drawn before yet still hide each other.
+    private void DrawOnTop(EngineCamera camera, IReadOnlyList<ShapeRenderer> shapes)
+    {
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = 0.05f;
+        squeeze.M43 = -0.95f;
+        Raylib.BeginMode3D(ToRaylib(camera));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * squeeze));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, 0f)));
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].DrawOnTop) Shapes.Draw(shapes[i]);
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static Camera3D ToRaylib(EngineCamera camera)

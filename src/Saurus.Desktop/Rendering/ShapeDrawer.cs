@@ -29,7 +29,11 @@ public sealed unsafe class ShapeDrawer : IDisposable
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
         _cone = Raylib.GenMeshCone(0.5f, 1f, 18);
         _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+        Meshes = new MeshCache(light);
     }
+
+    /// <summary>The smooth meshes (creature models, shadows), drawn with their own shader.</summary>
+    public MeshCache Meshes { get; }
 
     public void Draw(ShapeRenderer shape)
     {
@@ -44,6 +48,7 @@ public sealed unsafe class ShapeDrawer : IDisposable
             case Shape.Cylinder: Draw(_cylinder, Base(size) * world, color); break;
             case Shape.Cone: Draw(_cone, Base(size) * world, color); break;
             case Shape.Capsule: DrawCapsule(size, world, color); break;
+            case Shape.Mesh: Meshes.Draw(shape, Matrix4x4.CreateScale(size) * world); break;
         }
     }
 
@@ -78,6 +83,7 @@ public sealed unsafe class ShapeDrawer : IDisposable
 
     public void Dispose()
     {
+        Meshes.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_cylinder);

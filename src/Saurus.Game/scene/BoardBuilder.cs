@@ -20,6 +20,9 @@ public static class BoardBuilder
 
     public const float CellHeight = 0.1f;
 
+    /// <summary>The turn of creatures on the board, in degrees from facing the enemy side straight on.</summary>
+    public const float BoardYaw = 55f;
+
     public static BoardObjects Build(Scene scene, GameContent content)
     {
         var layout = content.board;
@@ -30,8 +33,9 @@ public static class BoardBuilder
         var startArea = scene.Create("Start area");
         var orientor = scene.Create("Player orientor", board.Transform);
         orientor.Transform.Position = layout.armyPlace;
-        // Creatures on the board turn to face the player, who looks at the board from the near side.
-        orientor.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        // Creatures on the board face the enemy side, turned three quarters to the camera so head, body and
+        // tail all show.
+        orientor.Transform.Rotation = Rotations.Euler(0f, BoardYaw, 0f);
 
         var creatures = scene.Create("CreatureManager").AddComponent<CreatureManager>();
         creatures._creaturePrefab = CreaturePrefab.Template;
