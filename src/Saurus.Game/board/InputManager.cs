@@ -22,6 +22,12 @@ public sealed class InputManager : Component
     /// <summary>Raised once per merge, before the upgrade is applied.</summary>
     public event Action? OnMerge;
 
+    /// <summary>Raised when a held creature went back to its cell because the drop was refused.</summary>
+    public event Action<Creature>? OnDropRefused;
+
+    /// <summary>Raised once per merge after the upgrade: the creature that stayed, the one merged away (destroyed next), whether the tier is new.</summary>
+    public event Action<Creature, Creature, bool>? OnMerged;
+
     private Camera? _cam;
     private Cell? _initDragCell;
     private Creature? _pickedUpCreature;
@@ -128,7 +134,10 @@ public sealed class InputManager : Component
     private void MergeCreaturesAt(Cell cell)
     {
         OnMerge?.Invoke();
-        cell.AssignedCreature!.Upgrade();
+        var lying = cell.AssignedCreature!;
+        bool newTier = lying.Data?.upgradedCreature is { unlocked: false };
+        lying.Upgrade();
+        OnMerged?.Invoke(lying, _pickedUpCreature!, newTier);
         Scene.Destroy(_pickedUpCreature!.SceneObject);
         _pickedUpCreature = null;
     }
@@ -140,6 +149,7 @@ public sealed class InputManager : Component
         if (held is null || _initDragCell is null) return;
         held.Transform.Position = _initDragCell.Transform.Position;
         _initDragCell.AssignCreature(held);
+        OnDropRefused?.Invoke(held);
     }
 
     private Cell? CellUnderPointer()

@@ -114,6 +114,7 @@ public static class ContentLoader
             var id = item.AsString();
             var kind = playerKinds.Find(k => k.creatureID == id) ?? throw item.Error("names no creature kind of this file");
             line.Add(kind);
+            kind.tier = line.Count;
         }
         if (line.Count == 0) throw creatures.Member(name).Error("a creature line needs at least one kind");
         return line;

@@ -28,6 +28,9 @@ public sealed class CreatureData
     public bool unlocked;
 
     public string displayName = "";
+
+    /// <summary>The kind's place in its line, from 1; 0 for a kind of no line (the enemies). Derived when content loads.</summary>
+    public int tier;
     public float starsCount;
     public float powerLevel;
 

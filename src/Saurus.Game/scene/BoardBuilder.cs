@@ -10,10 +10,10 @@ namespace Saurus.Game;
 /// </summary>
 public static class BoardBuilder
 {
-    public static readonly Rgba PlayerCellColor = new(0.36f, 0.62f, 0.86f);
-    public static readonly Rgba PlayerCellAltColor = new(0.3f, 0.54f, 0.78f);
-    public static readonly Rgba EnemyCellColor = new(0.84f, 0.4f, 0.36f);
-    public static readonly Rgba EnemyCellAltColor = new(0.76f, 0.33f, 0.3f);
+    public static readonly Rgba PlayerCellColor = Palette.PlayerCell;
+    public static readonly Rgba PlayerCellAltColor = Palette.PlayerCellAlt;
+    public static readonly Rgba EnemyCellColor = Palette.EnemyCell;
+    public static readonly Rgba EnemyCellAltColor = Palette.EnemyCellAlt;
 
     /// <summary>Tiles are a little smaller than their cell, so the board reads as a grid.</summary>
     public const float TileFill = 0.92f;
@@ -46,6 +46,11 @@ public static class BoardBuilder
         creatures._startArea = startArea.Transform;
 
         var input = scene.Create("InputManager").AddComponent<InputManager>();
+        var feedback = input.SceneObject.AddComponent<BoardFeedback>();
+        feedback._input = input;
+        feedback._creatures = creatures;
+        feedback._ring = BoardEffects.Ring;
+        feedback._caption = BoardEffects.TierCaption;
         return new BoardObjects(creatures, input, playerCells, enemyCells, startArea.Transform, orientor.Transform);
     }
 
