@@ -37,6 +37,8 @@ public partial class GameManager
             ShowPrice(ready.rangedCost, PlayerDataManager.SaveFile.rangedBought);
         });
         ShowPrice(ready.rangedCost, record.rangedBought);
+        ready.addMelee.GetComponent<PurchaseButtonLook>()?.Bind(ready.addMelee, () => GetPrice(PlayerDataManager.SaveFile.meleeBought));
+        ready.addRanged.GetComponent<PurchaseButtonLook>()?.Bind(ready.addRanged, () => GetPrice(PlayerDataManager.SaveFile.rangedBought));
 
         ready.settings.AddListener(_uiManager.LightUpWindow<SettingsWindow>);
         // The collection window comes later; opening it clears the new-card mark.

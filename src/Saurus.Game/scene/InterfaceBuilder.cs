@@ -16,8 +16,8 @@ public static class InterfaceBuilder
     public const string StandToArmy = "ToArmy";
     public const float StandTurnSeconds = 0.6f;
 
-    private const float BodyText = 48f;
-    private const float SmallText = 40f;
+    private const float BodyText = InterfaceSizes.BodyText;
+    private const float SmallText = InterfaceSizes.SmallText;
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
@@ -27,20 +27,20 @@ public static class InterfaceBuilder
     private static readonly Vector2 s_left = new(0f, 0.5f);
     private static readonly Vector2 s_right = new(1f, 0.5f);
 
-    private static readonly Rgba s_panel = new(0.09f, 0.11f, 0.16f, 0.82f);
-    private static readonly Rgba s_dim = new(0f, 0f, 0f, 0.6f);
-    private static readonly Rgba s_gold = new(1f, 0.8f, 0.2f);
-    private static readonly Rgba s_play = new(0.3f, 0.78f, 0.3f);
-    private static readonly Rgba s_melee = new(0.93f, 0.45f, 0.2f);
-    private static readonly Rgba s_ranged = new(0.25f, 0.6f, 0.95f);
-    private static readonly Rgba s_escort = new(0.62f, 0.45f, 0.9f);
-    private static readonly Rgba s_round = new(0.16f, 0.2f, 0.3f, 0.92f);
-    private static readonly Rgba s_healthBack = new(0.35f, 0.08f, 0.1f, 0.9f);
-    private static readonly Rgba s_healthFront = new(0.95f, 0.3f, 0.35f);
-    private static readonly Rgba s_powerBack = new(0.35f, 0.22f, 0.05f, 0.9f);
-    private static readonly Rgba s_powerFront = new(1f, 0.7f, 0.2f);
-    private static readonly Rgba s_enemyBack = new(0.12f, 0.12f, 0.12f, 0.9f);
-    private static readonly Rgba s_enemyFront = new(0.75f, 0.2f, 0.2f);
+    private static readonly Rgba s_panel = Palette.Panel;
+    private static readonly Rgba s_dim = Palette.Dim;
+    private static readonly Rgba s_gold = Palette.Gold;
+    private static readonly Rgba s_play = Palette.Play;
+    private static readonly Rgba s_melee = Palette.Melee;
+    private static readonly Rgba s_ranged = Palette.Ranged;
+    private static readonly Rgba s_escort = Palette.Escort;
+    private static readonly Rgba s_round = Palette.Round;
+    private static readonly Rgba s_healthBack = Palette.HealthBack;
+    private static readonly Rgba s_healthFront = Palette.HealthFront;
+    private static readonly Rgba s_powerBack = Palette.PowerBack;
+    private static readonly Rgba s_powerFront = Palette.PowerFront;
+    private static readonly Rgba s_enemyBack = Palette.EnemyBack;
+    private static readonly Rgba s_enemyFront = Palette.EnemyFront;
 
     /// <summary>Builds everything under a new canvas; the ready screen and the settings window start hidden.</summary>
     public static LobbyInterface Build(Scene scene, GameContent content)
@@ -270,7 +270,8 @@ public static class InterfaceBuilder
     private static Button PurchaseButton(Scene scene, Transform parent, string name, Vector2 at, string caption, Picture picture, Rgba colour, out Label cost)
     {
         var obj = Rect(scene, parent, name, s_centre, at, new Vector2(470, 240));
-        Decor(obj, Picture.RoundedRectangle, colour).RaycastTarget = true;
+        var background = Decor(obj, Picture.RoundedRectangle, colour);
+        background.RaycastTarget = true;
         var button = obj.AddComponent<Button>();
         Decor(Rect(scene, obj.Transform, "Icon", s_left, new Vector2(80, 25), new Vector2(100, 100)), picture, Rgba.White);
         Text(scene, obj.Transform, "Caption", s_centre, new Vector2(55, 45), new Vector2(330, 80), caption, 60f);
@@ -278,6 +279,10 @@ public static class InterfaceBuilder
         Decor(price, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.3f)).Roundness = 1f;
         Decor(Rect(scene, price.Transform, "Coin", s_left, new Vector2(40, 0), new Vector2(56, 56)), Picture.Coin, s_gold);
         cost = Text(scene, price.Transform, "Cost", s_centre, new Vector2(25, 0), new Vector2(220, 66), "0", BodyText);
+        var look = obj.AddComponent<PurchaseButtonLook>();
+        look._background = background;
+        look._price = cost;
+        look._rect = obj.GetComponent<RectTransform>();
         return button;
     }
 
