@@ -168,15 +168,8 @@ public sealed class BlobMeshBuilder
     // Moves a vertex onto the surface along the slope, so coarse grids keep the primitives' true outline.
     private Vector3 Settle(Vector3 p, float step)
     {
-        for (int i = 0; i < 2; i++)
-        {
-            float d = Field(p);
-            var n = Slope(p, step * 0.5f);
-            var moved = p - n * d;
-            if ((moved - p).Length() > step) break;
-            p = moved;
-        }
-        return p;
+        var moved = p - Slope(p, step * 0.5f) * Field(p);
+        return (moved - p).Length() > step ? p : moved;
     }
 
     private Vector3 Slope(Vector3 p, float h)

@@ -93,10 +93,12 @@ public static class ContentLoader
             content.cortege = ReadCortege(Open(CortegeFile));
             content.board = BoardReader.Read(Open(BoardFile));
 
-            foreach (var kind in kinds.Values)
+            var all = new List<CreatureData>(kinds.Values);
+            var meshes = CreatureModels.MeltAll(all, content.enemyKinds.Contains);
+            for (int i = 0; i < all.Count; i++)
             {
-                kind.skin = CreatureModels.Build(kind, enemy: content.enemyKinds.Contains(kind));
-                kind.projectile = ProjectileModels.Build(kind);
+                all[i].skin = CreatureModels.Build(all[i], meshes[i]);
+                all[i].projectile = ProjectileModels.Build(all[i]);
             }
             return content;
         }

@@ -30,12 +30,24 @@ public static class CreatureModels
     /// <summary>When in the attack clip the strike lands.</summary>
     public const float StrikeTime = 0.3f;
 
-    public static Template Build(CreatureData kind, bool enemy = false)
+    public static Template Build(CreatureData kind, bool enemy = false) => Build(kind, CreatureMeshes.Build(kind.model, enemy));
+
+    /// <summary>The skin of <paramref name="kind"/> from meshes melted for it; every creature of the kind then shares them.</summary>
+    public static Template Build(CreatureData kind, CreatureMeshes meshes)
     {
         var model = kind.model;
-        // Melted once per kind, here at load; every creature of the kind then shares the meshes.
-        var meshes = CreatureMeshes.Build(model, enemy);
         return new Template($"{kind.creatureID} skin", root => BuildInto(root, model, meshes));
+    }
+
+    /// <summary>
+    /// Melts the meshes of every kind at once, one kind per worker: melting is pure arithmetic on the kind's
+    /// own description, and the load is the one moment the game waits for it.
+    /// </summary>
+    public static CreatureMeshes[] MeltAll(IReadOnlyList<CreatureData> kinds, Func<CreatureData, bool> isEnemy)
+    {
+        var meshes = new CreatureMeshes[kinds.Count];
+        Parallel.For(0, kinds.Count, i => meshes[i] = CreatureMeshes.Build(kinds[i].model, isEnemy(kinds[i])));
+        return meshes;
     }
 
     private static AnimatorController BuildController()
