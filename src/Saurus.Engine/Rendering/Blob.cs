@@ -22,6 +22,9 @@ public readonly record struct Blob(bool IsCapsule, Vector3 From, Vector3 To, Vec
     public static Blob PaintSphere(Vector3 centre, float radius, Rgba color) =>
         new(false, centre, centre, new Vector3(radius), 0f, Quaternion.Identity, color, true);
 
+    /// <summary>How softly this primitive melts into the ones before it, in local units; 0 takes the builder's.</summary>
+    public float Melt { get; init; }
+
     /// <summary>Signed distance (approximate, negative inside) from <paramref name="p"/> to the primitive's surface.</summary>
     public float Distance(Vector3 p)
     {

@@ -33,7 +33,7 @@ public sealed class BlobMeshBuilder
         {
             if (blob.Paint) continue;
             float b = blob.Distance(p);
-            d = any ? SmoothMin(d, b, Blend) : b;
+            d = any ? SmoothMin(d, b, blob.Melt > 0f ? blob.Melt : Blend) : b;
             any = true;
         }
         return d;
@@ -48,7 +48,11 @@ public sealed class BlobMeshBuilder
     {
         if (!(cell > 0f)) throw new ArgumentOutOfRangeException(nameof(cell), "A grid cell must be larger than 0.");
         var coarse = coarseCell > 0f ? Polygonise(MathF.Max(coarseCell, cell), null) : null;
-        return Polygonise(cell, coarse);
+        // A grid too coarse to catch a thin shape at all gives no coarse version; the fine one is drawn instead.
+        if (coarse is { TriangleCount: 0 }) coarse = null;
+        var fine = Polygonise(cell, coarse);
+        // Nor does one that saves nothing.
+        return coarse is not null && coarse.TriangleCount >= fine.TriangleCount ? Polygonise(cell, null) : fine;
     }
 
     private MeshShape Polygonise(float cell, MeshShape? coarse)

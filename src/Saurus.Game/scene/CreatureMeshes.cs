@@ -13,9 +13,12 @@ namespace Saurus.Game;
 public sealed class CreatureMeshes
 {
     /// <summary>Grid cells along the body at full detail, and for the cheap version used when it is small on screen.</summary>
-    public const float FineCells = 7f;
+    public const float FineCells = 6.5f;
 
     public const float CoarseCells = 4f;
+
+    /// <summary>The ornaments' grid against the body's: finer, as they are thin.</summary>
+    public const float OrnamentDetail = 0.75f;
 
     private static readonly Rgba s_eyeWhite = new(0.97f, 0.97f, 0.92f);
     private static readonly Rgba s_pupil = new(0.08f, 0.08f, 0.1f);
@@ -23,6 +26,12 @@ public sealed class CreatureMeshes
 
     public MeshShape Body { get; private init; } = null!;
     public MeshShape Head { get; private init; } = null!;
+
+    /// <summary>Spines and plates, riding on the body; none for a plain back.</summary>
+    public MeshShape? Back { get; private init; }
+
+    /// <summary>Horns, crests and the frill, riding on the head; none for a plain head.</summary>
+    public MeshShape? Crown { get; private init; }
     public MeshShape Tail { get; private init; } = null!;
     public MeshShape Leg { get; private init; } = null!;
     public MeshShape Eye { get; private init; } = null!;
@@ -66,8 +75,11 @@ public sealed class CreatureMeshes
         headBlobs.Add(Blob.Ellipsoid(new Vector3(0f, -head.Y * 0.25f, head.Z * 0.7f), new Vector3(head.X * 0.72f, head.Y * 0.6f, head.Z * 0.62f), headColor));
         headBlobs.Add(Blob.PaintSphere(new Vector3(0f, -head.Y * 1.1f, head.Z * 0.6f), head.Y * 0.75f, Rgba.Lerp(headColor, belly, 0.7f)));
 
+        // Ornaments get meshes of their own on a finer grid, so spikes stay sharp where the body's grid would round them off.
+        var back = new BlobMeshBuilder { Blend = 0.02f };
+        var crown = new BlobMeshBuilder { Blend = 0.02f };
         foreach (var ornament in model.ornaments)
-            AddOrnament(ornament, Tint(ornament.color), body, head, bodyBlobs, headBlobs);
+            AddOrnament(ornament, Tint(ornament.color), body, head, back, crown);
 
         var tailColor = Tint(model.tail.color);
         float tailLength = model.tail.size.Y;
@@ -103,15 +115,22 @@ public sealed class CreatureMeshes
         // One grid for every part (the head a little finer, it carries the face), sized by the body.
         float fine = model.body.size.Z / FineCells;
         float coarse = model.body.size.Z / CoarseCells;
+        // Ornaments: fine enough to catch the thinnest of them, never finer than needed.
+        float thinnest = float.MaxValue;
+        foreach (var ornament in model.ornaments) thinnest = MathF.Min(thinnest, MathF.Min(ornament.size.X, ornament.size.Z));
+        float ornamentCell = Math.Clamp(thinnest * 0.8f, fine * 0.62f, fine * OrnamentDetail);
         return new CreatureMeshes
         {
             Body = bodyBlobs.Build(fine, coarse),
-            Head = headBlobs.Build(fine * 0.85f, coarse),
+            Head = headBlobs.Build(fine * 0.95f, coarse),
+            Back = Ornaments(back, ornamentCell),
+            Crown = Ornaments(crown, ornamentCell),
             Tail = tailBlobs.Build(fine, coarse),
-            Leg = legBlobs.Build(fine, coarse),
-            Eye = MeshShapes.Sphere(eye, 7, 4, s_eyeWhite),
+            // Legs are thin and mostly under the body; a coarser grid costs nothing a player sees.
+            Leg = legBlobs.Build(fine * 1.25f, coarse),
+            Eye = MeshShapes.Sphere(eye, 6, 3, s_eyeWhite),
             Pupil = MeshShapes.Sphere(eye * 0.6f, 5, 3, s_pupil),
-            Shadow = MeshShapes.Disc(shadow, 20, s_shadow, s_shadow.WithAlpha(0f)),
+            Shadow = MeshShapes.Disc(shadow, 14, s_shadow, s_shadow.WithAlpha(0f)),
             BodyAt = bodyAt,
             HeadAt = headAt,
             TailAt = tailAt,
@@ -123,8 +142,21 @@ public sealed class CreatureMeshes
     }
 
     // Horns, crests and the frill grow on the head; spines and plates along the back.
-    private static void AddOrnament(CreatureOrnament ornament, Rgba color, Vector3 body, Vector3 head, BlobMeshBuilder bodyBlobs, BlobMeshBuilder headBlobs)
+    // A grid coarser than a thin spine can miss it altogether; such a grid is made finer until the spine shows.
+    private static MeshShape? Ornaments(BlobMeshBuilder builder, float cell)
     {
+        if (builder.Count == 0) return null;
+        var mesh = builder.Build(cell, cell * 1.7f);
+        for (int i = 0; i < 3 && mesh.TriangleCount == 0; i++) mesh = builder.Build(cell *= 0.6f, cell * 1.7f);
+        return mesh;
+    }
+
+    private static void Add(BlobMeshBuilder builder, float melt, Blob blob) => builder.Add(blob with { Melt = melt });
+
+    private static void AddOrnament(CreatureOrnament ornament, Rgba color, Vector3 body, Vector3 head, BlobMeshBuilder back, BlobMeshBuilder crown)
+    {
+        // Ornaments melt in only a little, so they keep their edges instead of swelling into the body.
+        float sharp = MathF.Min(ornament.size.X, MathF.Min(ornament.size.Y, ornament.size.Z)) * 0.35f;
         var size = ornament.size;
         int n = ornament.count;
         for (int i = 0; i < n; i++)
@@ -142,13 +174,13 @@ public sealed class CreatureMeshes
                         ? new Vector3(0f, head.Y * 0.15f, head.Z * 1.15f)
                         : new Vector3(side * head.X * (0.45f + 0.2f * pair), head.Y * 0.75f, head.Z * (0.15f - 0.45f * pair));
                     var lean = Vector3.Normalize(new Vector3(side * 0.45f, 1f, nose ? 0.35f : 0.5f));
-                    headBlobs.Add(Blob.Capsule(root, root + lean * size.Y, size.X * 0.5f, size.X * 0.08f, color));
+                    Add(crown, sharp, Blob.Capsule(root, root + lean * size.Y, size.X * 0.5f, size.X * 0.08f, color));
                     break;
                 }
                 case OrnamentKind.Crest:
                 {
                     float along = (t - 0.5f) * head.Z * 0.9f;
-                    headBlobs.Add(Blob.Ellipsoid(new Vector3(0f, head.Y * 0.75f + size.Y * 0.3f, along - head.Z * 0.2f),
+                    Add(crown, sharp, Blob.Ellipsoid(new Vector3(0f, head.Y * 0.75f + size.Y * 0.3f, along - head.Z * 0.2f),
                         new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), color));
                     break;
                 }
@@ -158,11 +190,11 @@ public sealed class CreatureMeshes
                     var centre = new Vector3(0f, head.Y * 0.55f, -head.Z * 0.55f);
                     // The top leans back over the neck, so the fan faces up and back, where the cameras look from.
                     var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -40f * Rotations.DegToRad);
-                    if (i == 0) headBlobs.Add(Blob.Ellipsoid(centre, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), tilt, color));
+                    if (i == 0) Add(crown, sharp, Blob.Ellipsoid(centre, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), tilt, color));
                     float angle = (t - 0.5f) * MathF.PI * 0.9f;
                     var rim = Vector3.Transform(new Vector3(MathF.Sin(angle) * size.X * 0.48f, MathF.Cos(angle) * size.Y * 0.48f, 0f), tilt);
                     var tip = Vector3.Transform(new Vector3(MathF.Sin(angle) * size.X * 0.72f, MathF.Cos(angle) * size.Y * 0.72f, 0f), tilt);
-                    headBlobs.Add(Blob.Capsule(centre + rim, centre + tip, size.Z * 0.45f, size.Z * 0.08f, color));
+                    Add(crown, sharp, Blob.Capsule(centre + rim, centre + tip, size.Z * 0.45f, size.Z * 0.08f, color));
                     break;
                 }
                 case OrnamentKind.Spines:
@@ -171,7 +203,7 @@ public sealed class CreatureMeshes
                     float rise = body.Y * MathF.Sqrt(MathF.Max(0f, 1f - along * along / (body.Z * body.Z)));
                     var root = new Vector3(0f, rise * 0.85f, along);
                     var tip = root + Vector3.Normalize(new Vector3(0f, 1f, -0.35f)) * size.Y;
-                    bodyBlobs.Add(Blob.Capsule(root, tip, size.X * 0.5f, size.X * 0.06f, color));
+                    Add(back, sharp, Blob.Capsule(root, tip, size.X * 0.5f, size.X * 0.06f, color));
                     break;
                 }
                 default:
@@ -179,8 +211,8 @@ public sealed class CreatureMeshes
                     float along = (0.5f - t) * body.Z * 1.2f;
                     float rise = body.Y * MathF.Sqrt(MathF.Max(0f, 1f - along * along / (body.Z * body.Z)));
                     // Plates alternate a little to each side, as on a stegosaur's back.
-                    float sway = (i % 2 == 0 ? -1f : 1f) * 28f;
-                    bodyBlobs.Add(Blob.Ellipsoid(new Vector3(0f, rise * 0.8f + size.Y * 0.3f, along),
+                    float sway = (i % 2 == 0 ? -1f : 1f) * 32f;
+                    Add(back, sharp, Blob.Ellipsoid(new Vector3(0f, rise * 0.8f + size.Y * 0.3f, along),
                         new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), Rotations.Euler(0f, 0f, sway), color));
                     break;
                 }

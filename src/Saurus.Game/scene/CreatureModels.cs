@@ -83,8 +83,10 @@ public static class CreatureModels
         shadow.AddComponent<ShapeRenderer>().Set(meshes.Shadow, Rgba.White);
         shadow.AddComponent<GroundShadow>();
 
-        Part(rig.Transform, "Body", meshes.Body, meshes.BodyAt, renderers);
+        var body = Part(rig.Transform, "Body", meshes.Body, meshes.BodyAt, renderers);
+        if (meshes.Back is not null) Part(body, "Back ornaments", meshes.Back, Vector3.Zero, renderers);
         var head = Part(rig.Transform, "Head", meshes.Head, meshes.HeadAt, renderers);
+        if (meshes.Crown is not null) Part(head, "Crown ornaments", meshes.Crown, Vector3.Zero, renderers);
         for (int side = 0; side < meshes.EyesAt.Length; side++)
         {
             var eye = Part(head, side == 0 ? "Eye left" : "Eye right", meshes.Eye, meshes.EyesAt[side], renderers);

@@ -99,7 +99,7 @@ public class ShippedContentTests
         var shapes = new List<ShapeRenderer>();
         skin!.GetComponentsInChildren(shapes);
         var names = shapes.Select(s => s.Name).ToList();
-        Assert.Equal(new[] { "Body", "Head", "Eye left", "Pupil", "Eye right", "Pupil", "Tail", "Leg 0", "Leg 1", "Leg 2", "Leg 3", "Shadow" }, names);
+        Assert.Equal(new[] { "Body", "Back ornaments", "Head", "Crown ornaments", "Eye left", "Pupil", "Eye right", "Pupil", "Tail", "Leg 0", "Leg 1", "Leg 2", "Leg 3", "Shadow" }, names);
         Assert.Equal(kind.model.scale, skin.Transform.LocalScale.X);
     }
 }
