@@ -23,6 +23,7 @@ public static class GameScene
     {
         BuildLobbyView(scene);
         var board = BoardBuilder.Build(scene, content);
+        LobbyScenery.Build(scene, content.board);
         var lobby = InterfaceBuilder.Build(scene, content);
 
         var services = scene.Create("Services");

@@ -74,13 +74,10 @@ public static class InterfaceBuilder
 
         var army = scene.Create("Army place", stand.Transform);
         army.Transform.LocalPosition = board.armyPlace - middle;
-        army.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(2.4f, 0.25f, 2.4f), new Rgba(0.55f, 0.5f, 0.42f));
         var escort = scene.Create("Escort place", stand.Transform);
         escort.Transform.LocalPosition = board.escortPlace - middle;
-        escort.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(2.4f, 0.25f, 2.4f), new Rgba(0.45f, 0.4f, 0.55f));
         cart = scene.Create("Cart", escort.Transform);
-        cart.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        cart.AddComponent<ShapeRenderer>().Set(Shape.Box, new Vector3(1.4f, 0.8f, 1f), new Rgba(0.6f, 0.4f, 0.22f));
+        LobbyStandLooks.Decorate(scene, stand, army, escort, cart, (board.escortPlace - board.armyPlace).Length() * 0.5f);
 
         var turn = new Vector3(0f, 180f, 0f);
         var controller = new AnimatorController("Lobby stand");
