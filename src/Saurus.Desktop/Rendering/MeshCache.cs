@@ -11,7 +11,7 @@ namespace Saurus.Desktop.Rendering;
 public sealed unsafe class MeshCache : IDisposable
 {
     /// <summary>Below this radius on screen, in pixels, a mesh draws its coarse version.</summary>
-    public const float CoarseBelowPixels = 30f;
+    public const float CoarseBelowPixels = 14f;
 
     private readonly Dictionary<MeshShape, Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Shader _shader;

@@ -173,7 +173,7 @@ public sealed class CreatureMeshes
                     var root = nose
                         ? new Vector3(0f, head.Y * 0.15f, head.Z * 1.15f)
                         : new Vector3(side * head.X * (0.45f + 0.2f * pair), head.Y * 0.75f, head.Z * (0.15f - 0.45f * pair));
-                    var lean = Vector3.Normalize(new Vector3(side * 0.45f, 1f, nose ? 0.35f : 0.5f));
+                    var lean = Vector3.Normalize(new Vector3(side * 0.4f, 1f, nose ? 0.35f : 0.15f));
                     Add(crown, sharp, Blob.Capsule(root, root + lean * size.Y, size.X * 0.5f, size.X * 0.08f, color));
                     break;
                 }
