@@ -115,16 +115,15 @@ public sealed class CreatureMeshes
         // One grid for every part (the head a little finer, it carries the face), sized by the body.
         float fine = model.body.size.Z / FineCells;
         float coarse = model.body.size.Z / CoarseCells;
-        // Ornaments: fine enough to catch the thinnest of them, never finer than needed.
-        float thinnest = float.MaxValue;
-        foreach (var ornament in model.ornaments) thinnest = MathF.Min(thinnest, MathF.Min(ornament.size.X, ornament.size.Z));
-        float ornamentCell = Math.Clamp(thinnest * 0.8f, fine * 0.62f, fine * OrnamentDetail);
+        // Ornaments: each group fine enough to catch its thinnest, never finer than needed.
+        float backCell = OrnamentCell(model, fine, onHead: false);
+        float crownCell = OrnamentCell(model, fine, onHead: true);
         return new CreatureMeshes
         {
             Body = bodyBlobs.Build(fine, coarse),
             Head = headBlobs.Build(fine * 0.95f, coarse),
-            Back = Ornaments(back, ornamentCell),
-            Crown = Ornaments(crown, ornamentCell),
+            Back = Ornaments(back, backCell),
+            Crown = Ornaments(crown, crownCell),
             Tail = tailBlobs.Build(fine, coarse),
             // Legs are thin and mostly under the body; a coarser grid costs nothing a player sees.
             Leg = legBlobs.Build(fine * 1.25f, coarse),
@@ -142,12 +141,25 @@ public sealed class CreatureMeshes
     }
 
     // Horns, crests and the frill grow on the head; spines and plates along the back.
+    private static float OrnamentCell(CreatureModel model, float fine, bool onHead)
+    {
+        float thinnest = float.MaxValue;
+        foreach (var ornament in model.ornaments)
+        {
+            bool head = ornament.kind is OrnamentKind.Horns or OrnamentKind.Crest or OrnamentKind.Frill;
+            if (head == onHead) thinnest = MathF.Min(thinnest, MathF.Min(ornament.size.X, ornament.size.Z));
+        }
+        return Math.Clamp(thinnest * 0.6f, fine * 0.58f, fine * OrnamentDetail);
+    }
+
     // A grid coarser than a thin spine can miss it altogether; such a grid is made finer until the spine shows.
     private static MeshShape? Ornaments(BlobMeshBuilder builder, float cell)
     {
         if (builder.Count == 0) return null;
-        var mesh = builder.Build(cell, cell * 1.7f);
-        for (int i = 0; i < 3 && mesh.TriangleCount == 0; i++) mesh = builder.Build(cell *= 0.6f, cell * 1.7f);
+        // No coarse version: a part this small would always pick it, though the creature as a whole is large
+        // enough on screen for its horns to count.
+        var mesh = builder.Build(cell);
+        for (int i = 0; i < 3 && mesh.TriangleCount == 0; i++) mesh = builder.Build(cell *= 0.6f);
         return mesh;
     }
 
@@ -172,9 +184,9 @@ public sealed class CreatureMeshes
                     float side = nose ? 0f : (i % 2 == 0 ? -1f : 1f);
                     var root = nose
                         ? new Vector3(0f, head.Y * 0.15f, head.Z * 1.15f)
-                        : new Vector3(side * head.X * (0.45f + 0.2f * pair), head.Y * 0.75f, head.Z * (0.15f - 0.45f * pair));
+                        : new Vector3(side * head.X * (0.45f + 0.2f * pair), head.Y * 0.85f, head.Z * (0.15f - 0.45f * pair));
                     var lean = Vector3.Normalize(new Vector3(side * 0.4f, 1f, nose ? 0.35f : 0.15f));
-                    Add(crown, sharp, Blob.Capsule(root, root + lean * size.Y, size.X * 0.5f, size.X * 0.08f, color));
+                    Add(crown, sharp, Blob.Capsule(root, root + lean * size.Y, size.X * 0.5f, size.X * 0.18f, color));
                     break;
                 }
                 case OrnamentKind.Crest:
