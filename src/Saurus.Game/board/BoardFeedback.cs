@@ -20,6 +20,7 @@ public sealed class BoardFeedback : Component
     internal Template? _caption;
 
     private Creature? _held;
+    private Vector3 _heldAt;
     private bool _glowing;
 
     protected override void Start()
@@ -51,7 +52,11 @@ public sealed class BoardFeedback : Component
             _held = held;
             if (held is not null) Lift(held);
         }
-        if (held is not null) Glow(held);
+        if (held is not null)
+        {
+            _heldAt = held.Transform.Position;
+            Glow(held);
+        }
         else if (_glowing) Unglow();
     }
 
@@ -110,7 +115,7 @@ public sealed class BoardFeedback : Component
     private void Refused(Creature creature)
     {
         SetDown(creature);
-        creature.GetComponent<LobbyMotion>()?.Wobble();
+        creature.GetComponent<LobbyMotion>()?.Wobble(ReferenceEquals(creature, _held) ? _heldAt : creature.Transform.Position);
     }
 
     private void Dropped(Creature creature) => creature.GetComponent<LobbyMotion>()?.Drop();

@@ -27,6 +27,7 @@ public sealed class LobbyMotion : Component
     private LobbyMotionState _state;
     private float _seconds;
     private bool _puffed;
+    private Vector3 _returnFrom;
 
     public LobbyMotionState State => _state;
 
@@ -36,8 +37,12 @@ public sealed class LobbyMotion : Component
     /// <summary>Appears small after the pair has met, overshoots and settles, flashing white.</summary>
     public void Pop() => Begin(LobbyMotionState.Popping);
 
-    /// <summary>Shakes its head, no, after a drop the board refused.</summary>
-    public void Wobble() => Begin(LobbyMotionState.Wobbling);
+    /// <summary>Glides back to its cell from where it was let go, shaking its head, no, after a drop the board refused.</summary>
+    public void Wobble(Vector3 from)
+    {
+        _returnFrom = from - Transform.Position;
+        Begin(LobbyMotionState.Wobbling);
+    }
 
     /// <summary>Lifted and swaying while held; <see cref="Release"/> sets it down.</summary>
     public void Hold() => Begin(LobbyMotionState.Held);
@@ -97,6 +102,9 @@ public sealed class LobbyMotion : Component
             {
                 float t = Math.Clamp(_seconds / WobbleSeconds, 0f, 1f);
                 turn = Rotations.Euler(0f, 0f, 14f * MathF.Sin(t * MathF.PI * 5f) * (1f - t));
+                // The glide home takes the first half; the offset is in the world, the visual turns with the creature.
+                float away = 1f - Easing.InOut(Math.Clamp(t * 2f, 0f, 1f));
+                position = Vector3.Transform(_returnFrom * away, Quaternion.Conjugate(Transform.Rotation));
                 if (t >= 1f) Finish();
                 break;
             }

@@ -17,6 +17,7 @@ public sealed class GroundShadow : Component
 
     private ShapeRenderer? _disc;
     private Vector3 _restScale = Vector3.One;
+    private Vector3 _placedUnder = new(float.NaN);
 
     protected override void Awake()
     {
@@ -29,6 +30,9 @@ public sealed class GroundShadow : Component
         var parent = Transform.Parent;
         if (parent is null) return;
         var above = parent.Position;
+        // Most creatures stand still on the board; their shadows need no work then.
+        if (above == _placedUnder) return;
+        _placedUnder = above;
         float height = MathF.Max(0f, above.Y - GroundY);
         Transform.Position = new Vector3(above.X, GroundY, above.Z);
         Transform.Rotation = Quaternion.Identity;

@@ -51,7 +51,7 @@ public class BoardFeedbackTests
     }
 
     [Fact]
-    public void A_refused_drop_goes_back_to_its_cell_wobbling_and_then_rests()
+    public void A_refused_drop_glides_back_to_its_cell_wobbling_and_then_rests()
     {
         var flow = Lobby(0, Id(false, 1), Id(true, 1));
         var cells = flow.Board.PlayerCells;
@@ -61,9 +61,12 @@ public class BoardFeedbackTests
 
         Assert.Same(held, cells[0].AssignedCreature);
         Assert.Equal(LobbyMotionState.Wobbling, Motion(cells[0]).State);
+        // It starts its way home from where it was let go, over the other cell.
+        Assert.True(Vector3.Distance(held.Model!.Transform.Position, cells[1].Transform.Position) < 0.7f, $"{held.Model!.Transform.Position}");
         Seconds(flow, LobbyMotion.WobbleSeconds + 0.05f);
         Assert.Equal(LobbyMotionState.Rest, Motion(cells[0]).State);
         Assert.Equal(Quaternion.Identity, held.Model!.Transform.Parent!.LocalRotation);
+        Assert.Equal(Vector3.Zero, held.Model!.Transform.Parent!.LocalPosition);
     }
 
     [Theory]
