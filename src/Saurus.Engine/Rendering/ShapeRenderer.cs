@@ -20,7 +20,7 @@ public sealed class ShapeRenderer : Component
     /// <summary>What a <see cref="Shape.Mesh"/> draws; shared between renderers, never changed.</summary>
     public MeshShape? Mesh { get; set; }
 
-    /// <summary>How far the colour is pushed towards white, 0..1, for flashes.</summary>
+    /// <summary>How far a mesh's colour is pushed towards white, 0..1, for flashes.</summary>
     public float Flash { get; set; }
 
     /// <summary>Drawn after the interface, over its widgets (a creature held over the buttons).</summary>

@@ -7,6 +7,8 @@ using Saurus.Game;
 namespace Saurus.Desktop.Tests.Rendering;
 
 /// <summary>Drags a creature over the real board in a hidden window and reads back the pixels of the cells.</summary>
+// Raylib has one window per process: tests that open one share a collection, so they never run at once.
+[Collection(InterfaceDrawerTests.WindowCollection)]
 public class BoardDragWindowTests
 {
     private const int Width = 540, Height = 960;

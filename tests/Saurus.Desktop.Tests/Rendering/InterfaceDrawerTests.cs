@@ -12,8 +12,12 @@ namespace Saurus.Desktop.Tests.Rendering;
 /// from canvas units (y up) to the window (y down), or in fills and group opacity, shows as a wrong
 /// colour. Without a display there is nothing to draw into and the test returns at once.
 /// </summary>
+[Collection(WindowCollection)]
 public class InterfaceDrawerTests
 {
+    /// <summary>The tests that open a Raylib window in this process; they run one after another.</summary>
+    public const string WindowCollection = "Raylib window";
+
     private const int Width = 540, Height = 960; // half the reference size: one pixel per two canvas units
 
     private static bool HasDisplay =>
