@@ -4,8 +4,10 @@ namespace Saurus.Game;
 public static class InterfaceSizes
 {
     public const float TitleText = 76f;
+    public const float WindowTitleText = 72f;
     public const float LargeText = 64f;
     public const float ButtonText = 60f;
+    public const float RowText = 56f;
     public const float BodyText = 48f;
     public const float SmallText = 40f;
 

@@ -23,6 +23,18 @@ public static class Palette
     public static readonly Rgba EnemyBack = new(0.12f, 0.12f, 0.12f, 0.9f);
     public static readonly Rgba EnemyFront = new(0.75f, 0.2f, 0.2f);
 
+    public static readonly Rgba Healer = new(0.45f, 0.9f, 0.5f);
+    public static readonly Rgba Locked = new(0f, 0f, 0f, 0.55f);
+    public static readonly Rgba Lock = new(0.85f, 0.85f, 0.9f);
+    public static readonly Rgba CardsIcon = new(0.95f, 0.85f, 0.4f);
+    public static readonly Rgba Window = new(0.13f, 0.16f, 0.24f, 0.97f);
+    public static readonly Rgba Exit = new(0.85f, 0.3f, 0.3f);
+    public static readonly Rgba LogPanel = new(0f, 0f, 0f, 0.78f);
+    public static readonly Rgba Neutral = new(0.4f, 0.4f, 0.45f);
+    public static readonly Rgba PriceBack = new(0f, 0f, 0f, 0.3f);
+    public static readonly Rgba On = new(0.4f, 0.9f, 0.45f);
+    public static readonly Rgba Off = new(0.95f, 0.35f, 0.35f);
+
     /// <summary>A price the player cannot pay yet.</summary>
     public static readonly Rgba PriceTooHigh = new(1f, 0.32f, 0.3f);
 
