@@ -8,7 +8,7 @@ namespace Saurus.Bench;
 /// How long the game scene takes to start: the scene is built from the shipped content and its first
 /// frame runs (the controller's start-up loads the save and puts the saved army of twelve creatures
 /// back on the board). The first start pays for loading code; the figure is the slowest of the starts
-/// after it.
+/// after it. Loading the content (which builds every kind's model meshes) is timed apart, first and again.
 /// </summary>
 public sealed class LobbyStartupBenchmark : IBenchmark
 {
@@ -18,7 +18,13 @@ public sealed class LobbyStartupBenchmark : IBenchmark
 
     public void Run(Figures figures)
     {
+        // Loading the content melts every kind's model; the first load also pays for loading code.
+        var clock = Stopwatch.StartNew();
         var content = ContentLoader.Load();
+        double firstLoad = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        ContentLoader.Load();
+        double load = clock.Elapsed.TotalMilliseconds;
         var services = EngineServices.ForTests();
         PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
         PlayerDataManager.Load();
@@ -39,6 +45,8 @@ public sealed class LobbyStartupBenchmark : IBenchmark
             slowest = Math.Max(slowest, ms);
             total += ms;
         }
+        figures.Report("content_first", firstLoad, "ms");
+        figures.Report("content", load, "ms");
         figures.Report("first", first, "ms");
         figures.Report("ms", slowest, "ms");
         figures.Report("mean", total / Starts, "ms");

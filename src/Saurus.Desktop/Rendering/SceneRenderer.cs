@@ -46,6 +46,7 @@ public sealed class SceneRenderer : IDisposable
         var registry = scene.GetSystem<RenderRegistry>();
         var camera = registry.MainCamera;
         bool smoothing = camera is not null && _smoothing.Begin();
+        bool onTop = false;
         Raylib.ClearBackground((camera?.Background ?? new Rgba(0.1f, 0.1f, 0.12f)).ToRaylib());
         if (camera is not null)
         {
@@ -55,8 +56,13 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, Raylib.GetFrameTime())));
             Shapes.BeginWorld(camera, scene.Input.ScreenSize.Y);
+            Shapes.Meshes.BeginFrame(camera.Transform.Position, camera.FieldOfView, (int)scene.Input.ScreenSize.Y);
             var shapes = registry.Shapes;
-            for (int i = 0; i < shapes.Count; i++) Shapes.Draw(shapes[i]);
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                if (shapes[i].DrawOnTop) onTop = true;
+                else Shapes.Draw(shapes[i]);
+            }
             EffectDrawer.Draw(scene, Shapes);
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawWorld(scene, this);
             Shapes.EndWorld();
@@ -64,6 +70,24 @@ public sealed class SceneRenderer : IDisposable
         }
         if (smoothing) _smoothing.End();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawScreen(scene, this);
+        if (camera is not null && onTop) DrawOnTop(camera, registry.Shapes, scene.Input.ScreenSize.Y);
+    }
+
+    // Shapes held over the interface: the world's depths are still in the buffer, so the projection squeezes
+    // these into the nearest slice of depth, where they beat everything drawn before yet still hide each other.
+    private void DrawOnTop(EngineCamera camera, IReadOnlyList<ShapeRenderer> shapes, float screenHeight)
+    {
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = 0.05f;
+        squeeze.M43 = -0.95f;
+        Raylib.BeginMode3D(ToRaylib(camera));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * squeeze));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, 0f)));
+        Shapes.BeginWorld(camera, screenHeight);
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].DrawOnTop) Shapes.Draw(shapes[i]);
+        Shapes.EndWorld();
+        Raylib.EndMode3D();
     }
 
     private static Camera3D ToRaylib(EngineCamera camera)

@@ -29,7 +29,11 @@ public sealed unsafe class ShapeDrawer : IDisposable
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambient"), ambient, ShaderUniformDataType.Float);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        Meshes = new MeshCache(light);
     }
+
+    /// <summary>The smooth meshes (creature models, shadows), drawn with their own shader.</summary>
+    public MeshCache Meshes { get; }
 
     /// <summary>Mesh draws since the frame began, for the benchmarks.</summary>
     public int DrawsLastFrame { get; private set; }
@@ -63,6 +67,16 @@ public sealed unsafe class ShapeDrawer : IDisposable
 
     public void Draw(ShapeRenderer shape)
     {
+        if (shape.Shape == Shape.Mesh)
+        {
+            var world = Matrix4x4.CreateScale(shape.Size) * shape.WorldMatrix;
+            CullFor(world);
+            int triangles = Meshes.Draw(shape, world);
+            if (triangles == 0) return;
+            DrawsLastFrame++;
+            TrianglesLastFrame += triangles;
+            return;
+        }
         var mesh = _meshes.For(shape.Shape, shape.Size, shape.WorldMatrix, out var transform);
         Draw(mesh, transform, shape.Color.ToRaylib());
     }
@@ -85,21 +99,25 @@ public sealed unsafe class ShapeDrawer : IDisposable
     {
         DrawsLastFrame++;
         TrianglesLastFrame += mesh.TriangleCount;
-        // A mirroring matrix turns every triangle over; cull the other side for it.
-        bool mirrored = transform.GetDeterminant() < 0f;
-        if (mirrored != _mirrored)
-        {
-            _mirrored = mirrored;
-            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
-        }
+        CullFor(transform);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         // Raylib reads matrices in the transposed layout of System.Numerics.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
     }
 
+    // A mirroring matrix turns every triangle over; cull the other side for it.
+    private void CullFor(in Matrix4x4 transform)
+    {
+        bool mirrored = transform.GetDeterminant() < 0f;
+        if (mirrored == _mirrored) return;
+        _mirrored = mirrored;
+        Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+    }
+
     public void Dispose()
     {
         _meshes.Dispose();
+        Meshes.Dispose();
         Raylib.UnloadShader(_shader);
     }
 }

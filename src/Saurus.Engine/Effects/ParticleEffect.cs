@@ -44,6 +44,9 @@ public sealed class ParticleEffect : Component, ISlotted
     /// <summary>Half-angle in degrees of the cone around the object's up in which particles leave; 180 for every way.</summary>
     public float Spread { get; set; } = 60f;
 
+    /// <summary>The smallest angle from up, in degrees; with <see cref="Spread"/> near it the particles leave as a flat ring.</summary>
+    public float SpreadFrom { get; set; }
+
     /// <summary>Radius of the sphere around the object where particles appear.</summary>
     public float EmitRadius { get; set; } = 0.1f;
 
@@ -198,11 +201,12 @@ public sealed class ParticleEffect : Component, ISlotted
         var rotation = t.Rotation;
         float spread = Math.Clamp(Spread, 0f, 180f) * Rotations.DegToRad;
         float cosSpread = MathF.Cos(spread);
+        float cosFrom = MathF.Cos(Math.Clamp(SpreadFrom, 0f, 180f) * Rotations.DegToRad);
         var random = _random!;
         for (int n = 0; n < howMany && _count < _particles.Length; n++)
         {
             // A direction uniform over the cap of the unit sphere around up.
-            float z = 1f - random.Value * (1f - cosSpread);
+            float z = cosFrom - random.Value * (cosFrom - cosSpread);
             float around = random.Value * MathF.Tau;
             float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
             var direction = Vector3.Transform(new Vector3(r * MathF.Cos(around), z, r * MathF.Sin(around)), rotation);

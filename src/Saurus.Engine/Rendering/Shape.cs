@@ -9,4 +9,7 @@ public enum Shape
     Cylinder,
     Cone,
     Plane,
+
+    /// <summary>The renderer's <see cref="ShapeRenderer.Mesh"/>, scaled by its size.</summary>
+    Mesh,
 }

@@ -5,7 +5,7 @@ namespace Saurus.Engine;
 /// <summary>
 /// Draws one primitive shape at its object, offset and turned locally, in its material colour.
 /// Sizes are full extents in local units before the object's scale: a box's width, height and depth;
-/// a sphere's diameter in x; a capsule's or cylinder's diameter in x and height in y; a plane's x and z.
+/// a sphere's diameter in x; a capsule's or cylinder's diameter in x and height in y; a plane's x and z; a mesh's scale on each axis.
 /// </summary>
 public sealed class ShapeRenderer : Component
 {
@@ -32,6 +32,15 @@ public sealed class ShapeRenderer : Component
         set { _localRotation = value; _localChanged = true; }
     }
 
+    /// <summary>What a <see cref="Shape.Mesh"/> draws; shared between renderers, never changed.</summary>
+    public MeshShape? Mesh { get; set; }
+
+    /// <summary>How far a mesh's colour is pushed towards white, 0..1, for flashes.</summary>
+    public float Flash { get; set; }
+
+    /// <summary>Drawn after the interface, over its widgets (a creature held over the buttons).</summary>
+    public bool DrawOnTop { get; set; }
+
     /// <summary>The material colour; effects such as a hit flash change it.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
@@ -45,6 +54,14 @@ public sealed class ShapeRenderer : Component
         Color = color;
         BaseColor = color;
         Offset = offset;
+        return this;
+    }
+
+    /// <summary>Shows <paramref name="mesh"/> at its own size, tinted by <paramref name="color"/>.</summary>
+    public ShapeRenderer Set(MeshShape mesh, Rgba color, Vector3 offset = default)
+    {
+        Set(Shape.Mesh, Vector3.One, color, offset);
+        Mesh = mesh;
         return this;
     }
 

@@ -51,6 +51,9 @@ public sealed class CreatureManager : Component
     /// <summary>Raised after every creature death; fights end through the squads' and the cart's events instead.</summary>
     public event Action? OnCheckWinCondition;
 
+    /// <summary>Raised after a bought (or starter) creature took its cell and was saved.</summary>
+    public event Action<Creature>? OnSpawnedToPlayer;
+
     /// <summary>Reveals the card of a newly unlocked tier. Captured when a creature is subscribed, so set it before <see cref="InitPlayerArmy"/>.</summary>
     public Action<CreatureData>? OnUnlockCallback;
 
@@ -113,6 +116,7 @@ public sealed class CreatureManager : Component
         SubscribeToEvents(creature);
         if (_vfx is not null) Scene.Destroy(Scene.Instantiate(_vfx, creature.Transform.Position, Quaternion.Identity), VfxSeconds);
         SavePlayerArmy();
+        OnSpawnedToPlayer?.Invoke(creature);
     }
 
     /// <summary>Writes the board to the save: the kind on top of each player cell, in cell order, or an empty entry.</summary>

@@ -23,6 +23,12 @@ public sealed class InputManager : Component
     /// <summary>Raised once per merge, before the upgrade is applied.</summary>
     public event Action? OnMerge;
 
+    /// <summary>Raised when a held creature went back to its cell because the drop was refused.</summary>
+    public event Action<Creature>? OnDropRefused;
+
+    /// <summary>Raised once per merge after the upgrade: the creature that stayed, the one merged away (destroyed next), whether the tier is new.</summary>
+    public event Action<Creature, Creature, bool>? OnMerged;
+
     private Camera? _cam;
     private Cell? _initDragCell;
     private Creature? _pickedUpCreature;
@@ -144,7 +150,10 @@ public sealed class InputManager : Component
     {
         Sounds.Play(SoundCue.Merge);
         OnMerge?.Invoke();
-        cell.AssignedCreature!.Upgrade();
+        var lying = cell.AssignedCreature!;
+        bool newTier = lying.Data?.upgradedCreature is { unlocked: false };
+        lying.Upgrade();
+        OnMerged?.Invoke(lying, _pickedUpCreature!, newTier);
         Scene.Destroy(_pickedUpCreature!.SceneObject);
         _pickedUpCreature = null;
     }
@@ -160,6 +169,7 @@ public sealed class InputManager : Component
         held.Transform.Position = _initDragCell.Transform.Position;
         _initDragCell.AssignCreature(held);
         Sounds.Play(SoundCue.Drop);
+        OnDropRefused?.Invoke(held);
     }
 
     private Cell? CellUnderPointer()

@@ -105,10 +105,12 @@ public static class ContentLoader
             content.cortege = ReadCortege(Open(CortegeFile));
             content.board = BoardReader.Read(Open(BoardFile));
 
-            foreach (var kind in kinds.Values)
+            var all = new List<CreatureData>(kinds.Values);
+            var meshes = CreatureModels.MeltAll(all, content.enemyKinds.Contains);
+            for (int i = 0; i < all.Count; i++)
             {
-                kind.skin = CreatureModels.Build(kind, enemy: content.enemyKinds.Contains(kind));
-                kind.projectile = ProjectileModels.Build(kind);
+                all[i].skin = CreatureModels.Build(all[i], meshes[i]);
+                all[i].projectile = ProjectileModels.Build(all[i]);
             }
             return content;
         }
@@ -126,6 +128,7 @@ public static class ContentLoader
             var id = item.AsString();
             var kind = playerKinds.Find(k => k.creatureID == id) ?? throw item.Error("names no creature kind of this file");
             line.Add(kind);
+            kind.tier = line.Count;
         }
         if (line.Count == 0) throw creatures.Member(name).Error("a creature line needs at least one kind");
         // The cards show a line in upgrade order and merges climb it, so each entry is the upgrade of the one before.

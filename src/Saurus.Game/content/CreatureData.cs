@@ -31,6 +31,9 @@ public sealed class CreatureData
     internal bool? authoredUnlocked;
 
     public string displayName = "";
+
+    /// <summary>The kind's place in its line, from 1; 0 for a kind of no line (the enemies). Derived when content loads.</summary>
+    public int tier;
     public float starsCount;
     public float powerLevel;
 

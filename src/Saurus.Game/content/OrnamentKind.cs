@@ -7,4 +7,7 @@ public enum OrnamentKind
     Crest,
     Spines,
     Plates,
+
+    /// <summary>A crown-like fan behind the head, points along its rim; the top tier's mark.</summary>
+    Frill,
 }

@@ -38,6 +38,8 @@ public partial class GameManager
             ShowPrice(ready.rangedCost, PlayerDataManager.SaveFile.rangedBought);
         });
         ShowPrice(ready.rangedCost, record.rangedBought);
+        ready.addMelee.GetComponent<PurchaseButtonLook>()?.Bind(ready.addMelee, () => GetPrice(PlayerDataManager.SaveFile.meleeBought));
+        ready.addRanged.GetComponent<PurchaseButtonLook>()?.Bind(ready.addRanged, () => GetPrice(PlayerDataManager.SaveFile.rangedBought));
 
         ready.settings.AddListener(_uiManager.LightUpWindow<SettingsWindow>);
         BindCollection(ready);

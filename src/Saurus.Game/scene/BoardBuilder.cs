@@ -10,15 +10,18 @@ namespace Saurus.Game;
 /// </summary>
 public static class BoardBuilder
 {
-    public static readonly Rgba PlayerCellColor = new(0.36f, 0.62f, 0.86f);
-    public static readonly Rgba PlayerCellAltColor = new(0.3f, 0.54f, 0.78f);
-    public static readonly Rgba EnemyCellColor = new(0.84f, 0.4f, 0.36f);
-    public static readonly Rgba EnemyCellAltColor = new(0.76f, 0.33f, 0.3f);
+    public static readonly Rgba PlayerCellColor = Palette.PlayerCell;
+    public static readonly Rgba PlayerCellAltColor = Palette.PlayerCellAlt;
+    public static readonly Rgba EnemyCellColor = Palette.EnemyCell;
+    public static readonly Rgba EnemyCellAltColor = Palette.EnemyCellAlt;
 
     /// <summary>Tiles are a little smaller than their cell, so the board reads as a grid.</summary>
     public const float TileFill = 0.92f;
 
     public const float CellHeight = 0.1f;
+
+    /// <summary>The turn of creatures on the board, in degrees from facing the enemy side straight on.</summary>
+    public const float BoardYaw = 55f;
 
     public static BoardObjects Build(Scene scene, GameContent content)
     {
@@ -30,8 +33,9 @@ public static class BoardBuilder
         var startArea = scene.Create("Start area");
         var orientor = scene.Create("Player orientor", board.Transform);
         orientor.Transform.Position = layout.armyPlace;
-        // Creatures on the board turn to face the player, who looks at the board from the near side.
-        orientor.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        // Creatures on the board face the enemy side, turned three quarters to the camera so head, body and
+        // tail all show.
+        orientor.Transform.Rotation = Rotations.Euler(0f, BoardYaw, 0f);
 
         var creatures = scene.Create("CreatureManager").AddComponent<CreatureManager>();
         creatures._creaturePrefab = CreaturePrefab.Template;
@@ -42,6 +46,11 @@ public static class BoardBuilder
         creatures._startArea = startArea.Transform;
 
         var input = scene.Create("InputManager").AddComponent<InputManager>();
+        var feedback = input.SceneObject.AddComponent<BoardFeedback>();
+        feedback._input = input;
+        feedback._creatures = creatures;
+        feedback._ring = BoardEffects.Ring;
+        feedback._caption = BoardEffects.TierCaption;
         return new BoardObjects(creatures, input, playerCells, enemyCells, startArea.Transform, orientor.Transform);
     }
 

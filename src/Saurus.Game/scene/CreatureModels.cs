@@ -9,10 +9,13 @@ namespace Saurus.Game;
 /// <code>
 /// root      scale, CreatureSkinContainer (every part's renderer), CustomProjectailSpawnpoint
 ///   Rig     Animator ("IDLE", "MOVE", "ATTACK", "DIE"), CreaturePoser, AttackOnAnim
-///     Body  (spines, plates)   Head (horns, crest)   Tail   Leg 0..3   Mouth (where shots leave)
+///     Body  (spines, plates)   Head (horns, crest, frill; eyes)   Tail   Leg 0..3   Mouth (where shots leave)
+///   Shadow  GroundShadow
 /// </code>
-/// Tiers differ by the content's scale, colours and ornaments; enemy kinds are tinted towards crimson on
-/// top of their own colours so the two sides never look alike.
+/// Every part is a smooth mesh melted once per kind (<see cref="CreatureMeshes"/>), coloured per vertex,
+/// with a soft shadow on the ground under the root. Tiers differ by the content's scale, colours and
+/// ornaments; enemy kinds are tinted towards crimson on top of their own colours so the two sides never
+/// look alike.
 /// </summary>
 public static class CreatureModels
 {
@@ -33,10 +36,24 @@ public static class CreatureModels
     /// <summary>When in the attack clip the strike lands.</summary>
     public const float StrikeTime = 0.3f;
 
-    public static Template Build(CreatureData kind, bool enemy = false)
+    public static Template Build(CreatureData kind, bool enemy = false) => Build(kind, CreatureMeshes.Build(kind.model, enemy));
+
+    /// <summary>The skin of <paramref name="kind"/> from meshes melted for it; every creature of the kind then shares them.</summary>
+    public static Template Build(CreatureData kind, CreatureMeshes meshes)
     {
         var model = kind.model;
-        return new Template($"{kind.creatureID} skin", root => BuildInto(root, model, enemy));
+        return new Template($"{kind.creatureID} skin", root => BuildInto(root, model, meshes));
+    }
+
+    /// <summary>
+    /// Melts the meshes of every kind at once, one kind per worker: melting is pure arithmetic on the kind's
+    /// own description, and the load is the one moment the game waits for it.
+    /// </summary>
+    public static CreatureMeshes[] MeltAll(IReadOnlyList<CreatureData> kinds, Func<CreatureData, bool> isEnemy)
+    {
+        var meshes = new CreatureMeshes[kinds.Count];
+        Parallel.For(0, kinds.Count, i => meshes[i] = CreatureMeshes.Build(kinds[i].model, isEnemy(kinds[i])));
+        return meshes;
     }
 
     private static AnimatorController BuildController()
@@ -56,10 +73,7 @@ public static class CreatureModels
         return controller;
     }
 
-    private static readonly Rgba s_eyeWhite = new(0.97f, 0.97f, 0.92f);
-    private static readonly Rgba s_pupil = new(0.08f, 0.08f, 0.1f);
-
-    private static void BuildInto(SceneObject root, CreatureModel model, bool enemy)
+    private static void BuildInto(SceneObject root, CreatureModel model, CreatureMeshes meshes)
     {
         var scene = root.Scene;
         root.Transform.LocalScale = new Vector3(model.scale);
@@ -70,97 +84,38 @@ public static class CreatureModels
         rig.AddComponent<CreaturePoser>();
         rig.AddComponent<AttackOnAnim>();
 
-        var body = model.body.size;
-        var head = model.head.size;
-        var legs = model.legs.size;
-        float bodyY = legs.Y + body.Y * 0.5f;
-        var bodyAt = new Vector3(0, bodyY, 0);
-        var headAt = new Vector3(0, bodyY + body.Y * 0.35f, body.Z * 0.5f + head.Z * 0.4f);
+        // Under the root, not the rig: the shadow stays on the ground while the rig bobs, falls or is lifted.
+        var shadow = scene.Create("Shadow", root.Transform);
+        shadow.AddComponent<ShapeRenderer>().Set(meshes.Shadow, Rgba.White);
+        shadow.AddComponent<GroundShadow>();
 
-        var bodyPart = Part(rig.Transform, BodyPart, Shape.Capsule, new Vector3(body.X, body.Z, body.Y), Tint(model.body.color, enemy), bodyAt, Rotations.Euler(90, 0, 0), renderers);
-        var headPart = Part(rig.Transform, HeadPart, Shape.Box, head, Tint(model.head.color, enemy), headAt, Quaternion.Identity, renderers);
-        Eyes(headPart, head, renderers);
-        var tailAt = new Vector3(0, bodyY, -(body.Z * 0.5f + model.tail.size.Y * 0.4f));
-        Part(rig.Transform, TailPart, Shape.Cone, model.tail.size, Tint(model.tail.color, enemy), tailAt, Rotations.Euler(-90, 0, 0), renderers);
-
-        float legX = body.X * 0.3f, legZ = body.Z * 0.3f;
-        for (int i = 0; i < 4; i++)
+        var body = Part(rig.Transform, BodyPart, meshes.Body, meshes.BodyAt, renderers);
+        if (meshes.Back is not null) Part(body, "Back ornaments", meshes.Back, Vector3.Zero, renderers);
+        var head = Part(rig.Transform, HeadPart, meshes.Head, meshes.HeadAt, renderers);
+        if (meshes.Crown is not null) Part(head, "Crown ornaments", meshes.Crown, Vector3.Zero, renderers);
+        for (int side = 0; side < meshes.EyesAt.Length; side++)
         {
-            var at = new Vector3(i % 2 == 0 ? -legX : legX, legs.Y * 0.5f, i < 2 ? legZ : -legZ);
-            Part(rig.Transform, $"{LegPart} {i}", Shape.Cylinder, legs, Tint(model.legs.color, enemy), at, Quaternion.Identity, renderers);
+            var eye = Part(head, side == 0 ? "Eye left" : "Eye right", meshes.Eye, meshes.EyesAt[side], renderers);
+            // Each pupil looks out to its own side and a little forward.
+            var pupil = meshes.PupilAt;
+            Part(eye, "Pupil", meshes.Pupil, new Vector3(side == 0 ? -pupil.Z * 0.7f : pupil.Z * 0.7f, pupil.Y, pupil.Z * 0.7f), renderers);
         }
-
-        foreach (var ornament in model.ornaments)
-            Ornaments(ornament, headPart, head, bodyPart, body, enemy, renderers);
+        Part(rig.Transform, TailPart, meshes.Tail, meshes.TailAt, renderers);
+        for (int i = 0; i < meshes.LegsAt.Length; i++) Part(rig.Transform, $"{LegPart} {i}", meshes.Leg, meshes.LegsAt[i], renderers);
 
         // Under the rig rather than the head: the lunge carries it forward, but a nodding head never aims shots into the ground.
         var mouth = scene.Create("Mouth", rig.Transform);
-        mouth.Transform.LocalPosition = headAt + new Vector3(0, 0, head.Z * 0.5f + 0.05f);
+        mouth.Transform.LocalPosition = meshes.MouthAt;
         root.AddComponent<CustomProjectailSpawnpoint>()._projectailSpawnpoint = mouth;
 
         skin.meshRenderers = renderers.ToArray();
     }
 
-    /// <summary>Two eyes on the front of the head, so a creature reads as one even from high above.</summary>
-    private static void Eyes(Transform headPart, Vector3 head, List<ShapeRenderer> renderers)
-    {
-        float eye = MathF.Min(head.X, head.Y) * 0.4f;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var at = new Vector3(side * head.X * 0.26f, head.Y * 0.42f, head.Z * 0.36f);
-            var white = Part(headPart, side < 0 ? "Eye left" : "Eye right", Shape.Sphere, new Vector3(eye), s_eyeWhite, at, Quaternion.Identity, renderers);
-            Part(white, "Pupil", Shape.Sphere, new Vector3(eye * 0.55f), s_pupil, new Vector3(0, eye * 0.22f, eye * 0.26f), Quaternion.Identity, renderers);
-        }
-    }
-
-    // Horns and crests ride on the head, spines and plates on the body, so they follow the poses of their part.
-    private static void Ornaments(CreatureOrnament ornament, Transform headPart, Vector3 head, Transform bodyPart, Vector3 body, bool enemy, List<ShapeRenderer> renderers)
-    {
-        for (int i = 0; i < ornament.count; i++)
-        {
-            // Spread evenly: across the head for horns, along the back for the rest.
-            float t = ornament.count == 1 ? 0.5f : i / (float)(ornament.count - 1);
-            Vector3 at;
-            Shape shape;
-            Transform parent;
-            Quaternion turn = Quaternion.Identity;
-            switch (ornament.kind)
-            {
-                case OrnamentKind.Horns:
-                    at = new Vector3((t - 0.5f) * head.X, head.Y * 0.5f + ornament.size.Y * 0.4f, head.Z * 0.1f);
-                    shape = Shape.Cone;
-                    parent = headPart;
-                    break;
-                case OrnamentKind.Crest:
-                    at = new Vector3(0, head.Y * 0.5f + ornament.size.Y * 0.4f, (t - 0.5f) * head.Z);
-                    shape = Shape.Box;
-                    parent = headPart;
-                    break;
-                case OrnamentKind.Spines:
-                    at = new Vector3(0, body.Y * 0.5f + ornament.size.Y * 0.3f, (0.5f - t) * body.Z * 0.8f);
-                    shape = Shape.Cone;
-                    parent = bodyPart;
-                    break;
-                default:
-                    at = new Vector3(0, body.Y * 0.5f + ornament.size.Y * 0.2f, (0.5f - t) * body.Z * 0.8f);
-                    shape = Shape.Box;
-                    parent = bodyPart;
-                    turn = Rotations.Euler(0, 0, 45);
-                    break;
-            }
-            Part(parent, $"{ornament.kind} {i}", shape, ornament.size, Tint(ornament.color, enemy), at, turn, renderers);
-        }
-    }
-
-    private static Rgba Tint(Rgba color, bool enemy) => enemy ? Rgba.Lerp(color, EnemyTint, EnemyTintAmount) : color;
-
-    private static Transform Part(Transform parent, string name, Shape shape, Vector3 size, Rgba color, Vector3 at, Quaternion turn, List<ShapeRenderer> renderers)
+    private static Transform Part(Transform parent, string name, MeshShape mesh, Vector3 at, List<ShapeRenderer> renderers)
     {
         var part = parent.SceneObject.Scene.Create(name, parent);
         part.Transform.LocalPosition = at;
-        var renderer = part.AddComponent<ShapeRenderer>().Set(shape, size, color);
-        renderer.LocalRotation = turn;
-        renderers.Add(renderer);
+        renderers.Add(part.AddComponent<ShapeRenderer>().Set(mesh, Rgba.White));
         return part.Transform;
     }
 }

@@ -79,5 +79,11 @@ public static class CreaturePrefab
         creature._addCoinsSpawnpoint = coins;
         creature._hitColor = HitColor;
         creature._particleMoveEffect = dust;
+
+        var motion = root.AddComponent<LobbyMotion>();
+        motion._visual = visual.Transform;
+        motion._creature = creature;
+        motion._puff = BoardEffects.Puff;
+        BoardEffects.AddBadge(scene, creature);
     }
 }

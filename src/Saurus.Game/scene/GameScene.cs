@@ -13,8 +13,8 @@ public static class GameScene
 {
     public const int BuildIndex = 0;
 
-    private static readonly Rgba s_ground = new(0.42f, 0.63f, 0.33f);
-    private static readonly Rgba s_sky = new(0.47f, 0.72f, 0.92f);
+    private static readonly Rgba s_ground = Palette.Ground;
+    private static readonly Rgba s_sky = Palette.Sky;
 
     /// <summary>A builder for <see cref="Scene.RegisterBuild"/>: every load makes the scene anew from the same content.</summary>
     public static Action<Scene> For(GameContent content) => scene => Build(scene, content);
@@ -23,6 +23,7 @@ public static class GameScene
     {
         BuildLobbyView(scene);
         var board = BoardBuilder.Build(scene, content);
+        LobbyScenery.Build(scene, content.board);
         var lobby = InterfaceBuilder.Build(scene, content);
 
         var services = scene.Create("Services");

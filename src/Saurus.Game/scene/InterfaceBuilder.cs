@@ -17,8 +17,8 @@ public static class InterfaceBuilder
     public const string StandToArmy = "ToArmy";
     public const float StandTurnSeconds = 0.6f;
 
-    internal const float BodyText = 48f;
-    internal const float SmallText = 40f;
+    internal const float BodyText = InterfaceSizes.BodyText;
+    internal const float SmallText = InterfaceSizes.SmallText;
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
@@ -28,20 +28,20 @@ public static class InterfaceBuilder
     private static readonly Vector2 s_left = new(0f, 0.5f);
     private static readonly Vector2 s_right = new(1f, 0.5f);
 
-    private static readonly Rgba s_panel = new(0.09f, 0.11f, 0.16f, 0.82f);
-    private static readonly Rgba s_dim = new(0f, 0f, 0f, 0.6f);
-    private static readonly Rgba s_gold = new(1f, 0.8f, 0.2f);
-    private static readonly Rgba s_play = new(0.3f, 0.78f, 0.3f);
-    private static readonly Rgba s_melee = new(0.93f, 0.45f, 0.2f);
-    private static readonly Rgba s_ranged = new(0.25f, 0.6f, 0.95f);
-    private static readonly Rgba s_escort = new(0.62f, 0.45f, 0.9f);
-    private static readonly Rgba s_round = new(0.16f, 0.2f, 0.3f, 0.92f);
-    private static readonly Rgba s_healthBack = new(0.35f, 0.08f, 0.1f, 0.9f);
-    private static readonly Rgba s_healthFront = new(0.95f, 0.3f, 0.35f);
-    private static readonly Rgba s_powerBack = new(0.35f, 0.22f, 0.05f, 0.9f);
-    private static readonly Rgba s_powerFront = new(1f, 0.7f, 0.2f);
-    private static readonly Rgba s_enemyBack = new(0.12f, 0.12f, 0.12f, 0.9f);
-    private static readonly Rgba s_enemyFront = new(0.75f, 0.2f, 0.2f);
+    private static readonly Rgba s_panel = Palette.Panel;
+    private static readonly Rgba s_dim = Palette.Dim;
+    private static readonly Rgba s_gold = Palette.Gold;
+    private static readonly Rgba s_play = Palette.Play;
+    private static readonly Rgba s_melee = Palette.Melee;
+    private static readonly Rgba s_ranged = Palette.Ranged;
+    private static readonly Rgba s_escort = Palette.Escort;
+    private static readonly Rgba s_round = Palette.Round;
+    private static readonly Rgba s_healthBack = Palette.HealthBack;
+    private static readonly Rgba s_healthFront = Palette.HealthFront;
+    private static readonly Rgba s_powerBack = Palette.PowerBack;
+    private static readonly Rgba s_powerFront = Palette.PowerFront;
+    private static readonly Rgba s_enemyBack = Palette.EnemyBack;
+    private static readonly Rgba s_enemyFront = Palette.EnemyFront;
 
     /// <summary>Builds everything under a new canvas; the ready screen and the settings window start hidden.</summary>
     public static LobbyInterface Build(Scene scene, GameContent content)
@@ -79,13 +79,10 @@ public static class InterfaceBuilder
 
         var army = scene.Create("Army place", stand.Transform);
         army.Transform.LocalPosition = board.armyPlace - middle;
-        army.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(2.4f, 0.25f, 2.4f), new Rgba(0.55f, 0.5f, 0.42f));
         var escort = scene.Create("Escort place", stand.Transform);
         escort.Transform.LocalPosition = board.escortPlace - middle;
-        escort.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(2.4f, 0.25f, 2.4f), new Rgba(0.45f, 0.4f, 0.55f));
         cart = scene.Create("Cart", escort.Transform);
-        cart.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        cart.AddComponent<ShapeRenderer>().Set(Shape.Box, new Vector3(1.4f, 0.8f, 1f), new Rgba(0.6f, 0.4f, 0.22f));
+        LobbyStandLooks.Decorate(scene, stand, army, escort, cart, (board.escortPlace - board.armyPlace).Length() * 0.5f);
 
         var turn = new Vector3(0f, 180f, 0f);
         var controller = new AnimatorController("Lobby stand");
@@ -126,38 +123,38 @@ public static class InterfaceBuilder
         var coins = Rect(scene, obj.Transform, "Coins", s_topLeft, new Vector2(230, -90), new Vector2(400, 110));
         Decor(coins, Picture.RoundedRectangle, s_panel).Roundness = 1f;
         Decor(Rect(scene, coins.Transform, "Coin", s_left, new Vector2(55, 0), new Vector2(84, 84)), Picture.Coin, s_gold);
-        screen.coinsText = Text(scene, coins.Transform, "coinsText", s_left, new Vector2(235, 0), new Vector2(260, 100), "0", 60f, TextAlignment.Left);
+        screen.coinsText = Text(scene, coins.Transform, "coinsText", s_left, new Vector2(235, 0), new Vector2(260, 100), "0", InterfaceSizes.ButtonText, TextAlignment.Left);
         coins.AddComponent<CoinsObserver>().coinsText = screen.coinsText;
 
-        screen.settings = RoundButton(scene, obj.Transform, "settings", s_topRight, new Vector2(-100, -90), 130f, Picture.Gear, Rgba.White);
+        screen.settings = RoundButton(scene, obj.Transform, "settings", s_topRight, new Vector2(-100, -90), InterfaceSizes.CornerButton, Picture.Gear, Rgba.White);
 
         var stats = Rect(scene, obj.Transform, "Stats", s_top, new Vector2(0, -330), new Vector2(700, 300));
         screen.statsGroup = stats;
-        screen.levelNumber = Text(scene, stats.Transform, "levelNumber", s_top, new Vector2(0, -50), new Vector2(700, 100), "LEVEL 1", 76f);
+        screen.levelNumber = Text(scene, stats.Transform, "levelNumber", s_top, new Vector2(0, -50), new Vector2(700, 100), "LEVEL 1", InterfaceSizes.TitleText);
         screen.powerUI = PowerIndicator(scene, stats.Transform, "powerUI", new Vector2(0, -190), withStrength: true);
         var cortege = PowerIndicator(scene, stats.Transform, "cortagePowerUI", new Vector2(0, -190), withStrength: false);
         cortege.UpdateTexts(content.cortege.Health, 0);
         screen.cortagePowerUI = cortege;
 
         // Sides: companion and collection on the left, the stand's turn on the right.
-        screen.addCompanionBtn = RoundButton(scene, obj.Transform, "addCompanionBtn", s_left, new Vector2(115, 230), 170f, Picture.Heart, new Rgba(0.45f, 0.9f, 0.5f));
+        screen.addCompanionBtn = RoundButton(scene, obj.Transform, "addCompanionBtn", s_left, new Vector2(115, 230), InterfaceSizes.RoundButton, Picture.Heart, Palette.Healer);
         Text(scene, screen.addCompanionBtn.Transform, "Caption", s_bottom, new Vector2(0, -30), new Vector2(240, 50), "HEALER", SmallText);
         var timer = Rect(scene, screen.addCompanionBtn.Transform, "companionTimerImg", s_centre, Vector2.Zero, new Vector2(190, 190));
         screen.companionTimerImg = Decor(timer, Picture.Ring, s_gold);
         screen.companionTimerImg.FillMethod = FillMethod.Radial;
         timer.SetActive(false);
         var locker = Rect(scene, screen.addCompanionBtn.Transform, "comapnionLocker", s_centre, Vector2.Zero, new Vector2(170, 170));
-        Decor(locker, Picture.Circle, new Rgba(0f, 0f, 0f, 0.55f));
-        Decor(Rect(scene, locker.Transform, "Lock", s_centre, Vector2.Zero, new Vector2(90, 90)), Picture.Lock, new Rgba(0.85f, 0.85f, 0.9f));
+        Decor(locker, Picture.Circle, Palette.Locked);
+        Decor(Rect(scene, locker.Transform, "Lock", s_centre, Vector2.Zero, new Vector2(90, 90)), Picture.Lock, Palette.Lock);
         screen.comapnionLocker = locker;
 
-        screen.showCreatures = RoundButton(scene, obj.Transform, "showCreatures", s_left, new Vector2(115, -40), 170f, Picture.Circle, Rgba.White, out var icon);
+        screen.showCreatures = RoundButton(scene, obj.Transform, "showCreatures", s_left, new Vector2(115, -40), InterfaceSizes.RoundButton, Picture.Circle, Rgba.White, out var icon);
         screen.showCreaturesIcon = icon;
         icon.Picture = screen._normal;
-        icon.Color = new Rgba(0.95f, 0.85f, 0.4f);
+        icon.Color = Palette.CardsIcon;
         Text(scene, screen.showCreatures.Transform, "Caption", s_bottom, new Vector2(0, -30), new Vector2(240, 50), "CARDS", SmallText);
 
-        screen.rotatePlaceBtn = RoundButton(scene, obj.Transform, "rotatePlaceBtn", s_right, new Vector2(-115, 230), 170f, Picture.Arrow, Rgba.White, out var arrow);
+        screen.rotatePlaceBtn = RoundButton(scene, obj.Transform, "rotatePlaceBtn", s_right, new Vector2(-115, 230), InterfaceSizes.RoundButton, Picture.Arrow, Rgba.White, out var arrow);
         arrow.RectTransform!.Rotation = -90f;
         Text(scene, screen.rotatePlaceBtn.Transform, "Caption", s_bottom, new Vector2(0, -30), new Vector2(240, 50), "TURN", SmallText);
 
@@ -166,7 +163,7 @@ public static class InterfaceBuilder
         Decor(play, Picture.RoundedRectangle, s_play).RaycastTarget = true;
         screen.tapToPlay = play.AddComponent<Button>();
         Decor(Rect(scene, play.Transform, "Icon", s_left, new Vector2(80, 0), new Vector2(90, 90)), Picture.Play, Rgba.White);
-        Text(scene, play.Transform, "Caption", s_centre, new Vector2(40, 0), new Vector2(520, 110), "TAP TO PLAY", 64f);
+        Text(scene, play.Transform, "Caption", s_centre, new Vector2(40, 0), new Vector2(520, 110), "TAP TO PLAY", InterfaceSizes.LargeText);
 
         var spawn = Rect(scene, obj.Transform, "_spawnBtns", s_bottom, new Vector2(0, 250), new Vector2(1000, 260));
         screen._spawnBtns = spawn.Transform;
@@ -195,16 +192,16 @@ public static class InterfaceBuilder
         var window = obj.AddComponent<SettingsWindow>();
 
         var panel = Rect(scene, obj.Transform, "Panel", s_centre, Vector2.Zero, new Vector2(820, 760));
-        Decor(panel, Picture.RoundedRectangle, new Rgba(0.13f, 0.16f, 0.24f, 0.97f)).Roundness = 0.15f;
-        Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -90), new Vector2(600, 100), "SETTINGS", 72f);
+        Decor(panel, Picture.RoundedRectangle, Palette.Window).Roundness = 0.15f;
+        Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -90), new Vector2(600, 100), "SETTINGS", InterfaceSizes.WindowTitleText);
 
         window.vibroBtn = ToggleRow(scene, panel.Transform, "vibroBtn", new Vector2(0, 80), "VIBRATION");
         window.soundsBtn = ToggleRow(scene, panel.Transform, "soundsBtn", new Vector2(0, -110), "SOUND");
 
         var exit = Rect(scene, panel.Transform, "exitBtn", s_bottom, new Vector2(0, 110), new Vector2(420, 130));
-        Decor(exit, Picture.RoundedRectangle, new Rgba(0.85f, 0.3f, 0.3f)).RaycastTarget = true;
+        Decor(exit, Picture.RoundedRectangle, Palette.Exit).RaycastTarget = true;
         window.exitBtn = exit.AddComponent<Button>();
-        Text(scene, exit.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(400, 110), "EXIT", 60f);
+        Text(scene, exit.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(400, 110), "EXIT", InterfaceSizes.ButtonText);
         return window;
     }
 
@@ -217,12 +214,12 @@ public static class InterfaceBuilder
         var log = obj.AddComponent<LogPanel>();
 
         var panel = Rect(scene, obj.Transform, "Log panel", s_top, new Vector2(0, -560), new Vector2(1040, 800));
-        Decor(panel, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.78f)).Roundness = 0.05f;
+        Decor(panel, Picture.RoundedRectangle, Palette.LogPanel).Roundness = 0.05f;
         var label = Text(scene, panel.Transform, "Text", s_centre, new Vector2(0, 40), new Vector2(1000, 700), "", SmallText, TextAlignment.TopLeft);
         label.Bold = false;
 
         var clear = Rect(scene, panel.Transform, "_clearBtn", s_bottom, new Vector2(0, 60), new Vector2(300, 90));
-        Decor(clear, Picture.RoundedRectangle, new Rgba(0.4f, 0.4f, 0.45f)).RaycastTarget = true;
+        Decor(clear, Picture.RoundedRectangle, Palette.Neutral).RaycastTarget = true;
         clear.AddComponent<Button>().AddListener(log.Clear);
         Text(scene, clear.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(280, 80), "CLEAR", SmallText);
 
@@ -284,28 +281,33 @@ public static class InterfaceBuilder
     private static Button PurchaseButton(Scene scene, Transform parent, string name, Vector2 at, string caption, Picture picture, Rgba colour, out Label cost)
     {
         var obj = Rect(scene, parent, name, s_centre, at, new Vector2(470, 240));
-        Decor(obj, Picture.RoundedRectangle, colour).RaycastTarget = true;
+        var background = Decor(obj, Picture.RoundedRectangle, colour);
+        background.RaycastTarget = true;
         var button = obj.AddComponent<Button>();
         Decor(Rect(scene, obj.Transform, "Icon", s_left, new Vector2(80, 25), new Vector2(100, 100)), picture, Rgba.White);
-        Text(scene, obj.Transform, "Caption", s_centre, new Vector2(55, 45), new Vector2(330, 80), caption, 60f);
+        Text(scene, obj.Transform, "Caption", s_centre, new Vector2(55, 45), new Vector2(330, 80), caption, InterfaceSizes.ButtonText);
         var price = Rect(scene, obj.Transform, "Price", s_bottom, new Vector2(0, 50), new Vector2(300, 70));
-        Decor(price, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.3f)).Roundness = 1f;
+        Decor(price, Picture.RoundedRectangle, Palette.PriceBack).Roundness = 1f;
         Decor(Rect(scene, price.Transform, "Coin", s_left, new Vector2(40, 0), new Vector2(56, 56)), Picture.Coin, s_gold);
         cost = Text(scene, price.Transform, "Cost", s_centre, new Vector2(25, 0), new Vector2(220, 66), "0", BodyText);
+        var look = obj.AddComponent<PurchaseButtonLook>();
+        look._background = background;
+        look._price = cost;
+        look._rect = obj.GetComponent<RectTransform>();
         return button;
     }
 
     private static Button ToggleRow(Scene scene, Transform parent, string name, Vector2 at, string caption)
     {
         var row = Rect(scene, parent, name + " row", s_centre, at, new Vector2(700, 150));
-        Text(scene, row.Transform, "Caption", s_left, new Vector2(200, 0), new Vector2(400, 100), caption, 56f, TextAlignment.Left);
+        Text(scene, row.Transform, "Caption", s_left, new Vector2(200, 0), new Vector2(400, 100), caption, InterfaceSizes.RowText, TextAlignment.Left);
         var obj = Rect(scene, row.Transform, name, s_right, new Vector2(-100, 0), new Vector2(150, 150));
         Decor(obj, Picture.Circle, s_round).RaycastTarget = true;
         var button = obj.AddComponent<Button>();
         var on = Rect(scene, obj.Transform, "On", s_centre, Vector2.Zero, new Vector2(90, 90));
-        Decor(on, Picture.Check, new Rgba(0.4f, 0.9f, 0.45f));
+        Decor(on, Picture.Check, Palette.On);
         var off = Rect(scene, obj.Transform, "Off", s_centre, Vector2.Zero, new Vector2(80, 80));
-        Decor(off, Picture.Cross, new Rgba(0.95f, 0.35f, 0.35f));
+        Decor(off, Picture.Cross, Palette.Off);
         off.SetActive(false);
         var toggle = obj.AddComponent<Toggle>();
         toggle._onState = on;

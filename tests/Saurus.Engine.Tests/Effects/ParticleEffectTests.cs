@@ -108,6 +108,22 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void A_spread_from_near_its_spread_sends_the_particles_out_flat_as_a_ring()
+    {
+        var (host, effect) = Rig(e => { e.SpreadFrom = 89f; e.Spread = 90f; e.Burst = 40; e.MinSpeed = e.MaxSpeed = 2f; e.EmitRadius = 0f; e.Gravity = 0f; e.Drag = 0f; });
+        host.Step();
+        effect.Play();
+        host.Step();
+
+        Assert.Equal(40, effect.ParticleCount);
+        foreach (var p in effect.Particles)
+        {
+            Assert.True(MathF.Abs(p.Velocity.Y) < 0.05f, $"{p.Velocity} leaves the ring's plane");
+            Assert.Equal(2f, new Vector2(p.Velocity.X, p.Velocity.Z).Length(), 2);
+        }
+    }
+
+    [Fact]
     public void Playing_effects_leave_the_games_random_draws_untouched()
     {
         var (host, effect) = Rig(e => e.Looping = true);

@@ -89,7 +89,7 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void A_skin_builds_its_body_parts_and_ornaments_as_shapes()
+    public void A_skin_builds_its_parts_by_the_names_the_poser_looks_for_and_takes_the_kind_s_scale()
     {
         var kind = Chain("melee")[^1];
         var host = new HeadlessHost(EngineServices.ForTests());
@@ -98,8 +98,8 @@ public class ShippedContentTests
         host.Step();
         var shapes = new List<ShapeRenderer>();
         skin!.GetComponentsInChildren(shapes);
-        int ornaments = kind.model.ornaments.Sum(o => o.count);
-        Assert.Equal(3 + 4 + 4 + ornaments, shapes.Count); // body, head, tail, four legs, two eyes with pupils, then every ornament
+        var names = shapes.Select(s => s.Name).ToList();
+        Assert.Equal(new[] { "Body", "Back ornaments", "Head", "Crown ornaments", "Eye left", "Pupil", "Eye right", "Pupil", "Tail", "Leg 0", "Leg 1", "Leg 2", "Leg 3", "Shadow" }, names);
         Assert.Equal(kind.model.scale, skin.Transform.LocalScale.X);
     }
 }

@@ -134,6 +134,10 @@ internal sealed class FlowFixture
         Pointer(to, false, false, true);
     }
 
+    /// <summary>Puts the pointer over a player cell for one frame: pressed, held or released.</summary>
+    public void PointerOn(int cell, bool held, bool down = false, bool up = false) =>
+        Pointer(Board.PlayerCells[cell].Transform.Position, held, down, up);
+
     /// <summary>Wins levels in the save until its level index is <paramref name="index"/>.</summary>
     public static void WinUpTo(int index)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Saurus.Engine;
 
 namespace Saurus.Game.Tests.Content;
@@ -23,6 +24,8 @@ public class CreatureModelTests
         var shapes = new List<ShapeRenderer>();
         model.GetComponentsInChildren(shapes);
 
+        // Every part flashes on a hit, the shadow on the ground does not.
+        shapes.RemoveAll(s => s.GetComponent<GroundShadow>() is not null);
         Assert.Equal(shapes.ToHashSet(), model.GetComponent<CreatureSkinContainer>()!.meshRenderers.ToHashSet());
         Assert.NotNull(model.GetComponent<CustomProjectailSpawnpoint>()!.ProjectailSpawnpoint);
         var rig = model.Transform.GetChild(0).SceneObject;
@@ -65,15 +68,18 @@ public class CreatureModelTests
             var (_, model) = Instantiate(kind);
             var shapes = new List<ShapeRenderer>();
             model.GetComponentsInChildren(shapes);
-            return shapes.Max(s => s.Transform.Position.Y);
+            return shapes.Max(s => s.Mesh!.Positions.Max(p => Vector3.Transform(p, s.WorldMatrix).Y));
         }
         Assert.True(Height(line[^1]) > Height(line[0]) * 1.3f);
 
+        // The body's colours are baked into its mesh: the enemy's are pulled towards crimson, the player's are as authored.
         var enemy = Content.enemyKinds[0];
         var (_, enemyModel) = Instantiate(enemy);
         var body = enemyModel.GetComponentInChildren<CreatureSkinContainer>()!.meshRenderers[0];
-        Assert.Equal(Rgba.Lerp(enemy.model.body.color, CreatureModels.EnemyTint, CreatureModels.EnemyTintAmount), body.Color);
+        Assert.Contains(Rgba.Lerp(enemy.model.body.color, CreatureModels.EnemyTint, CreatureModels.EnemyTintAmount), body.Mesh!.Colors);
         var (_, playerModel) = Instantiate(line[0]);
-        Assert.Equal(line[0].model.body.color, playerModel.GetComponent<CreatureSkinContainer>()!.meshRenderers[0].Color);
+        var playerBody = playerModel.GetComponent<CreatureSkinContainer>()!.meshRenderers[0];
+        Assert.Contains(line[0].model.body.color, playerBody.Mesh!.Colors);
+        Assert.Equal(Rgba.White, playerBody.Color);
     }
 }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using Saurus.Engine;
+
+namespace Saurus.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's <see cref="MeshShape"/>s: each is uploaded to the graphics card the first time it is
+/// drawn and kept, and a mesh that is small on screen draws its coarse version instead.
+/// </summary>
+public sealed unsafe class MeshCache : IDisposable
+{
+    /// <summary>Below this radius on screen, in pixels, a mesh draws its coarse version.</summary>
+    public const float CoarseBelowPixels = 14f;
+
+    private readonly Dictionary<MeshShape, Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Shader _shader;
+    private Material _material;
+    private readonly int _viewLocation;
+    private readonly int _flashLocation;
+    private readonly int _unlitLocation;
+    private Vector3 _eye;
+    private float _pixelsPerUnit = 500f;
+    private float _flash = -1f;
+    private float _unlit = -1f;
+
+    public MeshCache(Vector3 lightDirection)
+    {
+        _shader = Raylib.LoadShader(Assets.PathOf("shaders", "mesh.vs"), Assets.PathOf("shaders", "mesh.fs"));
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
+        _viewLocation = Raylib.GetShaderLocation(_shader, "viewPosition");
+        _flashLocation = Raylib.GetShaderLocation(_shader, "flash");
+        _unlitLocation = Raylib.GetShaderLocation(_shader, "unlit");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    /// <summary>How many meshes are on the card.</summary>
+    public int Count => _uploaded.Count;
+
+    /// <summary>Sets the eye for the frame: where it is, and how many pixels one world unit at distance 1 covers.</summary>
+    public void BeginFrame(Vector3 eye, float fieldOfViewDegrees, int screenHeight)
+    {
+        _eye = eye;
+        _pixelsPerUnit = screenHeight * 0.5f / MathF.Tan(fieldOfViewDegrees * 0.5f * MathF.PI / 180f);
+        Raylib.SetShaderValue(_shader, _viewLocation, eye, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Draws the shape's mesh (or its coarse version when small on screen); the triangles drawn.</summary>
+    public int Draw(ShapeRenderer shape, Matrix4x4 world)
+    {
+        var mesh = shape.Mesh;
+        if (mesh is null || mesh.TriangleCount == 0) return 0;
+        if (mesh.Coarse is not null && ScreenRadius(mesh, world) < CoarseBelowPixels) mesh = mesh.Coarse;
+        Set(_flashLocation, ref _flash, shape.Flash);
+        Set(_unlitLocation, ref _unlit, mesh.Unlit ? 1f : 0f);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Color.ToRaylib();
+        // Raylib reads matrices in the transposed layout of System.Numerics.
+        Raylib.DrawMesh(Upload(mesh), _material, Matrix4x4.Transpose(world));
+        return mesh.TriangleCount;
+    }
+
+    private float ScreenRadius(MeshShape mesh, Matrix4x4 world)
+    {
+        float scale = new Vector3(world.M11, world.M12, world.M13).Length();
+        float distance = MathF.Max(0.01f, Vector3.Distance(_eye, world.Translation));
+        return mesh.Radius * scale / distance * _pixelsPerUnit;
+    }
+
+    private void Set(int location, ref float current, float value)
+    {
+        if (current == value) return;
+        current = value;
+        Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Float);
+    }
+
+    private Mesh Upload(MeshShape shape)
+    {
+        if (_uploaded.TryGetValue(shape, out var mesh)) return mesh;
+        mesh = new Mesh(shape.Positions.Length, shape.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Color>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < shape.Positions.Length; i++)
+        {
+            vertices[i] = shape.Positions[i];
+            normals[i] = shape.Normals[i];
+            colors[i] = shape.Colors[i].ToRaylib();
+        }
+        for (int i = 0; i < shape.Indices.Length; i++) indices[i] = (ushort)shape.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        _uploaded.Add(shape, mesh);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _uploaded.Values) Raylib.UnloadMesh(mesh);
+        _uploaded.Clear();
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Saurus.Game;
+
+/// <summary>What a creature on the board is showing; see <see cref="LobbyMotion"/>.</summary>
+public enum LobbyMotionState
+{
+    Rest,
+    Dropping,
+    Popping,
+    Wobbling,
+    Held,
+}

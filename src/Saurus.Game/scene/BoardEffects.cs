@@ -1,0 +1,78 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>The templates of the board's answers: the dust of a landing, the ring of a merge, the new tier's name, the tier badge's disc.</summary>
+public static class BoardEffects
+{
+    private static readonly Rgba s_badgeRim = new(0.1f, 0.1f, 0.14f, 0.95f);
+
+    /// <summary>The badge's disc, shared by every badge of a line.</summary>
+    public static readonly MeshShape MeleeBadge = MeshShapes.Disc(0.2f, 16, Palette.Melee, Palette.Melee);
+
+    public static readonly MeshShape RangedBadge = MeshShapes.Disc(0.2f, 16, Palette.Ranged, Palette.Ranged);
+
+    public static readonly MeshShape BadgeRim = MeshShapes.Disc(0.25f, 16, s_badgeRim, s_badgeRim);
+
+    public static readonly Template Puff = new("Landing puff", root =>
+    {
+        var effect = root.AddComponent<ParticleEffect>();
+        effect.Burst = 18;
+        effect.Duration = 0.2f;
+        effect.SpreadFrom = 70f;
+        effect.Spread = 90f;
+        effect.MinSpeed = 1.2f;
+        effect.MaxSpeed = 2.4f;
+        effect.Gravity = 0.5f;
+        effect.Drag = 3f;
+        effect.StartSize = 0.22f;
+        effect.EndSize = 0.35f;
+        effect.MinLife = 0.35f;
+        effect.MaxLife = 0.6f;
+        effect.StartColor = Palette.Dust;
+        effect.EndColor = Palette.Dust.WithAlpha(0f);
+    });
+
+    public static readonly Template Ring = new("Merge ring", root =>
+    {
+        var effect = root.AddComponent<ParticleEffect>();
+        effect.Burst = 36;
+        effect.Duration = 0.2f;
+        effect.SpreadFrom = 86f;
+        effect.Spread = 90f;
+        effect.MinSpeed = 3.5f;
+        effect.MaxSpeed = 4.2f;
+        effect.Gravity = 0f;
+        effect.Drag = 2.5f;
+        effect.StartSize = 0.2f;
+        effect.EndSize = 0.04f;
+        effect.MinLife = 0.45f;
+        effect.MaxLife = 0.6f;
+        effect.StartColor = Palette.Spark;
+        effect.EndColor = Palette.Spark.WithAlpha(0f);
+    });
+
+    public static readonly Template TierCaption = new("New tier caption", root =>
+    {
+        root.AddComponent<WorldText>().Set("", InterfaceSizes.TierCaptionText, Palette.TierCaption);
+        root.AddComponent<RisingCaption>().Seconds = BoardFeedback.CaptionSeconds;
+    });
+
+    /// <summary>Puts the tier badge on a creature template's root.</summary>
+    public static void AddBadge(Scene scene, Creature creature)
+    {
+        var badge = scene.Create("Tier badge", creature.Transform);
+        var rim = badge.AddComponent<ShapeRenderer>().Set(BadgeRim, Rgba.White);
+        var disc = scene.Create("Disc", badge.Transform);
+        disc.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        var face = disc.AddComponent<ShapeRenderer>().Set(MeleeBadge, Rgba.White);
+        var number = badge.AddComponent<WorldText>().Set("", InterfaceSizes.TierBadgeText, Rgba.White);
+        number.Offset = new Vector3(0f, 0.12f, 0f);
+        var tier = badge.AddComponent<TierBadge>();
+        tier._creature = creature;
+        tier._number = number;
+        tier._disc = rim;
+        tier._face = face;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// Says at a glance whether a purchase can be paid: the button dims and its price turns red while the coins
+/// fall short, and a press on it then shakes it, so a press that buys nothing still answers. Only colours
+/// and the button's offset change; its caption and price text stay with whoever writes them.
+/// </summary>
+public sealed class PurchaseButtonLook : Component
+{
+    internal Image? _background;
+    internal Label? _price;
+    internal RectTransform? _rect;
+
+    private Func<int>? _priceOf;
+    private Rgba _backgroundColor;
+    private Rgba _priceColor;
+    private Vector2 _rest;
+    private int _known = -1;
+    private float _shake = -1f;
+
+    /// <summary>Whether the coins cover the price as last seen.</summary>
+    public bool Affordable { get; private set; } = true;
+
+    public bool IsShaking => _shake >= 0f;
+
+    /// <summary>Starts following the price; the button's press is hooked here too.</summary>
+    public void Bind(Button button, Func<int> price)
+    {
+        // Taken here rather than when waking: the screen is bound while still hidden.
+        if (_priceOf is null)
+        {
+            if (_background is not null) _backgroundColor = _background.Color;
+            if (_price is not null) _priceColor = _price.Color;
+            if (_rect is not null) _rest = _rect.AnchoredPosition;
+            button.AddListener(Pressed);
+        }
+        _priceOf = price;
+        Refresh();
+    }
+
+
+    protected override void Update()
+    {
+        Refresh();
+        if (_shake < 0f || _rect is null) return;
+        _shake += Clock.FrameDuration;
+        float t = _shake / InterfaceSizes.ShakeSeconds;
+        if (t >= 1f)
+        {
+            _shake = -1f;
+            _rect.AnchoredPosition = _rest;
+            return;
+        }
+        _rect.AnchoredPosition = _rest + new Vector2(InterfaceSizes.ShakeDistance * MathF.Sin(t * MathF.PI * 6f) * (1f - t), 0f);
+    }
+
+    private void Pressed()
+    {
+        if (Affordable) return;
+        _shake = 0f;
+    }
+
+    private void Refresh()
+    {
+        if (_priceOf is null) return;
+        int coins = PlayerDataManager.SaveFile.coinsCount;
+        int price = _priceOf();
+        // Coins and price change rarely; the colours are written only then.
+        int key = HashCode.Combine(coins, price);
+        if (key == _known) return;
+        _known = key;
+        Affordable = PlayerDataManager.CanSpendCoins(price);
+        if (_background is not null) _background.Color = Affordable ? _backgroundColor : Rgba.Lerp(_backgroundColor, Palette.Unavailable, 0.65f);
+        if (_price is not null) _price.Color = Affordable ? _priceColor : Palette.PriceTooHigh;
+    }
+}
