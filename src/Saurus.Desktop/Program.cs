@@ -38,12 +38,15 @@ public static class Program
 
         var services = EngineServices.OnDisk(data, options.Seed);
         PlayerDataManager.Use(data, services.Log, content);
+        if (options.Headless) return HeadlessRun.Run(options, services, content);
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        return window.Run(scene =>
+        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, services.Log) : null;
+        int exit = window.Run(scene =>
         {
             GameScene.Build(scene, content);
             scene.Create("Desktop keys").AddComponent<DesktopKeys>();
-        });
+        }, beforeFrame: bot is null ? null : bot.BeforeFrame);
+        return bot?.Finish(exit) ?? exit;
     }
 }

@@ -25,8 +25,12 @@ public sealed class WindowHost : IDisposable
 
     public Scene Scene { get; }
 
-    /// <summary>Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed.</summary>
-    public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null)
+    /// <summary>
+    /// Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed.
+    /// <paramref name="beforeFrame"/>, when given, writes each frame's input instead of the mouse and keys
+    /// (a bot playing in the window), and returns false to close it.
+    /// </summary>
+    public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null, Func<Scene, bool>? beforeFrame = null)
     {
         if (!DisplayAvailable())
         {
@@ -54,7 +58,12 @@ public sealed class WindowHost : IDisposable
 
         while (!Raylib.WindowShouldClose())
         {
-            InputBackend.Read(Scene.Input);
+            if (beforeFrame is null) InputBackend.Read(Scene.Input);
+            else
+            {
+                Scene.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (!beforeFrame(Scene)) break;
+            }
             float delta = Raylib.GetFrameTime();
             Scene.RunFrame(delta, delta, _render);
             _frame++;

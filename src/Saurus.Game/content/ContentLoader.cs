@@ -20,8 +20,9 @@ public static class ContentLoader
     public const string CompanionFile = "companion.json";
     public const string CortegeFile = "cortege.json";
     public const string BoardFile = "board.json";
+    public const string ArenasFile = "arenas.json";
 
-    public static readonly string[] Files = { CreaturesFile, EnemiesFile, LevelsFile, EconomyFile, EnvironmentsFile, CompanionFile, CortegeFile, BoardFile };
+    public static readonly string[] Files = { CreaturesFile, EnemiesFile, LevelsFile, EconomyFile, EnvironmentsFile, CompanionFile, CortegeFile, BoardFile, ArenasFile };
 
     /// <summary>The content folder shipped next to the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
@@ -92,6 +93,7 @@ public static class ContentLoader
             content.companionHealer = ReadCompanion(Open(CompanionFile));
             content.cortege = ReadCortege(Open(CortegeFile));
             content.board = BoardReader.Read(Open(BoardFile));
+            content.arenas = ArenaReader.Read(Open(ArenasFile), content.config.levels.stuffPerLevels.Count);
 
             foreach (var kind in kinds.Values)
             {

@@ -17,7 +17,8 @@ public partial class GameManager
         var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
         ready.UpdateCoinsCount();
 
-        // Tap to play and the companion button get their actions with the arena and the companion healer.
+        BindArena(ready);
+        // The companion button gets its action with the companion healer.
         bool companionLocked = record.fakeLevelNumber < _levelUnlockCompanion;
         ready.addCompanionBtn.Interactable = !companionLocked;
         ready.comapnionLocker.SetActive(companionLocked);

@@ -10,10 +10,14 @@ public sealed class ManagerContainer : Component
     internal CreatureManager _creatureManager = null!;
     internal UIManager _uiManager = null!;
     internal EnvironmentManager _environment = null!;
+    internal Arena _arena = null!;
+    internal InputHandler _inputHandler = null!;
 
     public GameManager GameManager => _gameManager;
     public InputManager InputManager => _inputManager;
     public CreatureManager Creatures => _creatureManager;
     public UIManager UI => _uiManager;
     public EnvironmentManager Environment => _environment;
+    public Arena Arena => _arena;
+    public InputHandler InputHandler => _inputHandler;
 }

@@ -45,7 +45,8 @@ public static class GameScene
         game._config = content.config;
         game.zarkelAnlytics = managers.AddComponent<ZarkelAnlyticsManager>();
         game._cortegeLobby = lobby.Cart;
-        return new GameSceneParts(board, lobby, container, game);
+        var arena = ArenaBuilder.Build(scene, content, board, lobby, container);
+        return new GameSceneParts(board, lobby, container, game) { Arena = arena };
     }
 
     private static void BuildLobbyView(Scene scene)

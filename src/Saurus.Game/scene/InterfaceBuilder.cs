@@ -312,7 +312,7 @@ public static class InterfaceBuilder
         return button;
     }
 
-    private static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    internal static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var obj = scene.Create(name, parent);
         obj.AddComponent<RectTransform>().PlaceAt(anchor, at, size);
@@ -320,14 +320,14 @@ public static class InterfaceBuilder
     }
 
     /// <summary>An image that lets the pointer through, so the board under the interface stays reachable.</summary>
-    private static Image Decor(SceneObject obj, Picture picture, Rgba colour)
+    internal static Image Decor(SceneObject obj, Picture picture, Rgba colour)
     {
         var image = obj.AddComponent<Image>().Set(picture, colour);
         image.RaycastTarget = false;
         return image;
     }
 
-    private static Label Text(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize,
+    internal static Label Text(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize,
         TextAlignment alignment = TextAlignment.Center)
     {
         var label = Rect(scene, parent, name, anchor, at, size).AddComponent<Label>();

@@ -1,0 +1,11 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>The won level's screen: the caption, the level's income, and the way back to the board.</summary>
+public sealed class WinScreen : UIScreen
+{
+    public Label income = null!;
+    public Button nextBtn = null!;
+    public Button BackToMergeBtn = null!;
+}
