@@ -60,6 +60,8 @@ public sealed class AutoPlayer
             LevelPlayed?.Invoke(report);
             _levelOpen = false;
             _resultSeen = false;
+            _wait = ClickGap;
+            return;
         }
         if (ui(game).GetWindow<SettingsWindow>() is { } settings && settings.SceneObject.ActiveSelf) { Click(scene, input, settings.exitBtn); return; }
 
