@@ -16,6 +16,8 @@ public static class Program
         new LobbyBenchmark(),
         new LobbyStartupBenchmark(),
         new MarchingCreaturesBenchmark(),
+        new LevelSimBenchmark(),
+        new FightFrameBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -51,6 +51,16 @@ public sealed partial class CreatureManager
         Arena.SpawnCortegeRepairkit(PlayerDataManager.SaveFile.levelNumber);
     }
 
+    /// <summary>
+    /// The board and its creatures sleep while the arena plays: nobody sees them from there and nothing may
+    /// touch them, and their cells' contacts would cost every physics step of the level.
+    /// </summary>
+    public void PutLobbyAway()
+    {
+        if (_startArea is not null) _startArea.SceneObject.SetActive(false);
+        if (_playerCells.Count > 0 && _playerCells[0].Transform.Parent is { } board) board.SceneObject.SetActive(false);
+    }
+
     /// <summary>The march begins: the cart sets off and the waves start.</summary>
     public void InitArenaArmyes()
     {

@@ -29,6 +29,7 @@ public partial class GameManager
         var creatures = _container.Creatures;
         creatures._creatureDatas = _config.levels.GetEnemiesForThisLevel;
         creatures.PrepareForArena(record.playerArmy);
+        creatures.PutLobbyAway();
         _uiManager.HideAllScreens();
         _uiManager.HideAllWindows();
         StartRoutine(_container.Arena.StartCutscene(record.levelNumber));
