@@ -22,7 +22,7 @@ public static class ArenaTemplates
     public const float SquadSpeed = 6f;
     public const float EnemySquadSpeed = 3.2f;
 
-    public static readonly Rgba PlayerZone = new(0.85f, 0.15f, 0.15f, 0.45f);
+    public static readonly Rgba PlayerZone = new(0.95f, 0.12f, 0.12f, 0.6f);
     public static readonly Rgba EnemyZone = new(0.45f, 0.02f, 0.05f, 0.55f);
 
     public static Template PlayerSquad(float speed) => new("Player squad", root =>
