@@ -30,7 +30,8 @@ public static class CreaturePrefab
     });
 
     /// <summary>The floating text of a hit's damage.</summary>
-    public static readonly Template DamageText = new("Damage text", root => root.AddComponent<WorldText>().Set("0$", 6f, DamageTextColor));
+    public static readonly Template DamageText = new("Damage text", root =>
+        root.AddComponent<DamagePopup>()._text = root.AddComponent<WorldText>().Set("0$", 6f, DamageTextColor));
 
     public static readonly Template Template = new("Creature", Build);
 

@@ -32,6 +32,6 @@ public static class ProjectileModels
         effect.StartColor = color;
         effect.EndColor = color.WithAlpha(0f);
         // The splash outlives the shot that made it and goes by itself.
-        root.Scene.Destroy(root, 1f);
+        root.AddComponent<TimedRelease>()._seconds = 1f;
     });
 }

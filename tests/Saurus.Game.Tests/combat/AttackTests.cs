@@ -51,7 +51,12 @@ public class AttackTests
         Assert.True(shot.Transform.Position.Z > start.Z + 2f); // straight ahead, at its speed
         board.Host.StepSeconds(0.3f);
 
-        Assert.False(EngineObject.Exists(shot));
+        // Gone from play: put away for the next shot of its kind.
+        Assert.False(shot.IsLive);
+        shooter.Attack();
+        board.Host.StepSeconds(1.1f);
+        shooter.Attack();
+        Assert.True(shot.IsLive);
     }
 
     [Fact]
