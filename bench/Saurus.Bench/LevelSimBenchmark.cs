@@ -7,7 +7,8 @@ namespace Saurus.Bench;
 /// <summary>
 /// Whole levels played headless by the bot from a fresh save, on the headless host's 1/60 s frames: the
 /// board, the tap to play, the cut-scene, the march with its waves and fights, the result and the reload.
-/// The figure is game seconds simulated per wall second.
+/// The figure is game seconds simulated per wall second. The scene is marked unseen, as the --headless run
+/// marks it, so the creatures' procedural poses are skipped.
 /// </summary>
 public sealed class LevelSimBenchmark : IBenchmark
 {
@@ -30,7 +31,9 @@ public sealed class LevelSimBenchmark : IBenchmark
     private static double Play(GameContent content, int levels)
     {
         PlayerDataManager.Use(null, DebugLog.Quiet(), content);
+        // As --headless runs it: nothing draws, so poses nobody sees are skipped.
         var host = new HeadlessHost(EngineServices.ForTests(11));
+        host.Scene.IsUnseen = true;
         host.Load(scene => GameScene.Build(scene, content));
         var bot = new AutoPlayer();
         for (int frame = 0; frame < levels * 60 * 600 && bot.Reports.Count < levels; frame++)

@@ -13,6 +13,7 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(services);
         host.Scene.RethrowErrors = false;
+        host.Scene.IsUnseen = true;
         host.Load(scene => GameScene.Build(scene, content));
         if (options.Autoplay is not { } levels)
         {

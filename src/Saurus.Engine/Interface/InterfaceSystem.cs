@@ -76,6 +76,13 @@ public sealed class InterfaceSystem : SceneSystem
     protected internal override void BeginFrame()
     {
         var input = Scene.Input;
+        // Unseen and untouched, there is nothing to lay out for a drawer nor a press to route: only the keys move sticks.
+        if (Scene.IsUnseen && !_pressActive && !input.PointerDown && !input.PointerHeld && !input.PointerUp)
+        {
+            PointerTakenByWidget = PointerTakenByJoystick = false;
+            for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].ReadKeys(input);
+            return;
+        }
         Collect();
         int hit = HitTest(input.PointerPosition);
         var hoverHandler = hit >= 0 ? _entries[hit].Handler : null;

@@ -25,6 +25,9 @@ public sealed class AutoPlayer
     private double _levelStart;
     private int _coinsBefore, _levelShown, _health, _damage;
     private double _resultTime;
+    private readonly List<CortegeRepairKit> _kits = new();
+    private Scene? _kitsOf;
+    private bool _kitsLooked;
 
     public IReadOnlyList<LevelReport> Reports => _reports;
 
@@ -47,7 +50,16 @@ public sealed class AutoPlayer
         if (IsShown(ui.GetScreen<WinScreen>()) is { } win) { NoteResult(scene, GameResult.Win); Click(scene, input, win.BackToMergeBtn); return; }
         if (IsShown(ui.GetScreen<LoseScreen>()) is { } lose) { NoteResult(scene, GameResult.Lose); Click(scene, input, lose.nextBtn); return; }
         if (IsShown(ui.GetScreen<ReadyToPlayScreen>()) is { } ready) { OnBoard(scene, input, game, ready); return; }
-        if (IsShown(ui.GetScreen<MoveScreen>()) is not null) Steer(scene, input, game);
+        if (IsShown(ui.GetScreen<MoveScreen>()) is null) return;
+        // The kits are laid out with the arena, before the march: looked up once per level.
+        if (_kitsOf != scene || _kits.Count == 0 && !_kitsLooked)
+        {
+            _kits.Clear();
+            scene.FindObjectsOfType(_kits);
+            _kitsOf = scene;
+            _kitsLooked = true;
+        }
+        Steer(scene, input, game);
     }
 
     private void OnBoard(Scene scene, InputState input, GameManager game, ReadyToPlayScreen ready)
@@ -92,6 +104,8 @@ public sealed class AutoPlayer
         _levelStart = scene.Clock.GameTime;
         _levelOpen = true;
         Click(scene, input, ready.tapToPlay);
+        _kitsLooked = false;
+        _kits.Clear();
         _wait = 30;
     }
 
@@ -152,7 +166,7 @@ public sealed class AutoPlayer
         if (goal is null && cart is not null)
         {
             goal = cart.Transform.Position + new Vector3(0f, 0f, 3f);
-            if (cart.Health < cart.MaxHealth * 0.7f && NearestKit(scene, here) is { } kit) goal = kit;
+            if (cart.Health < cart.MaxHealth * 0.7f && NearestKit(here) is { } kit) goal = kit;
         }
         if (goal is not { } target) return;
         var to = target - here;
@@ -166,13 +180,11 @@ public sealed class AutoPlayer
         if (to.Z < -lean) input.SetKey(Key.S, true);
     }
 
-    private static Vector3? NearestKit(Scene scene, Vector3 from)
+    private Vector3? NearestKit(Vector3 from)
     {
-        var kits = new List<CortegeRepairKit>();
-        scene.FindObjectsOfType(kits);
         Vector3? best = null;
         float distance = 30f;
-        foreach (var kit in kits)
+        foreach (var kit in _kits)
         {
             if (!EngineObject.Exists(kit)) continue;
             float d = Vector3.Distance(from, kit.Transform.Position);

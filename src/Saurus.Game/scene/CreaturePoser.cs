@@ -65,7 +65,8 @@ public sealed class CreaturePoser : Component
 
     protected override void LateUpdate()
     {
-        if (!EngineObject.Exists(_animator)) return;
+        // A pose is only ever seen.
+        if (Scene.IsUnseen || !EngineObject.Exists(_animator)) return;
         if (_animator.StateEntries != _entries)
         {
             _entries = _animator.StateEntries;

@@ -27,6 +27,7 @@ public sealed class Cortege : AliveCreature
     private PowerUI? _cortegePoweUI;
     private readonly List<Vector3> _destinations = new();
     private Vector3 _targetDirection;
+    private Vector3 _facing;
     private readonly List<ParentEnemy> _enemiesFightWithMe = new();
     private bool _isWin;
     private bool _isStartMove;
@@ -142,8 +143,13 @@ public sealed class Cortege : AliveCreature
                 Halt();
                 return;
             }
-            var flat = new Vector3(_targetDirection.X, 0f, _targetDirection.Z);
-            if (flat.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(flat);
+            // The heading only changes with the leg, so the cart is turned once per leg.
+            if (_facing != _targetDirection)
+            {
+                _facing = _targetDirection;
+                var flat = new Vector3(_targetDirection.X, 0f, _targetDirection.Z);
+                if (flat.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(flat);
+            }
             if (Exists(_rigidbody)) _rigidbody.Velocity = _speed * _targetDirection;
             if (Reached(_destinations[0])) NextLeg();
         }
