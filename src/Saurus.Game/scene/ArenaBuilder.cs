@@ -22,8 +22,12 @@ public static class ArenaBuilder
     public const int GameplayPriority = 10;
     public const int CutscenePriority = 20;
 
+    public const float PhysicsCellSize = 6f;
+
     public static ArenaObjects Build(Scene scene, GameContent content, BoardObjects board, LobbyInterface lobby, ManagerContainer container)
     {
+        // The squads' contact capsules reach several units; cells of that order keep each in a few cells.
+        scene.GetSystem<PhysicsWorld>().CellSize = PhysicsCellSize;
         var root = scene.Create("Arena");
         root.Transform.Position = ArenaOrigin;
         var arena = root.AddComponent<Arena>();
