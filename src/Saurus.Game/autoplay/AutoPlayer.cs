@@ -13,6 +13,7 @@ namespace Saurus.Game;
 public sealed class AutoPlayer
 {
     private const int ClickGap = 6;
+    private const int ResultPause = 90;
 
     private readonly List<LevelReport> _reports = new();
     private GameManager? _game;
@@ -47,8 +48,8 @@ public sealed class AutoPlayer
 
         if (_dragStep >= 0) { Drag(scene, input); return; }
 
-        if (IsShown(ui.GetScreen<WinScreen>()) is { } win) { NoteResult(scene, GameResult.Win); Click(scene, input, win.BackToMergeBtn); return; }
-        if (IsShown(ui.GetScreen<LoseScreen>()) is { } lose) { NoteResult(scene, GameResult.Lose); Click(scene, input, lose.nextBtn); return; }
+        if (IsShown(ui.GetScreen<WinScreen>()) is { } win) { if (NoteResult(scene, GameResult.Win)) Click(scene, input, win.BackToMergeBtn); return; }
+        if (IsShown(ui.GetScreen<LoseScreen>()) is { } lose) { if (NoteResult(scene, GameResult.Lose)) Click(scene, input, lose.nextBtn); return; }
         if (IsShown(ui.GetScreen<ReadyToPlayScreen>()) is { } ready) { OnBoard(scene, input, game, ready); return; }
         if (IsShown(ui.GetScreen<MoveScreen>()) is null) return;
         // The kits are laid out with the arena, before the march: looked up once per level.
@@ -165,7 +166,7 @@ public sealed class AutoPlayer
         }
         if (goal is null && cart is not null)
         {
-            goal = cart.Transform.Position + new Vector3(0f, 0f, 3f);
+            goal = cart.Transform.Position + new Vector3(-3.5f, 0f, 1f);
             if (cart.Health < cart.MaxHealth * 0.7f && NearestKit(here) is { } kit) goal = kit;
         }
         if (goal is not { } target) return;
@@ -193,12 +194,15 @@ public sealed class AutoPlayer
         return best;
     }
 
-    private void NoteResult(Scene scene, GameResult result)
+    /// <summary>Notes the result when first shown and reads it for a second and a half, as a player would; true once it is time to press on.</summary>
+    private bool NoteResult(Scene scene, GameResult result)
     {
-        if (!_levelOpen || _resultSeen) return;
+        if (!_levelOpen || _resultSeen) return true;
         _resultSeen = true;
         _result = result;
         _resultTime = scene.Clock.GameTime;
+        _wait = ResultPause;
+        return false;
     }
 
     private void Click(Scene scene, InputState input, Component widget)

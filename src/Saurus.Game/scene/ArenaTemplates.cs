@@ -23,7 +23,7 @@ public static class ArenaTemplates
     public const float EnemySquadSpeed = 3.2f;
 
     public static readonly Rgba PlayerZone = new(0.95f, 0.12f, 0.12f, 0.6f);
-    public static readonly Rgba EnemyZone = new(0.45f, 0.02f, 0.05f, 0.55f);
+    public static readonly Rgba EnemyZone = new(0.3f, 0.03f, 0.06f, 0.8f);
 
     public static Template PlayerSquad(float speed) => new("Player squad", root =>
     {
