@@ -116,6 +116,48 @@ public class SquadTests
     }
 
     [Fact]
+    public void A_box_opens_once_however_often_the_squad_touches_it()
+    {
+        var fixture = new SquadFixture();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        var delays = new List<float>();
+        squad.OnTakeBox += delays.Add;
+        var box = fixture.Scene.Instantiate(ArenaTemplates.Box, new Vector3(30, 0, 12), Quaternion.Identity).GetComponent<Box>()!;
+        for (int i = 0; i < 2; i++)
+        {
+            squad.Transform.Position = new Vector3(30, 0, 12);
+            fixture.Board.Host.Step(2);
+            squad.Transform.Position = new Vector3(30, 0, 0);
+            fixture.Board.Host.Step(2);
+        }
+        Assert.Equal(new[] { 2f }, delays);
+        Assert.True(box.IsOpened);
+        fixture.Board.Host.StepSeconds(4.1f);
+        Assert.False(EngineObject.Exists(box));
+    }
+
+    [Fact]
+    public void The_squad_stops_itself_when_a_fight_starts()
+    {
+        var fixture = new SquadFixture();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        var fights = new List<int>();
+        squad.OnStartFight += (mine, theirs) => fights.Add(theirs.Count);
+        squad.Move(new Vector3(0, 0, 1));
+        Assert.NotEqual(Vector3.Zero, squad.Body!.Velocity);
+
+        var enemy = fixture.EnemySquad(new Vector3(30, 0, 1.5f), null, squad, "EnemyWeak", "EnemyWeak");
+        fixture.Board.Host.Step(2);
+
+        Assert.Equal(new[] { 2 }, fights);
+        Assert.True(squad.IsFighting && enemy.IsFighting);
+        Assert.Equal(Vector3.Zero, squad.Body.Velocity);
+        // Steering is ignored while fighting.
+        squad.Move(new Vector3(1, 0, 0));
+        Assert.Equal(Vector3.Zero, squad.Body.Velocity);
+    }
+
+    [Fact]
     public void Joystick_events_leave_with_their_subscribers_and_are_cleared_with_their_owner()
     {
         var fixture = new SquadFixture();
