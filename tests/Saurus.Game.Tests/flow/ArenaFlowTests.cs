@@ -241,4 +241,20 @@ public class ArenaFlowTests
         Assert.Equal(id, arena.Flow.CellIds()[to]);
         Assert.Null(arena.Flow.CellIds()[from]);
     }
+
+    [Fact]
+    public void Leaving_in_the_middle_of_a_level_records_nothing_and_the_next_start_is_on_the_board_of_that_level()
+    {
+        var arena = new ArenaFlowFixture().March();
+        arena.Host.StepSeconds(10f);
+        // Coins a kill paid are kept (every change is written at once); the level's result is not.
+        Assert.False(arena.Flow.FileJson.GetProperty("legitReload").GetBoolean());
+        Assert.Equal(0, arena.Flow.FileInt("levelNumber"));
+
+        arena.Flow.Launch();
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+        Assert.Equal("LEVEL 1", arena.Flow.Ready.levelNumber.Text);
+        Assert.Equal(0, arena.Flow.FileInt("winCount") + arena.Flow.FileInt("loseCount"));
+        Assert.True(arena.Flow.Ready.SceneObject.ActiveSelf);
+    }
 }
