@@ -72,12 +72,13 @@ internal static class ArenaScenery
         var camera = cameraObject.AddComponent<VirtualCamera>();
         camera.Priority = ArenaBuilder.CutscenePriority;
         camera.LookAt = config._playerSpawnpoint;
+        // The track (in the set-up's space, where the camera object sits) rises behind the start, swings out
+        // beside the route's middle and comes down to where the march camera will take over.
         var dolly = cameraObject.AddComponent<DollyTrack>();
         var end = layout.Route[^1];
-        dolly.Points.Add(setup.TransformPoint(layout.PlayerStart + new Vector3(0f, 30f, -30f)) - setup.Position);
-        dolly.Points.Add(setup.TransformPoint(Vector3.Lerp(layout.CartStart, end, 0.5f) + new Vector3(26f, 22f, 0f)) - setup.Position);
-        dolly.Points.Add(setup.TransformPoint(layout.PlayerStart + ArenaBuilder.MarchOffset) - setup.Position);
-        cameraObject.Transform.Position = setup.Position;
+        dolly.Points.Add(layout.PlayerStart + new Vector3(0f, 30f, -30f));
+        dolly.Points.Add(Vector3.Lerp(layout.CartStart, end, 0.5f) + new Vector3(26f, 22f, 0f));
+        dolly.Points.Add(layout.PlayerStart + ArenaBuilder.MarchOffset);
         config._cameraCutscene = camera;
         environment.SetActive(false);
     }
