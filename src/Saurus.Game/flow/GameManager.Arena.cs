@@ -1,4 +1,3 @@
-using System.Globalization;
 using Saurus.Engine;
 
 namespace Saurus.Game;
@@ -42,31 +41,6 @@ public partial class GameManager
         return false;
     }
 
-    private void ShowResult<T>(int income) where T : UIScreen
-    {
-        _uiManager.LightUpScreen<T>();
-        var label = _uiManager.GetScreen<T>() switch
-        {
-            WinScreen win => win.income,
-            LoseScreen lose => lose.income,
-            _ => null,
-        };
-        if (label is not null) label.Text = income.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Binds tap to play and the result screens' ways back to the board (a scene reload).</summary>
-    private void BindArena(ReadyToPlayScreen ready)
-    {
-        ready.tapToPlay.AddListener(StartCutscene);
-        var win = _uiManager.GetScreen<WinScreen>();
-        if (win is not null)
-        {
-            win.BackToMergeBtn.AddListener(ReloadGame);
-            win.nextBtn.AddListener(ReloadGame);
-        }
-        var lose = _uiManager.GetScreen<LoseScreen>();
-        lose?.nextBtn.AddListener(ReloadGame);
-    }
-
-    private void ReloadGame() => Scene.LoadScene(GameScene.BuildIndex);
+    /// <summary>Binds tap to play.</summary>
+    private void BindArena(ReadyToPlayScreen ready) => ready.tapToPlay.AddListener(StartCutscene);
 }

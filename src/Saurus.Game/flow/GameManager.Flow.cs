@@ -148,16 +148,16 @@ public partial class GameManager
     internal void Win()
     {
         PlayerDataManager.OnLevelWin(maxLevelIndex, levelsResetNumber);
-        var record = PlayerDataManager.SaveFile;
         ShowResult<WinScreen>(winIncome);
+        var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFinish(record.fakeLevelNumber, record.coinsCount);
     }
 
     internal void Lose()
     {
         PlayerDataManager.OnLevelLose();
-        var record = PlayerDataManager.SaveFile;
         ShowResult<LoseScreen>(loseIncome);
+        var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFail(record.fakeLevelNumber, record.coinsCount);
     }
 }

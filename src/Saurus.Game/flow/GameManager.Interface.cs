@@ -18,6 +18,7 @@ public partial class GameManager
         ready.UpdateCoinsCount();
 
         BindArena(ready);
+        BindResultScreens();
         // The companion button gets its action with the companion healer.
         bool companionLocked = record.fakeLevelNumber < _levelUnlockCompanion;
         ready.addCompanionBtn.Interactable = !companionLocked;

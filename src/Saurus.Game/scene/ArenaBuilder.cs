@@ -62,15 +62,16 @@ public static class ArenaBuilder
         creatures._parentEnemy = ArenaTemplates.EnemySquad;
         creatures._camera = scene.GetSystem<RenderRegistry>().MainCamera;
 
-        var screens = ArenaScreens.Build(scene, lobby.Canvas.Transform, lobby.UI);
+        var move = ArenaScreens.Build(scene, lobby.Canvas.Transform, lobby.UI);
+        var results = ResultStubsBuilder.Build(scene, lobby.Canvas.Transform, lobby.UI);
         var handler = scene.Create("InputHandler").AddComponent<InputHandler>();
-        handler._floatingJoystick = screens.Move.joystick;
+        handler._floatingJoystick = move.joystick;
 
         container._arena = arena;
         container._inputHandler = handler;
         // Hidden behind the board until the cut-scene.
         root.SetActive(false);
-        return new ArenaObjects(arena, handler, screens.Move, screens.Win, screens.Lose);
+        return new ArenaObjects(arena, handler, move, results.Win, results.Lose);
     }
 
     private static VirtualCamera GameplayCamera(Scene scene, Transform parent, string name, Vector3 offset, Vector3 lookAhead)
