@@ -257,4 +257,26 @@ public class ArenaFlowTests
         Assert.Equal(0, arena.Flow.FileInt("winCount") + arena.Flow.FileInt("loseCount"));
         Assert.True(arena.Flow.Ready.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_creature_finding_no_free_slot_still_joins_and_follows_the_squads_centre()
+    {
+        var arena = new ArenaFlowFixture();
+        arena.Flow.Before(() => FlowFixture.SaveArmy("Melee1", "Ranged1"));
+        arena.Launch();
+        // A squad of a single slot.
+        arena.Creatures._parentPlayer = new Template("Small squad", root =>
+        {
+            var squad = root.AddComponent<ParentPlayer>();
+            squad._rigidbody = root.AddComponent<Rigidbody>();
+            var slot = root.Scene.Create("Slot 0", root.Transform);
+            squad._creaturePositions = new[] { new CreaturePosition(slot.Transform) };
+        });
+        arena.TapToPlay();
+
+        var squad = arena.Squad;
+        Assert.Equal(2, squad.creatures.Count);
+        Assert.Same(squad.Transform, squad.creaturePositionNode[squad.creatures[1]]);
+        Assert.True(arena.Scene.Log.Contains("no free slot"));
+    }
 }

@@ -158,6 +158,30 @@ public class SquadTests
     }
 
     [Fact]
+    public void Members_without_an_animator_are_skipped_by_the_march_and_after_a_won_fight()
+    {
+        var fixture = new SquadFixture();
+        var kind = fixture.Board.Kind("EnemyWeak");
+        var bare = new CreatureData { creatureID = "Bare", stats = kind.stats, projectile = kind.projectile };
+        var enemy = fixture.EnemySquad(new Vector3(40, 0, 0), null, null, "EnemyWeak");
+        var member = fixture.Creatures.CreateCreature(bare)!;
+        Assert.Null(member.Anim);
+        enemy.Initialize(member, 1, null, null);
+        enemy.AddCreature(member);
+        fixture.Board.Host.Step(3);
+
+        var player = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        var plain = fixture.Creatures.CreateCreature(bare)!;
+        Transform? slot = null;
+        player.GetFreePosition(ref slot, plain);
+        player.AddCreaturePosition(plain, slot!);
+        player.OnWin();
+        player.Move(new Vector3(0, 0, 1));
+        fixture.Board.Host.Step(3);
+        Assert.Equal(2, player.creatures.Count);
+    }
+
+    [Fact]
     public void Joystick_events_leave_with_their_subscribers_and_are_cleared_with_their_owner()
     {
         var fixture = new SquadFixture();
