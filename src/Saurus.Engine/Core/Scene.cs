@@ -57,7 +57,7 @@ public sealed class Scene
 
     /// <summary>
     /// True when nothing will ever draw this scene (a headless run of the game): components whose only work
-    /// is moving what the player sees may skip it. Off unless a host says so.
+    /// is moving what the player sees may skip it (particles do not move). Off unless a host says so.
     /// </summary>
     public bool IsUnseen { get; set; }
 

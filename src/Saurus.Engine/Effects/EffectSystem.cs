@@ -24,6 +24,8 @@ public sealed class EffectSystem : SceneSystem
 
     protected internal override void FrameUpdate()
     {
+        // Particles are only ever seen.
+        if (Scene.IsUnseen) return;
         float dt = Scene.Clock.FrameDuration;
         int count = _effects.Count;
         for (int i = 0; i < count; i++)
