@@ -19,6 +19,8 @@ public static class Program
         new MarchIndicatorsBenchmark(),
         new RenderFightBenchmark(),
         new CompanionBenchmark(),
+        new LevelSimBenchmark(),
+        new FightFrameBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -21,6 +21,9 @@ public sealed record DesktopOptions
         DesktopOption.Whole("--frames", "N", "run N frames, then quit", 1, int.MaxValue, (o, n) => o with { Frames = n }),
         DesktopOption.Text("--screenshot", "PATH", "save the last frame as a PNG picture (with --frames)", (o, v) => o with { ScreenshotPath = v }),
         DesktopOption.Switch("--demo", "show the engine's demo scene instead of the game", o => o with { Demo = true }),
+        DesktopOption.Switch("--headless", "run without a window: fixed 1/60 s frames, no drawing", o => o with { Headless = true }),
+        DesktopOption.Whole("--autoplay", "N", "a bot plays N levels through the player's input, one line per level", 1, int.MaxValue,
+            (o, n) => o with { Autoplay = n }),
         DesktopOption.Switch("--help", "print these options and quit", o => o with { Help = true }),
     };
 
@@ -53,6 +56,13 @@ public sealed record DesktopOptions
     }
 
     /// <summary>Parses the arguments; on a mistake returns null and one line saying what is wrong and how to mend it.</summary>
+
+    /// <summary>Runs the game without a window on fixed frames.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Levels the bot plays; none when no bot plays.</summary>
+    public int? Autoplay { get; init; }
+
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;

@@ -46,9 +46,13 @@ public static class Program
         PlayerDataManager.Use(data, services.Log, content);
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
+        if (options.Headless) return HeadlessRun.Run(options, services, content);
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        return window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
-            renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin));
+        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, services.Log) : null;
+        int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
+            renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
+            beforeFrame: bot is null ? null : bot.BeforeFrame);
+        return bot?.Finish(exit) ?? exit;
     }
 }

@@ -43,8 +43,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>The desktop's keys, menu and pause; the game scene's builder attaches them to each build.</summary>
     internal DesktopControls Controls { get; }
 
-    /// <summary>Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed; non-zero when no window can open.</summary>
-    public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null)
+    /// <summary>
+    /// Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed.
+    /// <paramref name="beforeFrame"/>, when given, writes each frame's input instead of the mouse and keys
+    /// (a bot playing in the window), and returns false to close it.
+    /// </summary>
+    public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null, Func<Scene, bool>? beforeFrame = null)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -82,8 +86,14 @@ public sealed class WindowHost : IDisposable
         _remembered = WindowNow();
         while (!Raylib.WindowShouldClose() && !_stopRequested)
         {
-            InputBackend.Read(Scene.Input);
-            Controls.Update(Raylib.IsWindowFocused());
+            if (beforeFrame is null) InputBackend.Read(Scene.Input);
+            else
+            {
+                Scene.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (!beforeFrame(Scene)) break;
+            }
+            // A bot plays on whether or not the window has the focus.
+            Controls.Update(beforeFrame is not null || Raylib.IsWindowFocused());
             if (Controls.QuitRequested) break;
             float delta = Raylib.GetFrameTime();
             Scene.RunFrame(delta, delta, _render);

@@ -9,6 +9,9 @@ public class DesktopOptionsTests
     [InlineData("--size", "0x0")]
     [InlineData("--seed")]
     [InlineData("--unknown")]
+    [InlineData("--autoplay", "0")]
+    [InlineData("--autoplay", "-3")]
+    [InlineData("--autoplay")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -38,5 +41,17 @@ public class DesktopOptionsTests
     {
         Assert.Null(DesktopOptions.Parse(new[] { "--data-dir", "--demo" }, out var error));
         Assert.StartsWith("--data-dir needs a value", error);
+    }
+
+    [Fact]
+    public void The_bot_and_the_headless_run_are_read_and_help_names_every_option()
+    {
+        var options = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "20", "--seed", "4" }, out _);
+        Assert.NotNull(options);
+        Assert.Equal((true, (int?)20, 4), (options.Headless, options.Autoplay, options.Seed));
+
+        Assert.Null(DesktopOptions.Parse(new[] { "--help" }, out var help));
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--help" })
+            Assert.Contains(option, help);
     }
 }

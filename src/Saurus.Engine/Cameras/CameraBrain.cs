@@ -22,7 +22,17 @@ public sealed class CameraBrain : SceneSystem
     public float BlendTime { get; set; } = 0.5f;
 
     /// <summary>The virtual camera being shown, or null when none is live.</summary>
-    public VirtualCamera? Live => _active.Count > 0 ? _active[^1] : null;
+    public VirtualCamera? Live
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            // Later entries were activated later, so on equal priority the later one wins.
+            for (int i = 0; i < _active.Count; i++)
+                if (best is null || _active[i].Priority >= best.Priority) best = _active[i];
+            return best;
+        }
+    }
 
     /// <summary>True while the main camera is on its way from one virtual camera to another.</summary>
     public bool IsBlending => _blending;

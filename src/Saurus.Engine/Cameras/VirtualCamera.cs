@@ -6,8 +6,8 @@ namespace Saurus.Engine;
 /// A place the main camera can be put. It sits on the <see cref="DollyTrack"/> of its object when there
 /// is one, else at <see cref="Follow"/> plus <see cref="FollowOffset"/> (a world-space offset), else at its
 /// own object; it faces <see cref="LookAt"/> plus <see cref="LookAtOffset"/> when set, else keeps its
-/// object's rotation. Of the live virtual cameras the most recently activated one is shown, through
-/// <see cref="CameraBrain"/>.
+/// object's rotation. Of the live virtual cameras the one of highest <see cref="Priority"/> is shown
+/// (the most recently activated among equals), through <see cref="CameraBrain"/>.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
@@ -20,6 +20,12 @@ public sealed class VirtualCamera : Component
     public Transform? LookAt { get; set; }
 
     public Vector3 LookAtOffset { get; set; }
+
+    /// <summary>
+    /// Which live camera wins: the highest priority, the latest activated among equals. A flow that
+    /// must show one camera over another says so here rather than relying on the order objects wake in.
+    /// </summary>
+    public int Priority { get; set; }
 
     /// <summary>True while this is the camera the brain shows.</summary>
     public bool IsShown => IsLive && Scene.GetSystem<CameraBrain>().Live == this;

@@ -58,6 +58,12 @@ public sealed class Scene
     /// </summary>
     public bool IsPaused { get; set; }
 
+    /// <summary>
+    /// True when nothing will ever draw this scene (a headless run of the game): components whose only work
+    /// is moving what the player sees may skip it (particles do not move). Off unless a host says so.
+    /// </summary>
+    public bool IsUnseen { get; set; }
+
     /// <summary>When true an exception from a callback is rethrown after it is logged (tests); else the game goes on.</summary>
     public bool RethrowErrors { get; set; }
 

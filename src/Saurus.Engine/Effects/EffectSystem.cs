@@ -24,6 +24,8 @@ public sealed class EffectSystem : SceneSystem
 
     protected internal override void FrameUpdate()
     {
+        // Particles are only ever seen.
+        if (Scene.IsUnseen) return;
         var step = new Advance(this, Scene.Clock.FrameDuration);
         _effects.Walk(Scene, ref step);
         _effects.Compact();

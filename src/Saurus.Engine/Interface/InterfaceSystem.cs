@@ -45,7 +45,12 @@ public sealed class InterfaceSystem : SceneSystem
     /// <summary>Runs before the other systems' frame beginnings, so their input is already routed.</summary>
     protected internal override int Order => -1000;
 
-    protected internal override void LayOut() => LayOutCanvases();
+    protected internal override void LayOut()
+    {
+        // Unseen (headless), nothing draws the layout; a press lays out for itself.
+        if (Scene.IsUnseen) return;
+        LayOutCanvases();
+    }
 
     /// <summary>Rebuilds <see cref="Entries"/> from the live canvases' hierarchies.</summary>
     public void LayOutCanvases()
@@ -115,6 +120,15 @@ public sealed class InterfaceSystem : SceneSystem
     private void RoutePointer(bool steer)
     {
         var input = Scene.Input;
+        // Unseen and untouched, there is nothing to lay out for a drawer nor a press to route: only the keys move sticks.
+        if (Scene.IsUnseen && !_pressActive && !input.PointerDown && !input.PointerHeld && !input.PointerUp)
+        {
+            PointerTakenByWidget = PointerTakenByJoystick = false;
+            for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].ReadKeys(input);
+            return;
+        }
+        // Unseen, the layout step is skipped: a press lays out for itself before it is routed.
+        if (Scene.IsUnseen) LayOutCanvases();
         int hit = HitTest(input.PointerPosition);
         var hoverHandler = hit >= 0 ? _entries[hit].Handler : null;
 

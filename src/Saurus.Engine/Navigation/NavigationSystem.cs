@@ -17,10 +17,10 @@ public sealed class NavigationSystem : SceneSystem
     private Vector3[] _startPositions = Array.Empty<Vector3>();
     private float[] _radii = Array.Empty<float>();
     private bool[] _walking = Array.Empty<bool>();
+    private bool[] _pushable = Array.Empty<bool>();
     private int[] _cellX = Array.Empty<int>();
     private int[] _cellZ = Array.Empty<int>();
-    private int[] _next = Array.Empty<int>();
-    private int[] _head = Array.Empty<int>();
+    private readonly CellGrid _grid = new();
 
     /// <summary>Agents walk before the physics world (order 100) moves bodies and finds contacts, so contacts see this step's positions.</summary>
     protected internal override int Order => 50;
@@ -51,6 +51,7 @@ public sealed class NavigationSystem : SceneSystem
             _walking[i] = agent.HasPath && !agent.IsStopped && Walk(agent, ref position, dt);
             if (!_walking[i]) agent.Velocity = Vector3.Zero;
             _positions[i] = position;
+            _pushable[i] = !agent.IsStopped;
             float radius = MathF.Max(0f, agent.Radius);
             _radii[i] = radius;
             if (radius > maxRadius) maxRadius = radius;
@@ -99,39 +100,29 @@ public sealed class NavigationSystem : SceneSystem
 
     private void Separate(int count, float cellSize)
     {
-        int mask = _head.Length - 1;
-        Array.Fill(_head, -1);
+        _grid.Clear();
         float inverse = 1f / cellSize;
         for (int i = 0; i < count; i++)
         {
-            int cx = (int)MathF.Floor(_positions[i].X * inverse);
-            int cz = (int)MathF.Floor(_positions[i].Z * inverse);
+            int cx = (int)MathF.Floor(Math.Clamp(_positions[i].X * inverse, -1e6f, 1e6f));
+            int cz = (int)MathF.Floor(Math.Clamp(_positions[i].Z * inverse, -1e6f, 1e6f));
             _cellX[i] = cx;
             _cellZ[i] = cz;
-            int bucket = Bucket(cx, cz, mask);
-            _next[i] = _head[bucket];
-            _head[bucket] = i;
+            _grid.Add(CellKey(cx, cz), i);
         }
 
-        Span<int> seen = stackalloc int[9];
         for (int i = 0; i < count; i++)
         {
             int cx = _cellX[i], cz = _cellZ[i];
-            int seenCount = 0;
             for (int dx = -1; dx <= 1; dx++)
             {
                 for (int dz = -1; dz <= 1; dz++)
                 {
-                    int bucket = Bucket(cx + dx, cz + dz, mask);
-                    bool visited = false;
-                    for (int k = 0; k < seenCount; k++) visited |= seen[k] == bucket;
-                    if (visited) continue;
-                    seen[seenCount++] = bucket;
-                    for (int j = _head[bucket]; j >= 0; j = _next[j])
+                    for (int e = _grid.FindFirst(CellKey(cx + dx, cz + dz)); e >= 0; e = _grid.Next(e))
                     {
-                        // Each pair once; other cells that share the bucket are not neighbours.
-                        if (j <= i || Math.Abs(_cellX[j] - cx) > 1 || Math.Abs(_cellZ[j] - cz) > 1) continue;
-                        Resolve(i, j);
+                        int j = _grid.Item(e);
+                        // Each pair once.
+                        if (j > i) Resolve(i, j);
                     }
                 }
             }
@@ -145,6 +136,9 @@ public sealed class NavigationSystem : SceneSystem
         float dz = _positions[j].Z - _positions[i].Z;
         float squared = dx * dx + dz * dz;
         if (squared >= minDistance * minDistance) return;
+        if (!_pushable[i] && !_pushable[j]) return;
+        // A squad's agent carries its members: pushing them apart would slide the squad away with them.
+        if (IsAncestorOf(_agents[i]!.Transform, _agents[j]!.Transform) || IsAncestorOf(_agents[j]!.Transform, _agents[i]!.Transform)) return;
 
         float distance = MathF.Sqrt(squared);
         Vector2 normal;
@@ -157,7 +151,7 @@ public sealed class NavigationSystem : SceneSystem
         }
 
         // A walker gives way more than one standing, so an arrived agent is not shoved off its spot.
-        float shareA = _walking[i] == _walking[j] ? 0.5f : _walking[i] ? 0.8f : 0.2f;
+        float shareA = !_pushable[j] ? 1f : !_pushable[i] ? 0f : _walking[i] == _walking[j] ? 0.5f : _walking[i] ? 0.8f : 0.2f;
         float overlap = minDistance - distance;
         _positions[i].X -= normal.X * overlap * shareA;
         _positions[i].Z -= normal.Y * overlap * shareA;
@@ -176,7 +170,14 @@ public sealed class NavigationSystem : SceneSystem
         return dx * dx + dz * dz < reach * reach;
     }
 
-    private static int Bucket(int cx, int cz, int mask) => ((cx * 73856093) ^ (cz * 19349663)) & mask;
+    private static bool IsAncestorOf(Transform ancestor, Transform other)
+    {
+        for (var t = other.Parent; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, ancestor)) return true;
+        return false;
+    }
+
+    private static long CellKey(int cx, int cz) => ((long)cx << 32) | (uint)cz;
 
     private void EnsureCapacity(int count)
     {
@@ -186,9 +187,8 @@ public sealed class NavigationSystem : SceneSystem
         _startPositions = new Vector3[size];
         _radii = new float[size];
         _walking = new bool[size];
+        _pushable = new bool[size];
         _cellX = new int[size];
         _cellZ = new int[size];
-        _next = new int[size];
-        _head = new int[size * 2];
     }
 }

@@ -1,7 +1,7 @@
 namespace Saurus.Engine;
 
 /// <summary>
-/// The broad phase's uniform grid, rebuilt every step: a hash table from a cell's key to the list of
+/// The uniform grid of the physics broad phase and of the agents' separation, rebuilt every step: a hash table from a cell's key to the list of
 /// items in that cell. Clearing is a generation bump, and the arrays only grow, so a steady scene
 /// allocates nothing.
 /// </summary>
@@ -56,6 +56,15 @@ internal sealed class CellGrid
     public int Next(int entry) => _entryNext[entry];
 
     public int Item(int entry) => _entryItems[entry];
+
+    /// <summary>The first entry of the cell with <paramref name="key"/>, or -1 when that cell holds nothing.</summary>
+    public int FindFirst(long key)
+    {
+        int mask = _slotKeys.Length - 1;
+        for (int slot = Hash(key); _slotStamps[slot] == _stamp; slot = (slot + 1) & mask)
+            if (_slotKeys[slot] == key) return _slotHeads[slot];
+        return -1;
+    }
 
     private int FindOrClaim(long key)
     {

@@ -9,14 +9,14 @@ namespace Saurus.Game;
 /// the wiring of every creature's events. The board is the truth: the save holds one entry per player cell, in
 /// cell order, naming the kind standing there or nothing.
 /// </summary>
-public sealed class CreatureManager : Component
+public sealed partial class CreatureManager : Component
 {
     /// <summary>The index of the cell a new game's first creature stands on (the tutorial drags onto it).</summary>
     public const int StarterCellIndex = 7;
 
     private const float VfxSeconds = 1f;
 
-    private static readonly Action<Creature> s_startFighting = static creature => creature.ChangeStrategyTo(new MoveToTarget(creature));
+    private static readonly Action<Creature> s_startFighting = static creature => creature.StartWalking();
     private static readonly Action<Creature> s_stopFighting = static creature =>
     {
         creature.Anim?.SetTrigger(Creature.IdleTrigger);
@@ -81,7 +81,9 @@ public sealed class CreatureManager : Component
     public void InitPlayerArmy(List<CreatureData?> creatureDatas)
     {
         SpawnSavedCreatures(creatureDatas, _playerCells, _playerOrientor, _lobbyCreatures, true, _enemyCells);
-        if (creatureDatas.Count == 0 && baseMelee is not null) SpawnCreatureToPlayer(baseMelee);
+        // A board with no creature at all (a new game, or a saved army of empty cells) gets the starter creature,
+        // so no player is left without an army to play with.
+        if (_lobbyCreatures.Count == 0 && baseMelee is not null) SpawnCreatureToPlayer(baseMelee);
     }
 
     public void SpawnMeleeCreatureToPlayer()
@@ -207,8 +209,9 @@ public sealed class CreatureManager : Component
         var from = requester.Transform.Position;
         foreach (var enemy in enemies)
         {
-            // A body removed from the scene without dying would otherwise be chosen again every time it is found gone.
-            if (!EngineObject.Exists(enemy)) continue;
+            // A body removed from the scene without dying would otherwise be chosen again every time it is found gone,
+            // and a dead one is no target.
+            if (!EngineObject.Exists(enemy) || !enemy.IsAlive) continue;
             float d = Vector3.Distance(from, enemy.Transform.Position);
             if (d < best)
             {

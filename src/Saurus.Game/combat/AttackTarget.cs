@@ -6,13 +6,8 @@ namespace Saurus.Game;
 /// <summary>Stands, faces the target and strikes while it is in range; walks again once it leaves.</summary>
 public sealed class AttackTarget : CreatureStrategy
 {
-    private readonly Creature _self;
-
-    public AttackTarget(Creature creature)
+    public AttackTarget(Creature creature, bool enter = true) : base(creature, Creature.AttackTrigger, enter)
     {
-        _self = creature;
-        _self.Anim?.SetTrigger(Creature.AttackTrigger);
-        if (_self.debug) _self.Scene.Log.Info($"{_self.ModelName} has triggered to ATTACK");
     }
 
     public override void Act()
@@ -30,7 +25,7 @@ public sealed class AttackTarget : CreatureStrategy
         Rotate(_self);
         // Out of range: walk again, but this frame's strike still happens.
         if (Vector3.Distance(_self.Transform.Position, target.Transform.Position) > _self.Range)
-            _self.ChangeStrategyTo(new MoveToTarget(_self));
+            _self.StartWalking();
         var anim = _self.Anim;
         if (anim is not null && !anim.IsInState(Creature.AttackTrigger)) anim.SetTrigger(Creature.AttackTrigger);
         _self.Attack();

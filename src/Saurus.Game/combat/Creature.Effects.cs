@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Saurus.Engine;
 
@@ -10,36 +9,54 @@ public sealed partial class Creature
     private void PopDamageText(int amount)
     {
         if (_addCoins is null || !EngineObject.Exists(_addCoinsSpawnpoint)) return;
-        var at = _addCoinsSpawnpoint.Transform.Position;
-        var popup = Scene.Instantiate(_addCoins, at, Quaternion.Identity);
-        Scene.Destroy(popup, DamageTextSeconds);
-        if (!SceneObject.ActiveInHierarchy) return;
-        StartRoutine(UI_Animation.Move(popup, at + Vector3.UnitY * DamageTextRise));
-        var text = popup.GetComponentInChildren<WorldText>();
-        if (text is null) return;
-        text.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
-        StartRoutine(UI_Animation.IncreaseTxt(text));
+        var popup = Scene.GetSystem<TemplatePool>().Take(_addCoins, _addCoinsSpawnpoint.Transform.Position, Quaternion.Identity);
+        popup.GetComponent<DamagePopup>()?.Show(amount);
     }
 
-    private IEnumerator HitFlash()
+    /// <summary>
+    /// Starts the hit flash: the whole model for 0.1 s, or its parts one after another for 0.1 s each. It runs on
+    /// timestamps in the creature's update, so a hit starts no routine; a new hit starts the flash again.
+    /// </summary>
+    private void StartHitFlash()
+    {
+        EndFlashPart();
+        _flashPart = 0;
+        _flashEndsAt = Clock.GameTime + _impactTime.Duration;
+        SetFlashColor(true);
+    }
+
+    private void StepHitFlash()
+    {
+        if (_flashPart < 0 || Clock.GameTime < _flashEndsAt) return;
+        SetFlashColor(false);
+        var whole = MR;
+        _flashPart++;
+        if (whole is not null || _flashPart >= MeshRenderers.Length)
+        {
+            _flashPart = -1;
+            return;
+        }
+        _flashEndsAt = Clock.GameTime + _impactTime.Duration;
+        SetFlashColor(true);
+    }
+
+    private void EndFlashPart()
+    {
+        if (_flashPart >= 0) SetFlashColor(false);
+        _flashPart = -1;
+    }
+
+    private void SetFlashColor(bool hit)
     {
         var whole = MR;
-        if (whole is not null)
+        ShapeRenderer? part = whole;
+        if (part is null)
         {
-            whole.Color = _hitColor;
-            yield return _impactTime;
-            if (EngineObject.Exists(whole)) whole.Color = whole.BaseColor;
-            yield break;
+            var parts = MeshRenderers;
+            if (_flashPart < 0 || _flashPart >= parts.Length) return;
+            part = parts[_flashPart];
         }
-        var parts = MeshRenderers;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var part = parts[i];
-            if (!EngineObject.Exists(part)) continue;
-            part.Color = _hitColor;
-            yield return _impactTime;
-            // Back to the part's own colour: the shapes carry their colour in the material, not in a texture.
-            if (EngineObject.Exists(part)) part.Color = part.BaseColor;
-        }
+        // Back to the part's own colour: the shapes carry their colour in the material, not in a texture.
+        if (EngineObject.Exists(part)) part.Color = hit ? _hitColor : part.BaseColor;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Saurus.Engine;
 
@@ -28,7 +27,7 @@ public sealed partial class Creature
             if (!_healthBar.SceneObject.ActiveSelf) _healthBar.SceneObject.SetActive(true);
             _healthBar.UpdateBar(_stats.health, _data?.stats.health ?? _maxHealth);
         }
-        if (SceneObject.ActiveInHierarchy) StartRoutine(HitFlash());
+        if (SceneObject.ActiveInHierarchy) StartHitFlash();
         ChangeHealth?.Invoke();
         if (_stats.health > 0) return;
         // The finishing hit on an enemy pays its own damage, not the health the enemy had left.
@@ -65,7 +64,8 @@ public sealed partial class Creature
         if (!_canAttack || !_isAlive || _attackOnAnim) return;
         var current = Target;
         if (EngineObject.Exists(current) && !current.IsAlive) OnGetNewTarget?.Invoke(this);
-        StartRoutine(Cooldown());
+        _canAttack = false;
+        _cooldownEndsAt = Clock.GameTime + _cooldown.Duration;
         FireProjectile();
     }
 
@@ -95,14 +95,7 @@ public sealed partial class Creature
         if (template is null) return;
         // A spawn point that went with an old model falls back to the creature itself.
         var from = _projectileSpawnPoint is not null && EngineObject.Exists(_projectileSpawnPoint.SceneObject) ? _projectileSpawnPoint : Transform;
-        var shot = Scene.Instantiate(template, from.Position, from.Rotation);
+        var shot = Scene.GetSystem<TemplatePool>().Take(template, from.Position, from.Rotation);
         shot.GetComponent<Projectile>()?.Init(_stats.damage, _stats.projectileLifeTime, _stats.projectileSpeed, inPlayerTeam);
-    }
-
-    private IEnumerator Cooldown()
-    {
-        _canAttack = false;
-        yield return _cooldown;
-        _canAttack = true;
     }
 }

@@ -67,6 +67,11 @@ public sealed partial class Creature : AliveCreature
     /// <summary>The current target; none until one is chosen.</summary>
     public AliveCreature? target;
 
+    // The hit flash and the attack cooldown run on timestamps: a hit or a strike starts no routine.
+    private int _flashPart = -1;
+    private double _flashEndsAt;
+    private double _cooldownEndsAt;
+
     // The relay this creature listens to: each model's relay is subscribed once, however often it is prepared.
     private AttackOnAnim? _subscribedRelay;
     private Action? _attackOnAnimCall;
@@ -224,6 +229,8 @@ public sealed partial class Creature : AliveCreature
 
     protected override void Update()
     {
+        if (!_canAttack && Clock.GameTime >= _cooldownEndsAt - 1e-6) _canAttack = true;
+        StepHitFlash();
         float d = Vector3.Distance(Transform.Position, _targetDestination);
         _distanceToTarget = d;
         if (d < ArrivedDistance && !_isStartFight && !_isLobbyCreature)

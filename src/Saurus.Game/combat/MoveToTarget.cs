@@ -6,13 +6,8 @@ namespace Saurus.Game;
 /// <summary>Walks the creature to its target until the target is within range, then switches to striking.</summary>
 public sealed class MoveToTarget : CreatureStrategy
 {
-    private readonly Creature _self;
-
-    public MoveToTarget(Creature creature)
+    public MoveToTarget(Creature creature, bool enter = true) : base(creature, Creature.MoveTrigger, enter)
     {
-        _self = creature;
-        _self.Anim?.SetTrigger(Creature.MoveTrigger);
-        if (_self.debug) _self.Scene.Log.Info($"{_self.ModelName} has triggered to MOVE");
     }
 
     public override void Act()
@@ -22,7 +17,7 @@ public sealed class MoveToTarget : CreatureStrategy
         var goal = target.Transform.Position;
         if (Vector3.Distance(_self.Transform.Position, goal) <= _self.Range)
         {
-            _self.ChangeStrategyTo(new AttackTarget(_self));
+            _self.StartStriking();
             return;
         }
         var anim = _self.Anim;

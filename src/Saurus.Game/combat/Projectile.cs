@@ -44,7 +44,7 @@ public sealed class Projectile : Component
     {
         if (Clock.GameTime - _firedAt >= _lifeTime - 1e-6)
         {
-            Scene.Destroy(SceneObject);
+            TemplatePool.Release(SceneObject);
             return;
         }
         Transform.Position += Transform.Forward * (_speed * Clock.DeltaTime);
@@ -52,11 +52,11 @@ public sealed class Projectile : Component
 
     protected override void OnTriggerEnter(EngineObject other)
     {
-        if (IsDestroyed || other is not Component hit) return;
+        if (IsDestroyed || !IsLive || other is not Component hit) return;
         var creature = hit.SceneObject.GetComponent<AliveCreature>();
         if (creature is null || creature.inPlayerTeam == _playerTeam) return;
-        if (_effectAfterHit is not null) Scene.Instantiate(_effectAfterHit, Transform.Position, Transform.Rotation);
+        if (_effectAfterHit is not null) Scene.GetSystem<TemplatePool>().Take(_effectAfterHit, Transform.Position, Transform.Rotation);
         creature.TakeDamage(_damage);
-        Scene.Destroy(SceneObject);
+        TemplatePool.Release(SceneObject);
     }
 }

@@ -20,6 +20,7 @@ public static class ContentLoader
     public const string CompanionFile = "companion.json";
     public const string CortegeFile = "cortege.json";
     public const string BoardFile = "board.json";
+    public const string ArenasFile = "arenas.json";
 
     /// <summary>
     /// The largest damage, health, reward or price a content file may give: armies of a few hundred creatures
@@ -30,7 +31,7 @@ public static class ContentLoader
     /// <summary>The fastest a creature may walk or a projectile fly, in world units per second.</summary>
     public const float MaxSpeed = 1000f;
 
-    public static readonly string[] Files = { CreaturesFile, EnemiesFile, LevelsFile, EconomyFile, EnvironmentsFile, CompanionFile, CortegeFile, BoardFile };
+    public static readonly string[] Files = { CreaturesFile, EnemiesFile, LevelsFile, EconomyFile, EnvironmentsFile, CompanionFile, CortegeFile, BoardFile, ArenasFile };
 
     /// <summary>The content folder shipped next to the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
@@ -104,6 +105,7 @@ public static class ContentLoader
             content.companionHealer = ReadCompanion(Open(CompanionFile));
             content.cortege = ReadCortege(Open(CortegeFile));
             content.board = BoardReader.Read(Open(BoardFile));
+            content.arenas = ArenaReader.Read(Open(ArenasFile), content.config.levels.stuffPerLevels.Count);
 
             var all = new List<CreatureData>(kinds.Values);
             var meshes = CreatureModels.MeltAll(all, content.enemyKinds.Contains);

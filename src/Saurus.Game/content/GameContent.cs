@@ -12,6 +12,9 @@ public sealed class GameContent
     public CortegeData cortege = new();
     public BoardLayout board = new();
 
+    /// <summary>One arena per level index and the values the waves and the march share.</summary>
+    public ArenaTable arenas = new();
+
     /// <summary>Every creature kind, player's and enemy, by its id; the save finds its army's kinds here.</summary>
     public IReadOnlyDictionary<string, CreatureData> CreaturesById { get; internal set; } = new Dictionary<string, CreatureData>();
 

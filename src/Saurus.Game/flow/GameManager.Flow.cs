@@ -95,22 +95,43 @@ public partial class GameManager
     /// <summary>The arena's opening has ended: the march begins.</summary>
     public void StartGame()
     {
+        if (_resultDecided) return;
+        _uiManager.LightUpScreen<MoveScreen>();
         State = GameState.Move;
         TellCompanion(GameState.ON);
+        _container.Creatures.InitArenaArmyes();
+        _container.Arena.OnStartGame();
         zarkelAnlytics.OnLevelStart(PlayerDataManager.SaveFile.fakeLevelNumber);
     }
 
-    /// <summary>The player's squad has met an enemy squad.</summary>
-    public void StartFightCreature() => State = GameState.ON;
+    /// <summary>The player's squad has met an enemy squad: the joystick goes away for the fight.</summary>
+    public void StartFightCreature()
+    {
+        if (_resultDecided) return;
+        State = GameState.ON;
+        _container.InputHandler?.OnStartFight();
+    }
 
-    /// <summary>Enemies have started attacking the cart.</summary>
-    public void StartFightCortege() => State = GameState.ON;
+    /// <summary>Enemies have started attacking the cart; the joystick stays.</summary>
+    public void StartFightCortege()
+    {
+        if (_resultDecided) return;
+        State = GameState.ON;
+    }
 
-    /// <summary>An enemy squad is destroyed: the march goes on.</summary>
+    /// <summary>
+    /// An enemy squad is destroyed: the march goes on, unless other squads still attack the cart, in which
+    /// case the cart's fight goes on while the squad marches to it.
+    /// </summary>
     public void PlayerWinFight()
     {
         if (_resultDecided) return;
-        State = GameState.Move;
+        var creatures = _container.Creatures;
+        creatures.OnWinFight();
+        _uiManager.LightUpScreen<MoveScreen>();
+        _container.InputHandler?.OnStartMove();
+        State = creatures.CartUnderAttack ? GameState.ON : GameState.Move;
+        creatures.RearmContact();
     }
 
     /// <summary>The player's squad is destroyed: the level is lost, shown 2.5 s later.</summary>
@@ -118,6 +139,7 @@ public partial class GameManager
     {
         if (!DecideResult()) return;
         State = GameState.LOSE;
+        _container.Creatures.OnGameEnd();
         TellCompanion(GameState.LOSE);
         Invoke(nameof(Lose), 2.5f);
     }
@@ -129,6 +151,7 @@ public partial class GameManager
         if (!DecideResult()) return;
         bool won = gameResult == GameResult.Win;
         State = won ? GameState.WIN : GameState.LOSE;
+        _container.Creatures.OnGameEnd();
         TellCompanion(State);
         Invoke(won ? nameof(Win) : nameof(Lose), won ? 0.5f : 2.5f);
     }

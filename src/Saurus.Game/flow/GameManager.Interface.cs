@@ -17,7 +17,7 @@ public partial class GameManager
         var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
         ready.UpdateCoinsCount();
 
-        // Tap to play gets its action with the arena.
+        BindArena(ready);
         ready.addCompanionBtn.AddListener(() => CallCompanion(ready));
         bool companionLocked = record.fakeLevelNumber < _levelUnlockCompanion;
         ready.addCompanionBtn.Interactable = !companionLocked;

@@ -12,6 +12,8 @@ public sealed class ManagerContainer : Component
     internal EnvironmentManager _environment = null!;
     internal TutorialManager _tutorial = null!;
     internal CompanionManager _companionManager = null!;
+    internal Arena _arena = null!;
+    internal InputHandler _inputHandler = null!;
 
     public GameManager GameManager => _gameManager;
     public InputManager InputManager => _inputManager;
@@ -20,4 +22,6 @@ public sealed class ManagerContainer : Component
     public EnvironmentManager Environment => _environment;
     public TutorialManager Tutorial => _tutorial;
     public CompanionManager Companion => _companionManager;
+    public Arena Arena => _arena;
+    public InputHandler InputHandler => _inputHandler;
 }

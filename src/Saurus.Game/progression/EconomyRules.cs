@@ -51,12 +51,16 @@ public static class EconomyRules
     public static int NextLevelIndex(int levelNumber, int maxLevelIndex, int levelsResetNumber) =>
         levelNumber + 1 > maxLevelIndex ? levelsResetNumber : levelNumber + 1;
 
-    /// <summary>The stats an enemy fights with: a third of the kind's damage and health (integer division), damage at least 1.</summary>
+    /// <summary>
+    /// The stats an enemy fights with: a third of the kind's damage and health (integer division), each at least 1,
+    /// so a weak kind is not born dead and its squad does not die while it is being filled.
+    /// </summary>
     public static CreatureStats CutEnemyStats(CreatureStats stats)
     {
         stats.damage /= EnemyStatDivisor;
         stats.health /= EnemyStatDivisor;
         if (stats.damage < 1) stats.damage = 1;
+        if (stats.health < 1) stats.health = 1;
         return stats;
     }
 

@@ -61,7 +61,8 @@ public sealed class CreaturePoser : Component
     protected override void LateUpdate()
     {
         var animator = Animator;
-        if (!EngineObject.Exists(animator)) return;
+        // A pose is only ever seen.
+        if (Scene.IsUnseen || !EngineObject.Exists(animator)) return;
         if (animator.StateEntries != _entries)
         {
             _entries = animator.StateEntries;

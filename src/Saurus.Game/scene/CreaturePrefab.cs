@@ -22,7 +22,8 @@ public static class CreaturePrefab
             burst: 24, duration: 0.3f, spread: 50f, speed: (2f, 4.5f)));
 
     /// <summary>The floating text of a hit's damage.</summary>
-    public static readonly Template DamageText = new("Damage text", root => root.AddComponent<WorldText>().Set("0$", 6f, DamageTextColor));
+    public static readonly Template DamageText = new("Damage text", root =>
+        root.AddComponent<DamagePopup>()._text = root.AddComponent<WorldText>().Set("0$", 6f, DamageTextColor));
 
     public static readonly Template Template = new("Creature", Build);
 

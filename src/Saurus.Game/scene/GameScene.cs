@@ -53,7 +53,8 @@ public static class GameScene
         game.zarkelAnlytics = managers.AddComponent<ZarkelAnlyticsManager>();
         game._cortegeLobby = lobby.Cart;
         board.Creatures.coinsGroupAnimations = lobby.UI.GetComponentInChildren<CoinsGroupAnimations>(includeInactive: true);
-        return new GameSceneParts(board, lobby, container, game);
+        var arena = ArenaBuilder.Build(scene, content, board, lobby, container);
+        return new GameSceneParts(board, lobby, container, game) { Arena = arena };
     }
 
     private static void BuildLobbyView(Scene scene)

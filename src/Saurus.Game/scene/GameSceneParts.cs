@@ -1,4 +1,7 @@
 namespace Saurus.Game;
 
 /// <summary>What the game scene's builder made, for the hosts, tests and benchmarks that look inside.</summary>
-public sealed record GameSceneParts(BoardObjects Board, LobbyInterface Lobby, ManagerContainer Container, GameManager Game);
+public sealed record GameSceneParts(BoardObjects Board, LobbyInterface Lobby, ManagerContainer Container, GameManager Game)
+{
+    public ArenaObjects Arena { get; init; } = null!;
+}

@@ -25,6 +25,6 @@ public static class ProjectileModels
         root.AddComponent<ParticleEffect>().Set(color, color.WithAlpha(0f),
             burst: 10, duration: 0.2f, spread: 180f, life: (0.2f, 0.4f), startSize: 0.12f);
         // The splash outlives the shot that made it and goes by itself.
-        root.Scene.Destroy(root, 1f);
+        root.AddComponent<TimedRelease>()._seconds = 1f;
     });
 }

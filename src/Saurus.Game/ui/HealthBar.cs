@@ -23,6 +23,6 @@ public sealed class HealthBar : Component
 
     protected override void Update()
     {
-        if (_localT is not null) _localT.Rotation = s_facing;
+        if (_localT is not null && !Scene.IsUnseen) _localT.Rotation = s_facing;
     }
 }

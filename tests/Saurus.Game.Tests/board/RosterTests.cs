@@ -40,8 +40,8 @@ public class RosterTests
 
     public static TheoryData<string?[], int> Purchases => new()
     {
-        // Every entry empty is not a new game: no starter, and the first purchase still goes to cell 7.
-        { new string?[12], 7 },
+        // A board of empty cells gets the starter on cell 7 as a new game does, so the first purchase takes cell 0.
+        { new string?[12], 0 },
         // Once anyone stands on the board, the first empty cell in list order.
         { new string?[] { "Melee1", null, "Melee1" }, 1 },
         // A full board discards the bought creature.

@@ -38,6 +38,28 @@ public class AttackTests
     }
 
     [Fact]
+    public void A_shot_that_misses_is_gone_after_its_life_time()
+    {
+        var board = new BoardFixture();
+        var shooter = board.Fighter("Melee1", Vector3.Zero, true);
+        shooter.Attack();
+        var shot = Assert.Single(Shots(board));
+        var start = shot.Transform.Position;
+
+        board.Host.StepSeconds(0.25f);
+        Assert.True(EngineObject.Exists(shot));
+        Assert.True(shot.Transform.Position.Z > start.Z + 2f); // straight ahead, at its speed
+        board.Host.StepSeconds(0.3f);
+
+        // Gone from play: put away for the next shot of its kind.
+        Assert.False(shot.IsLive);
+        shooter.Attack();
+        board.Host.StepSeconds(1.1f);
+        shooter.Attack();
+        Assert.True(shot.IsLive);
+    }
+
+    [Fact]
     public void A_kind_fired_by_its_animation_shoots_once_per_strike_however_often_its_relay_was_prepared()
     {
         var board = new BoardFixture();

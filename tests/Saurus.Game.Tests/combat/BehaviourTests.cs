@@ -190,4 +190,25 @@ public class BehaviourTests : IDisposable
         Assert.Contains(lines, l => l.EndsWith("Melee1 skin has triggered to MOVE", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("Melee1 skin has triggered to ATTACK", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Each_creature_walks_and_strikes_with_one_behaviour_of_each_entered_again_at_every_switch()
+    {
+        var fight = new FightFixture();
+        var fighter = fight.Player("Melee1", Vector3.Zero);
+        var enemy = fight.Enemy("Melee3", new Vector3(0f, 0f, 1.5f));
+        fight.Start(fighter);
+        var seen = new HashSet<CreatureStrategy>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < 6; i++)
+        {
+            enemy.Transform.Position = FightFixture.Origin + new Vector3(0f, 0f, i % 2 == 0 ? 1.5f : 6f);
+            fight.Host.Step(2);
+            seen.Add(fighter.Strategy!);
+        }
+        Assert.Equal(2, seen.Count);
+        Assert.Contains(seen, s => s is MoveToTarget);
+        Assert.Contains(seen, s => s is AttackTarget);
+        // Entering again sets the behaviour's trigger again.
+        Assert.True(fighter.Anim!.IsInState(Creature.MoveTrigger) || fighter.Anim.IsInState(Creature.AttackTrigger));
+    }
 }

@@ -66,7 +66,8 @@ internal sealed class FightFixture
         return shot;
     }
 
-    public List<Projectile> Shots() => Live<Projectile>();
+    /// <summary>The shots in flight (a spent shot waits inactive in the scene's pool).</summary>
+    public List<Projectile> Shots() => Live<Projectile>().Where(p => p.IsLive).ToList();
 
     /// <summary>The live effects left by shots that hit (the creatures' own effects excluded).</summary>
     public List<ParticleEffect> Splashes() => Live<ParticleEffect>().Where(e => e.Name.EndsWith(" hit", StringComparison.Ordinal)).ToList();

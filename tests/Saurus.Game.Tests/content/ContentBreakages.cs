@@ -12,7 +12,7 @@ internal static class ContentBreakages
 
     private static Func<string, string?> Edit(Action<JsonNode> change) => text =>
     {
-        var node = JsonNode.Parse(text)!;
+        var node = JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         change(node);
         return node.ToJsonString();
     };
@@ -28,6 +28,8 @@ internal static class ContentBreakages
         ["empty melee line"] = new(ContentLoader.CreaturesFile, Edit(r => r["meleeCreaturesVisuals"] = new JsonArray()), new[] { "meleeCreaturesVisuals", "at least one kind" }),
         ["empty ranged line"] = new(ContentLoader.CreaturesFile, Edit(r => r["rangedCreaturesVisuals"] = new JsonArray()), new[] { "rangedCreaturesVisuals" }),
         ["line naming an enemy"] = new(ContentLoader.CreaturesFile, Edit(r => r["meleeCreaturesVisuals"]![0] = "EnemyGrub"), new[] { "meleeCreaturesVisuals[0]", "EnemyGrub" }),
+        ["fewer arenas than levels"] = new(ContentLoader.ArenasFile, Edit(r => r["arenas"]!.AsArray().RemoveAt(19)), new[] { "arenas", "19 arenas for 20 levels" }),
+        ["arena without a leg"] = new(ContentLoader.ArenasFile, Edit(r => r["arenas"]![3]!["legs"] = 0), new[] { "arenas[3].legs", "0", "at least 1" }),
         ["no environments"] = new(ContentLoader.EnvironmentsFile, Edit(r => r["environments"] = new JsonArray()), new[] { "environments", "at least one" }),
         ["zero change interval"] = new(ContentLoader.EnvironmentsFile, Edit(r => r["changeInterval"] = 0), new[] { "changeInterval", "0" }),
         ["upgrade cycle"] = new(ContentLoader.CreaturesFile, Edit(r => Kind(r, "Melee7")["upgradedCreature"] = "Melee3"), new[] { "upgradedCreature", "Melee3", "comes back" }),

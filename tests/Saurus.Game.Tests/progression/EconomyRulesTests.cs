@@ -28,7 +28,7 @@ public class EconomyRulesTests
     [Theory]
     [InlineData(8, 60, 2, 20)]
     [InlineData(2, 5, 1, 1)]     // damage never drops below 1
-    [InlineData(1, 2, 1, 0)]     // health may reach 0
+    [InlineData(1, 2, 1, 1)]     // nor health: a weak kind is not born dead
     [InlineData(600, 4800, 200, 1600)]
     [InlineData(10, 35, 3, 11)]  // integer division rounds towards zero
     public void Enemies_fight_with_a_third_of_their_damage_and_health(int damage, int health, int cutDamage, int cutHealth)

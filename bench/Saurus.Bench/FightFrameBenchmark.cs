@@ -1,0 +1,84 @@
+using System.Numerics;
+using Saurus.Engine;
+using Saurus.Game;
+
+namespace Saurus.Bench;
+
+/// <summary>
+/// A fight of 100 player creatures against 100 enemies (the real template, the shipped models and
+/// projectiles) on the built board, full frames in the fight state: behaviours, target queries, shots,
+/// hits and their feedback. The fighters are given health enough never to die, so the fight stays the
+/// same fight while it is measured.
+/// </summary>
+public sealed class FightFrameBenchmark : IBenchmark
+{
+    private const int PerSide = 100;
+    private const int Frames = 300;
+
+    public string Name => "fight-frame";
+
+    public void Run(Figures figures)
+    {
+        var content = ContentLoader.Load();
+        PlayerDataManager.Use(null, DebugLog.Quiet(), content);
+        var scene = new Scene(EngineServices.ForTests(5));
+        BoardObjects? board = null;
+        scene.Build(s =>
+        {
+            var camera = s.Create("Camera");
+            camera.AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(0, 30, -30);
+            camera.Transform.LookAt(Vector3.Zero);
+            board = BoardBuilder.Build(s, content);
+        });
+        var creatures = board!.Creatures;
+        creatures._playerCreatures = new List<Creature>();
+        creatures._enemyCreatures = new List<Creature>();
+        var melee = Tough(content.BaseMelee);
+        var ranged = Tough(content.BaseRanged);
+        var enemy = Tough(content.enemyKinds[0]);
+        for (int i = 0; i < PerSide; i++)
+        {
+            Join(creatures, i % 3 == 0 ? ranged : melee, new Vector3(-30 + i % 20 * 3f, 0, -8 - i / 20 * 2.5f), true);
+            Join(creatures, enemy, new Vector3(-30 + i % 20 * 3f, 0, 8 + i / 20 * 2.5f), false);
+        }
+        GameManager.State = GameState.ON;
+        foreach (var c in creatures._playerCreatures) c.RaiseGameStart();
+        foreach (var c in creatures._enemyCreatures) c.RaiseGameStart();
+
+        void RunFrames(int count)
+        {
+            for (int f = 0; f < count; f++) scene.RunFrame(1f / 60f, 1f / 60f);
+        }
+
+        // Long enough for both lines to meet and every pool and cache to fill.
+        RunFrames(Frames * 2);
+        double ns = Measure.BestNanoseconds(5, () => RunFrames(Frames));
+        long bytes = Measure.AllocatedBytes(() => RunFrames(Frames));
+        figures.Report("us-per-frame", ns / Frames / 1e3, "us");
+        figures.Report("bytes-per-frame", (double)bytes / Frames, "bytes");
+    }
+
+    private static CreatureData Tough(CreatureData kind)
+    {
+        var copy = new CreatureData
+        {
+            creatureID = kind.creatureID,
+            skin = kind.skin,
+            projectile = kind.projectile,
+            stats = kind.stats,
+            model = kind.model,
+        };
+        copy.stats.health = 1_000_000_000;
+        return copy;
+    }
+
+    private static void Join(CreatureManager manager, CreatureData kind, Vector3 at, bool player)
+    {
+        var creature = manager.CreateCreature(kind)!;
+        creature.Transform.Position = at;
+        creature.Initialize(player);
+        manager.SubscribeToEvents(creature);
+        (player ? manager._playerCreatures : manager._enemyCreatures).Add(creature);
+    }
+}

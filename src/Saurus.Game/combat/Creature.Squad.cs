@@ -1,0 +1,23 @@
+namespace Saurus.Game;
+
+// The squad side of a creature: its enemy squad and the one walking and one striking behaviour it reuses.
+public sealed partial class Creature
+{
+    private ParentEnemy? _parentEnemy;
+    private MoveToTarget? _moveToTarget;
+    private AttackTarget? _attackTarget;
+
+    /// <summary>The enemy squad this creature belongs to; none for the player's creatures.</summary>
+    public ParentEnemy? ParentEnemy => Exists(_parentEnemy) ? _parentEnemy : null;
+
+    public void AddParentEnemy(ParentEnemy squad) => _parentEnemy = squad;
+
+    /// <summary>The creature's walking behaviour, entered again (its trigger set) each time it starts.</summary>
+    internal void StartWalking() => ChangeStrategyTo((_moveToTarget ??= new MoveToTarget(this, enter: false)).Enter());
+
+    /// <summary>The creature's striking behaviour, entered again each time it starts.</summary>
+    internal void StartStriking() => ChangeStrategyTo((_attackTarget ??= new AttackTarget(this, enter: false)).Enter());
+
+    /// <summary>The behaviour running now, or none before the first fight.</summary>
+    internal CreatureStrategy? Strategy => _strategy;
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The floating text of a hit: the damage and "$", rising 2 units and growing while it shows, gone 0.6 s
+/// after it appeared. It animates itself rather than through routines, so a hit allocates nothing.
+/// </summary>
+public sealed class DamagePopup : Component
+{
+    private const float Rise = 2f;
+    private const float Seconds = 0.6f;
+    private const float GrowthPerSecond = 20f;
+
+    private static readonly string[] s_texts = new string[1000];
+
+    internal WorldText? _text;
+    private float _fontSize;
+    private Vector3 _from;
+    private double _shownAt;
+
+    /// <summary>Shows <paramref name="amount"/> at the object's place.</summary>
+    public void Show(int amount)
+    {
+        if (_text is null) return;
+        if (_fontSize == 0f) _fontSize = _text.FontSize;
+        _text.FontSize = _fontSize;
+        _text.Text = TextOf(amount);
+        _from = Transform.Position;
+        _shownAt = Clock.GameTime;
+    }
+
+    protected override void Update()
+    {
+        float t = (float)(Clock.GameTime - _shownAt);
+        if (t >= Seconds)
+        {
+            TemplatePool.Release(SceneObject);
+            return;
+        }
+        float share = t / Seconds;
+        Transform.Position = _from + Vector3.UnitY * (Rise * share * (2f - share));
+        if (_text is not null) _text.FontSize = _fontSize + GrowthPerSecond * t;
+    }
+
+    private static string TextOf(int amount)
+    {
+        if (amount < 0 || amount >= s_texts.Length) return amount.ToString(CultureInfo.InvariantCulture) + "$";
+        return s_texts[amount] ??= amount.ToString(CultureInfo.InvariantCulture) + "$";
+    }
+}

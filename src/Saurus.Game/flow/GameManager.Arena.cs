@@ -1,0 +1,46 @@
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+// Tap to play and the result screens of a level.
+public partial class GameManager
+{
+    /// <summary>True from the tap to play on: a scene plays one level, and the board takes no more input.</summary>
+    private bool _levelStarted;
+
+    /// <summary>True once this level's outcome is decided.</summary>
+    public bool IsResultDecided => _resultDecided;
+
+    /// <summary>True from the tap to play until the scene is reloaded.</summary>
+    public bool IsLevelStarted => _levelStarted;
+
+    /// <summary>
+    /// Tap to play: the arena's squad from the saved army, the cart and its kits, every panel hidden, and the
+    /// cut-scene. It acts once per scene and not at all without a creature in the army. From here on the
+    /// board ignores input, so the power that sizes the waves cannot change under them.
+    /// </summary>
+    public void StartCutscene()
+    {
+        var record = PlayerDataManager.SaveFile;
+        if (_levelStarted || State != GameState.READY_TO_PLAY || !HasCreature(record.playerArmy)) return;
+        _levelStarted = true;
+        _container.InputManager.Enabled = false;
+        var creatures = _container.Creatures;
+        creatures._creatureDatas = _config.levels.GetEnemiesForThisLevel;
+        creatures.PrepareForArena(record.playerArmy);
+        creatures.PutLobbyAway();
+        _uiManager.HideAllScreens();
+        _uiManager.HideAllWindows();
+        StartRoutine(_container.Arena.StartCutscene(record.levelNumber));
+    }
+
+    private static bool HasCreature(List<CreatureData?> army)
+    {
+        foreach (var kind in army)
+            if (kind is not null) return true;
+        return false;
+    }
+
+    /// <summary>Binds tap to play.</summary>
+    private void BindArena(ReadyToPlayScreen ready) => ready.tapToPlay.AddListener(StartCutscene);
+}

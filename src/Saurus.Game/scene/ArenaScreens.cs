@@ -1,0 +1,36 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The arena's march screen on the game canvas, carrying the joystick; it starts hidden.
+/// </summary>
+public static class ArenaScreens
+{
+    private static readonly Vector2 s_bottom = new(0.5f, 0f);
+
+    public static MoveScreen Build(Scene scene, Transform canvas, UIManager ui)
+    {
+        var move = BuildMoveScreen(scene, canvas);
+        ui._screens.Add(move);
+        move.SceneObject.SetActive(false);
+        return move;
+    }
+
+    private static MoveScreen BuildMoveScreen(Scene scene, Transform canvas)
+    {
+        var obj = scene.Create("MoveScreen", canvas);
+        obj.AddComponent<RectTransform>().Stretch();
+        var screen = obj.AddComponent<MoveScreen>();
+        InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "DRAG OR USE WASD TO MOVE", 40f)
+            .Color = new Rgba(1f, 1f, 1f, 0.8f);
+        // No rect: the stick takes any press on the march screen that no widget takes.
+        var stick = scene.Create("Joystick", obj.Transform);
+        var joystick = stick.AddComponent<Joystick>();
+        joystick.ShowWhenIdle = true;
+        joystick.RestPosition = new Vector2(540, 380);
+        screen.joystick = joystick;
+        return screen;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The battlefield behind the merge board: one set-up per level index (never wrapped), the march and
+/// battle cameras it switches between, the cart and its repair kits it creates, and the opening cut-scene
+/// after which it hands the level to the game controller. It stays hidden until the cut-scene.
+/// </summary>
+public sealed class Arena : Component
+{
+    private const float CutscenePause = 2.1f;
+    private const float TrackStep = 0.01f;
+    private const float TrackEnd = 2f;
+    private const float LookAtEndFrom = 0.5f;
+
+    internal ManagerContainer _managerContainer = null!;
+    internal ArenaConfig[] _arenaConfigs = Array.Empty<ArenaConfig>();
+    internal float _timeBetweenSpawn = 7f;
+    internal int _maxEnemiesOnce = 1;
+    internal Template? _cortege;
+    private Cortege? _cortegeInGame;
+    internal Template? _cortegeRepairKit;
+    internal VirtualCamera? _cameraArenaMove;
+    internal VirtualCamera? _cameraArenaBattle;
+
+    public ArenaConfig[] ArenaCongigs => _arenaConfigs;
+    public float TimeBetweenSpawnEnemy => _timeBetweenSpawn;
+    public int MaxEnemiesOnce => _maxEnemiesOnce;
+    public Cortege? CortegeInGame => Exists(_cortegeInGame) ? _cortegeInGame : null;
+    public Template? GetCortegePrefab => _cortege;
+    public VirtualCamera? MarchCamera => _cameraArenaMove;
+    public VirtualCamera? BattleCamera => _cameraArenaBattle;
+
+    /// <summary>The set-up of the save's level.</summary>
+    public ArenaConfig Current => _arenaConfigs[PlayerDataManager.SaveFile.levelNumber];
+
+    /// <summary>The opening: the level's scenery appears, a pause, then the cut-scene camera travels its track and the march begins.</summary>
+    public IEnumerator StartCutscene(int currentLevel)
+    {
+        var config = _arenaConfigs[currentLevel];
+        SceneObject.SetActive(true);
+        config.Environment.SetActive(true);
+        var camera = config.CameraCutscene;
+        var dolly = camera.GetComponent<DollyTrack>();
+        yield return Wait.RealSeconds(CutscenePause);
+        float p = 0f;
+        if (dolly is not null) dolly.PathPosition = p;
+        yield return Wait.FixedStep;
+        var end = config.CortegeDestinations[^1];
+        while (true)
+        {
+            p += TrackStep;
+            if (!(p < TrackEnd))
+            {
+                camera.SceneObject.SetActive(false);
+                _managerContainer.GameManager.StartGame();
+                yield break;
+            }
+            if (dolly is not null) dolly.PathPosition = p;
+            if (p > LookAtEndFrom) camera.LookAt = end;
+            yield return Wait.FixedStep;
+        }
+    }
+
+    public void OnStartGame() => SetActive(_cameraArenaMove, true);
+
+    /// <summary>The march camera follows <paramref name="parent"/>.</summary>
+    public void StartArena(Parent parent)
+    {
+        if (Exists(_cameraArenaMove)) _cameraArenaMove.Follow = _cameraArenaMove.LookAt = parent.Transform;
+        SetActive(_cameraArenaMove, true);
+        SetActive(_cameraArenaBattle, false);
+    }
+
+    /// <summary>The battle camera frames the fight around <paramref name="parent"/>.</summary>
+    public void StartFight(Parent parent)
+    {
+        if (Exists(_cameraArenaBattle)) _cameraArenaBattle.Follow = _cameraArenaBattle.LookAt = parent.Transform;
+        SetActive(_cameraArenaMove, false);
+        SetActive(_cameraArenaBattle, true);
+    }
+
+    /// <summary>Creates the cart under the level's cart spawn point.</summary>
+    public void SpawnCartege(ref Cortege? cortege)
+    {
+        if (_cortege is null) return;
+        var obj = Scene.Instantiate(_cortege, Current.CortegeSpawnpoint);
+        _cortegeInGame = obj.GetComponent<Cortege>();
+        cortege = _cortegeInGame;
+    }
+
+    /// <summary>The cart starts along the route, as the route's points stand now.</summary>
+    public void StartMoveCartage()
+    {
+        if (!Exists(_cortegeInGame)) return;
+        var route = new List<Vector3>(Current.CortegeDestinations.Count);
+        foreach (var point in Current.CortegeDestinations) route.Add(point.Position);
+        _cortegeInGame.StartMove(route);
+    }
+
+    /// <summary>One repair kit at each of the level's kit places, each knowing the cart.</summary>
+    public void SpawnCortegeRepairkit(int currentLevel)
+    {
+        if (_cortegeRepairKit is null || !Exists(_cortegeInGame)) return;
+        foreach (var place in _arenaConfigs[currentLevel].BoostSpawnpoints)
+            Scene.Instantiate(_cortegeRepairKit, place.Position, Quaternion.Identity, Transform).GetComponent<CortegeRepairKit>()?.Initialize(_cortegeInGame);
+    }
+
+    public void BackToMerge()
+    {
+        SetActive(_cameraArenaMove, false);
+        foreach (var config in _arenaConfigs)
+            if (config.IsBuilt) config.Environment.SetActive(false);
+    }
+
+    private static void SetActive(Component? component, bool active)
+    {
+        if (Exists(component)) component.SceneObject.SetActive(active);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The escorted cart: it drives the level's route leg by leg (every leg in the same time), stops to fight
+/// when an enemy squad touches it, is repaired by kits, never drops below its floor during the first
+/// lesson, and reports the level's outcome: <see cref="GameResult.Win"/> at the end of the route,
+/// <see cref="GameResult.Lose"/> when destroyed during a fight.
+/// </summary>
+public sealed class Cortege : AliveCreature
+{
+    private const float ArriveDistance = 0.5f;
+    private const float TutorialFloor = 0.67f;
+
+    public event Action<Cortege, List<Creature>>? StartAttackCortege;
+    public event Action<GameResult>? Result;
+    public event Action? OnTakeDamage;
+
+    internal CortegeData _cortegeData = new();
+    private int _health;
+    private int _maxHealth;
+    internal Rigidbody? _rigidbody;
+    internal float _speed = 0.05f;
+    internal BoxCollider? _enemyTriggerCollider;
+    private PowerUI? _cortegePoweUI;
+    private readonly List<Vector3> _destinations = new();
+    private Vector3 _targetDirection;
+    private Vector3 _facing;
+    private readonly List<ParentEnemy> _enemiesFightWithMe = new();
+    private bool _isWin;
+    private bool _isStartMove;
+    private bool _isTutorialMode;
+
+    public Cortege() => inPlayerTeam = true;
+
+    public int Health => _health;
+
+    public int MaxHealth => _maxHealth;
+
+    /// <summary>The route points still ahead, the next one first.</summary>
+    public IReadOnlyList<Vector3> Destinations => _destinations;
+
+    /// <summary>True while enemy squads that touched the cart are not yet beaten.</summary>
+    public bool HasAttackers => _enemiesFightWithMe.Count > 0;
+
+    public IReadOnlyList<ParentEnemy> Attackers => _enemiesFightWithMe;
+
+    public bool IsTutorialMode => _isTutorialMode;
+
+    public bool IsWin => _isWin;
+
+    /// <summary>Health and its cap become four times the player's army health; before the first lesson is passed the cart has its floor.</summary>
+    public void Initialize(int playerHealth, bool showHelth)
+    {
+        long health = 4L * Math.Max(0, playerHealth);
+        _health = _maxHealth = (int)Math.Min(health, int.MaxValue);
+        IsAlive = true;
+        _isTutorialMode = !PlayerDataManager.SaveFile.tutorialPassed;
+    }
+
+    public void SetPowerUI(PowerUI cortegePoweUI)
+    {
+        _cortegePoweUI = cortegePoweUI;
+        ShowHealth();
+    }
+
+    /// <summary>Takes the route (consumed as it is driven); a route without points is never driven nor won.</summary>
+    public void StartMove(List<Vector3> destination)
+    {
+        _destinations.Clear();
+        _destinations.AddRange(destination);
+        if (_destinations.Count == 0) return;
+        _targetDirection = _destinations[0] - Transform.Position;
+        _isStartMove = true;
+    }
+
+    /// <summary>Holds the cart where it is and shows its health.</summary>
+    public void StartFight()
+    {
+        if (Exists(_rigidbody)) _rigidbody.IsKinematic = true;
+        ShowHealth();
+    }
+
+    public void EnemyDestroyed(ParentEnemy destroyedEnemy)
+    {
+        if (!_enemiesFightWithMe.Remove(destroyedEnemy)) return;
+        if (_enemiesFightWithMe.Count > 0) return;
+        if (Exists(_rigidbody)) _rigidbody.IsKinematic = false;
+        if (_enemyTriggerCollider is not null) _enemyTriggerCollider.Enabled = true;
+    }
+
+    public override void TakeDamage(int amount)
+    {
+        if (!IsAlive) return;
+        OnTakeDamage?.Invoke();
+        _health -= amount;
+        if (_isTutorialMode)
+        {
+            float floor = TutorialFloor * _cortegeData.Health;
+            if (_health < floor) _health = (int)floor;
+        }
+        ShowHealth();
+        if (_health <= 0) Die();
+    }
+
+    public override void Die()
+    {
+        if (!IsAlive || GameManager.State != GameState.ON) return;
+        Result?.Invoke(GameResult.Lose);
+        IsAlive = false;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>A repair: half the current health again, up to the cap, and never lower than it was (the lesson's floor may lie above the cap).</summary>
+    public void Heal()
+    {
+        int repaired = (int)(_health * 1.5f);
+        repaired = Math.Clamp(repaired, 0, _maxHealth);
+        if (repaired > _health) _health = repaired;
+        ShowHealth();
+    }
+
+    /// <summary>An enemy squad entered the cart's trigger volume.</summary>
+    internal void EnemyContact(ParentEnemy enemy)
+    {
+        if (_enemiesFightWithMe.Contains(enemy) || GameManager.State is GameState.WIN or GameState.LOSE) return;
+        if (_enemyTriggerCollider is not null) _enemyTriggerCollider.Enabled = false;
+        StartFight();
+        enemy.StartFight();
+        _enemiesFightWithMe.Add(enemy);
+        StartAttackCortege?.Invoke(this, enemy.ChilrenCreatures);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_destinations.Count > 0)
+        {
+            // Once the level is decided the cart stands where it is.
+            if (GameManager.State is GameState.WIN or GameState.LOSE)
+            {
+                Halt();
+                return;
+            }
+            // The heading only changes with the leg, so the cart is turned once per leg.
+            if (_facing != _targetDirection)
+            {
+                _facing = _targetDirection;
+                var flat = new Vector3(_targetDirection.X, 0f, _targetDirection.Z);
+                if (flat.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(flat);
+            }
+            if (Exists(_rigidbody)) _rigidbody.Velocity = _speed * _targetDirection;
+            if (Reached(_destinations[0])) NextLeg();
+        }
+        if (_destinations.Count == 0 && !_isWin && _isStartMove)
+        {
+            _isWin = true;
+            Halt();
+            Result?.Invoke(GameResult.Win);
+        }
+    }
+
+    // Passing the point counts as reaching it: a fast cart may step over the half-unit circle.
+    private bool Reached(Vector3 point)
+    {
+        var to = point - Transform.Position;
+        return to.Length() < ArriveDistance || Vector3.Dot(to, _targetDirection) <= 0f;
+    }
+
+    private void NextLeg()
+    {
+        _destinations.RemoveAt(0);
+        // A leg of no length has no heading: it is skipped rather than snapping the cart round.
+        while (_destinations.Count > 0 && (_destinations[0] - Transform.Position).Length() < ArriveDistance) _destinations.RemoveAt(0);
+        if (_destinations.Count > 0) _targetDirection = _destinations[0] - Transform.Position;
+    }
+
+    private void Halt()
+    {
+        if (Exists(_rigidbody)) _rigidbody.Velocity = Vector3.Zero;
+    }
+
+    private void ShowHealth() => _cortegePoweUI?.UpdateTexts(_health, 0);
+}

@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game;
+
+/// <summary>
+/// The player's army in the arena: a body steered by the joystick whose slots ride along while every
+/// member walks to its slot. Touching an enemy squad (or a living enemy) starts a fight, during which the
+/// squad drifts to its members' centre; after a won fight it drops its dead and marches on. Touching a box
+/// opens it. The squad stays inside the arena's edges.
+/// </summary>
+public sealed class ParentPlayer : Parent
+{
+    private const float FollowStep = 0.2f;
+
+    public event Action<List<Creature>, List<Creature>>? OnStartFight;
+    public event Action<ParentPlayer>? OnDie;
+
+    /// <summary>Raised with the delay of the coin effect when the squad opens a box.</summary>
+    public Action<float>? OnTakeBox;
+
+    private readonly List<Creature> _creaturesDie = new();
+
+    /// <summary>Each member's slot.</summary>
+    public Dictionary<Creature, Transform> creaturePositionNode = new();
+
+    internal Rigidbody? _rigidbody;
+    private bool _isFighting;
+    private ParentEnemy? _fightingWith;
+
+    // The arena's edges on the ground; the squad's body never leaves them.
+    internal Vector2 _areaMin = new(float.MinValue);
+    internal Vector2 _areaMax = new(float.MaxValue);
+
+    private Action<Vector3>? _move;
+    private Action? _stop;
+    private Action<Creature>? _creatureDie;
+
+    public bool IsFighting => _isFighting;
+
+    /// <summary>The enemy squad of the current fight, or none.</summary>
+    public ParentEnemy? FightingWith => _isFighting && Exists(_fightingWith) ? _fightingWith : null;
+
+    public Rigidbody? Body => _rigidbody;
+
+    protected override void OnEnable()
+    {
+        _move ??= Move;
+        _stop ??= Stop;
+        InputHandler.MoveDirection += _move;
+        InputHandler.Stop += _stop;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_move is not null) InputHandler.MoveDirection -= _move;
+        if (_stop is not null) InputHandler.Stop -= _stop;
+    }
+
+    /// <summary>Enters a member standing on <paramref name="position"/>.</summary>
+    public void AddCreaturePosition(Creature creature, Transform position)
+    {
+        AddCreature(creature);
+        _creatureDie ??= CreatureDie;
+        creature.OnDie += _creatureDie;
+        creaturePositionNode[creature] = position;
+    }
+
+    /// <summary>Drives the body along <paramref name="direction"/> and sends every living member to its slot; ignored while fighting or once the level is decided.</summary>
+    public override void Move(Vector3 direction)
+    {
+        if (_isFighting || IsLevelDecided) return;
+        if (Exists(_rigidbody)) _rigidbody.Velocity = direction * _speed;
+        foreach (var member in creatures)
+        {
+            if (!Exists(member) || !member.IsAlive) continue;
+            if (creaturePositionNode.TryGetValue(member, out var slot)) member.Move(slot.Position);
+        }
+    }
+
+    public void Stop()
+    {
+        if (Exists(_rigidbody)) _rigidbody.Velocity = Vector3.Zero;
+    }
+
+    public override void StartFight()
+    {
+        base.StartFight();
+        StartRoutine(Follow());
+    }
+
+    /// <summary>The members' centre, without touching the zone or the capsule; unchanged with no members.</summary>
+    public void FindCenter(ref Vector3 center) => FindMembersCenter(ref center);
+
+    /// <summary>After a beaten enemy squad: the dead leave, the squad re-centres on the survivors and marches again.</summary>
+    public void OnWin()
+    {
+        StopAllRoutines();
+        RemoveCreatures();
+        var center = Transform.Position;
+        FindCenter(ref center);
+        Scene.Log.Info("OnWin");
+        Transform.Position = center;
+        UpdateCenter(ref center);
+        _isFighting = false;
+        _fightingWith = null;
+        SetRedZone(true);
+        foreach (var member in creatures)
+        {
+            if (!Exists(member)) continue;
+            if (Exists(member.navMeshAgent))
+            {
+                member.navMeshAgent.Enabled = true;
+                member.navMeshAgent.IsStopped = false;
+            }
+            member.EndFight();
+            member.Anim?.SetTrigger(Creature.IdleTrigger);
+        }
+    }
+
+    /// <summary>
+    /// Contact counts on entering only, so an enemy squad already inside the volume when a fight ends would
+    /// never be fought: after a won fight the first such squad starts the next fight at once.
+    /// </summary>
+    public void RearmContact(IReadOnlyList<ParentEnemy> enemies)
+    {
+        if (_isFighting || IsLevelDecided) return;
+        var here = Transform.Position;
+        foreach (var enemy in enemies)
+        {
+            if (!Exists(enemy) || !enemy.SceneObject.ActiveInHierarchy) continue;
+            var there = enemy.Transform.Position;
+            float reach = ContactRadius + enemy.ContactRadius;
+            float dx = there.X - here.X, dz = there.Z - here.Z;
+            if (dx * dx + dz * dz >= reach * reach) continue;
+            ActivateFight(enemy);
+            return;
+        }
+    }
+
+    public void RemoveCreatures()
+    {
+        foreach (var dead in _creaturesDie)
+        {
+            creatures.Remove(dead);
+            if (Exists(dead)) Scene.Destroy(dead.SceneObject);
+        }
+        _creaturesDie.Clear();
+    }
+
+    public void CreatureDie(Creature creatureDie)
+    {
+        if (!_creaturesDie.Contains(creatureDie)) _creaturesDie.Add(creatureDie);
+    }
+
+    public override void CheckDie(int currentHealth)
+    {
+        if (currentHealth <= 0) OnDie?.Invoke(this);
+    }
+
+    protected override void FixedUpdate()
+    {
+        // The arena's edges: the body is held inside them and stops pushing outward.
+        var p = Transform.Position;
+        float x = Math.Clamp(p.X, _areaMin.X, _areaMax.X), z = Math.Clamp(p.Z, _areaMin.Y, _areaMax.Y);
+        if (x == p.X && z == p.Z) return;
+        Transform.Position = new Vector3(x, p.Y, z);
+        if (!Exists(_rigidbody)) return;
+        var v = _rigidbody.Velocity;
+        if (x != p.X) v.X = 0f;
+        if (z != p.Z) v.Z = 0f;
+        _rigidbody.Velocity = v;
+    }
+
+    protected override void OnTriggerEnter(EngineObject other)
+    {
+        if (other is not Component collider || IsLevelDecided) return;
+        var obj = collider.SceneObject;
+        if (!_isFighting)
+        {
+            var squad = obj.GetComponent<ParentEnemy>();
+            if (Exists(squad)) ActivateFight(squad);
+            var enemy = obj.GetComponent<Creature>();
+            if (!_isFighting && Exists(enemy) && !enemy.inPlayerTeam && enemy.IsAlive && Exists(enemy.ParentEnemy)) ActivateFight(enemy.ParentEnemy);
+        }
+        var box = obj.GetComponent<Box>();
+        if (Exists(box) && box.TakeBox()) OnTakeBox?.Invoke(2f);
+    }
+
+    private void ActivateFight(ParentEnemy enemy)
+    {
+        _isFighting = true;
+        _fightingWith = enemy;
+        Scene.Log.Info("Fight with " + enemy.Name);
+        // The squad stops itself: the joystick is hidden now and its release may never be read.
+        Stop();
+        OnStartFight?.Invoke(creatures, enemy.ChilrenCreatures);
+        StartFight();
+        enemy.StartFight();
+    }
+
+    private IEnumerator Follow()
+    {
+        while (true)
+        {
+            var center = Transform.Position;
+            FindCenter(ref center);
+            var here = Transform.Position;
+            var to = center - here;
+            float distance = to.Length();
+            Transform.Position = distance <= FollowStep ? center : here + to / distance * FollowStep;
+            yield return Wait.FixedStep;
+        }
+    }
+
+    private static bool IsLevelDecided => GameManager.State is GameState.WIN or GameState.LOSE;
+}

@@ -1,0 +1,59 @@
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Flow;
+
+/// <summary>The game scene of <see cref="FlowFixture"/> taken from the board into the arena through the tap-to-play button.</summary>
+internal sealed class ArenaFlowFixture
+{
+    public ArenaFlowFixture(GameContent? content = null) => Flow = new FlowFixture(content);
+
+    public FlowFixture Flow { get; }
+    public HeadlessHost Host => Flow.Host;
+    public Scene Scene => Host.Scene;
+    public GameManager Game => Flow.Game;
+    public CreatureManager Creatures => Flow.Board.Creatures;
+    public Arena Arena => Flow.Parts.Arena.Arena;
+    public ParentPlayer Squad => Creatures.FightParentPlayer!;
+    public Cortege Cart => Arena.CortegeInGame!;
+
+    /// <summary>A shipped content copy of its own, with the first arena's waves set for the test.</summary>
+    public static GameContent Tuned(int enemiesOnLevel, int maxEnemiesOnce = 1, float timeBetweenSpawn = 5f)
+    {
+        var content = ContentLoader.Load();
+        content.arenas.arenas[0].enemiesOnLevel = enemiesOnLevel;
+        content.arenas.maxEnemiesOnce = maxEnemiesOnce;
+        content.arenas.timeBetweenSpawn = timeBetweenSpawn;
+        return content;
+    }
+
+    public ArenaFlowFixture Launch()
+    {
+        Flow.Launch();
+        return this;
+    }
+
+    public void TapToPlay() => Flow.ClickOn(Flow.Ready.tapToPlay);
+
+    /// <summary>Taps to play and runs the cut-scene to the march.</summary>
+    public ArenaFlowFixture March()
+    {
+        Launch();
+        TapToPlay();
+        Assert.True(Host.StepUntil(() => GameManager.State == GameState.Move, 60 * 10), "the march never began");
+        return this;
+    }
+
+    /// <summary>Every living member of <paramref name="squad"/> takes a blow of its whole health.</summary>
+    public static void Kill(Parent squad)
+    {
+        foreach (var member in squad.creatures.ToList())
+            if (EngineObject.Exists(member) && member.IsAlive) member.TakeDamage(Math.Max(1, member.Stats.health));
+    }
+
+    /// <summary>Puts <paramref name="squad"/> on <paramref name="at"/> and lets the physics find the contact.</summary>
+    public void Touch(Component squad, Component at)
+    {
+        squad.Transform.Position = at.Transform.Position;
+        Host.Step(2);
+    }
+}

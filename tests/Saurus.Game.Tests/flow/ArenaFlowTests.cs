@@ -1,0 +1,282 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Flow;
+
+[Collection(SharedStateCollection.Name)]
+public class ArenaFlowTests
+{
+    /// <summary>Samples the cut-scene camera's track position at every physics step.</summary>
+    private sealed class TrackRecorder : Component
+    {
+        public readonly List<float> Positions = new();
+        public DollyTrack? Track;
+
+        protected override void FixedUpdate()
+        {
+            if (Track is null) return;
+            float p = Track.PathPosition;
+            if (Positions.Count == 0 || Positions[^1] != p) Positions.Add(p);
+        }
+    }
+
+    [Fact]
+    public void Tap_to_play_runs_the_cut_scene_on_its_camera_then_the_march_begins_on_the_march_camera()
+    {
+        var arena = new ArenaFlowFixture().Launch();
+        var cutscene = arena.Arena.ArenaCongigs[0].CameraCutscene;
+        var recorder = arena.Scene.Create("Recorder").AddComponent<TrackRecorder>();
+        recorder.Track = cutscene.GetComponent<DollyTrack>();
+        arena.TapToPlay();
+
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+        Assert.True(arena.Arena.SceneObject.ActiveInHierarchy);
+        Assert.All(arena.Flow.Parts.Lobby.UI.Screens, s => Assert.False(s.SceneObject.ActiveSelf));
+        arena.Host.Step();
+        Assert.Same(cutscene, arena.Scene.GetSystem<CameraBrain>().Live);
+
+        // 2.1 s of pause and about 4.02 s of travel.
+        arena.Host.StepSeconds(2.1f + 3.9f);
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+        arena.Host.StepSeconds(0.3f);
+        Assert.Equal(GameState.Move, GameManager.State);
+
+        // 0, then 200 steps of 0.01 of which the 200th stays just below 2; the 201st ends the cut-scene.
+        Assert.Equal(201, recorder.Positions.Count);
+        Assert.Equal(0f, recorder.Positions[0]);
+        Assert.Equal(0.01f, recorder.Positions[1], 5);
+        Assert.InRange(recorder.Positions[^1], 1.99f, 1.9999999f);
+        Assert.Same(arena.Arena.MarchCamera, arena.Scene.GetSystem<CameraBrain>().Live);
+        Assert.Same(arena.Arena.ArenaCongigs[0].CortegeDestinations[^1], cutscene.LookAt);
+        Assert.True(arena.Flow.Parts.Arena.Move.SceneObject.ActiveSelf);
+        Assert.True(arena.Flow.Parts.Arena.Move.joystick!.IsLive);
+    }
+
+    [Fact]
+    public void Tap_to_play_acts_once_and_not_at_all_without_a_creature()
+    {
+        var arena = new ArenaFlowFixture().Launch();
+        var army = PlayerDataManager.SaveFile.playerArmy.ToList();
+        PlayerDataManager.playerArmy = army.Select(_ => (CreatureData?)null).ToList();
+        arena.Game.StartCutscene();
+        Assert.Null(arena.Creatures.FightParentPlayer);
+        Assert.True(arena.Flow.Ready.SceneObject.ActiveSelf);
+
+        PlayerDataManager.playerArmy = army;
+        arena.TapToPlay();
+        var squad = arena.Creatures.FightParentPlayer;
+        arena.Game.StartCutscene();
+        arena.Host.Step();
+        Assert.Same(squad, arena.Creatures.FightParentPlayer);
+        var squads = new List<ParentPlayer>();
+        arena.Scene.FindObjectsOfType(squads, includeInactive: true);
+        Assert.Single(squads, s => EngineObject.Exists(s));
+    }
+
+    [Fact]
+    public void From_tap_to_play_on_the_board_takes_no_input()
+    {
+        var arena = new ArenaFlowFixture().Launch();
+        var before = arena.Flow.CellIds();
+        arena.TapToPlay();
+        arena.Flow.Drag(CreatureManager.StarterCellIndex, 0);
+        Assert.Equal(before, arena.Flow.CellIds());
+    }
+
+    // MaxEnemiesOnce 1 and EnemiesOnLevel 2: squads are placed while at most one lives, three in all.
+    [Fact]
+    public void The_waves_place_one_squad_more_than_each_limit_then_stop()
+    {
+        var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 2)).March();
+        var creatures = arena.Creatures;
+        Assert.Equal(1, creatures.EnemiesSpawned);
+        GameManager.State = GameState.ON;
+        ArenaFlowFixture.Kill(creatures.EnemyParents[0]);
+        GameManager.State = GameState.Move;
+        Assert.Empty(creatures.EnemyParents);
+
+        arena.Host.StepSeconds(5.1f);
+        Assert.Equal(2, creatures.EnemiesSpawned);
+        arena.Host.StepSeconds(5f);
+        Assert.Equal(3, creatures.EnemiesSpawned);
+        Assert.Equal(2, creatures.EnemyParents.Count);
+        arena.Host.StepSeconds(15f);
+        Assert.Equal(3, creatures.EnemiesSpawned);
+    }
+
+    [Fact]
+    public void A_spawn_point_in_the_cameras_view_is_never_used()
+    {
+        var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();
+        var camera = arena.Scene.GetSystem<RenderRegistry>().MainCamera!;
+        var planes = new Plane[Frustum.PlaneCount];
+        camera.GetFrustumPlanes(planes);
+        var squad = arena.Creatures.EnemyParents.Single();
+        var points = arena.Arena.Current.EnemiesSpawnpoints;
+        Assert.Contains(points, p => Frustum.TestPlanesAabb(planes, p.Bounds));
+        var used = points.Single(p => Vector3.Distance(p.Transform.Position, squad.Transform.Position) < 4f);
+        Assert.False(Frustum.TestPlanesAabb(planes, used.Bounds));
+    }
+
+    [Theory]
+    [InlineData(LevelStateTests.Report.SquadBeaten, GameState.LOSE)]
+    [InlineData(LevelStateTests.Report.CartArrived, GameState.WIN)]
+    public void Nothing_on_the_fight_path_acts_once_the_level_is_decided(LevelStateTests.Report report, GameState decided)
+    {
+        var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 3, timeBetweenSpawn: 1f)).March();
+        if (report == LevelStateTests.Report.SquadBeaten) arena.Game.EnemyWinFight();
+        else arena.Game.CheckWinOrLoseGameCondition(GameResult.Win);
+        int spawned = arena.Creatures.EnemiesSpawned;
+
+        arena.Game.StartFightCreature();
+        arena.Game.StartFightCortege();
+        arena.Game.PlayerWinFight();
+        arena.Game.StartGame();
+        arena.Touch(arena.Creatures.EnemyParents[0], arena.Squad);
+        arena.Touch(arena.Creatures.EnemyParents[0], arena.Cart);
+        arena.Host.StepSeconds(4f);
+
+        Assert.Equal(decided, GameManager.State);
+        Assert.False(arena.Squad.IsFighting);
+        Assert.False(arena.Cart.HasAttackers);
+        Assert.Equal(spawned, arena.Creatures.EnemiesSpawned);
+    }
+
+    [Fact]
+    public void A_won_squad_fight_goes_on_as_a_cart_fight_while_another_squad_attacks_the_cart()
+    {
+        var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();
+        var creatures = arena.Creatures;
+        var fought = creatures.EnemyParents[0];
+        var raider = creatures.SpawnArenaEnemyArmy(arena.Arena.Current.EnemiesSpawnpoints[0])!;
+
+        arena.Touch(raider, arena.Cart);
+        Assert.Equal(GameState.ON, GameManager.State);
+        Assert.Equal(FightMode.Cortege, creatures.CurrentFightMode);
+        arena.Touch(fought, arena.Squad);
+        Assert.Same(fought, arena.Squad.FightingWith);
+        Assert.Equal(FightMode.Creature, creatures.CurrentFightMode);
+
+        ArenaFlowFixture.Kill(fought);
+        Assert.Equal(GameState.ON, GameManager.State);
+        Assert.Equal(FightMode.Cortege, creatures.CurrentFightMode);
+        Assert.False(arena.Squad.IsFighting);
+        Assert.True(arena.Flow.Parts.Arena.InputHandler.Joystick!.SceneObject.ActiveSelf);
+        Assert.True(arena.Cart.HasAttackers);
+
+        // The raider beaten by any means ends the cart's fight and the march goes on.
+        ArenaFlowFixture.Kill(raider);
+        Assert.Equal(GameState.Move, GameManager.State);
+        Assert.False(arena.Cart.HasAttackers);
+    }
+
+    [Fact]
+    public void Only_the_squad_being_fought_ends_the_fight_and_a_squad_left_touching_is_fought_next()
+    {
+        var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();
+        var creatures = arena.Creatures;
+        var first = creatures.EnemyParents[0];
+        var second = creatures.SpawnArenaEnemyArmy(arena.Arena.Current.EnemiesSpawnpoints[0])!;
+        arena.Touch(first, arena.Squad);
+        Assert.Same(first, arena.Squad.FightingWith);
+        arena.Touch(second, arena.Squad);
+        Assert.Same(first, arena.Squad.FightingWith);
+
+        // Another squad killed by stray shots leaves the fight as it is.
+        var lone = creatures.SpawnArenaEnemyArmy(arena.Arena.Current.EnemiesSpawnpoints[1])!;
+        ArenaFlowFixture.Kill(lone);
+        Assert.Same(first, arena.Squad.FightingWith);
+        Assert.Equal(GameState.ON, GameManager.State);
+        Assert.NotEmpty(creatures._enemyCreatures);
+
+        // The first beaten, the second, inside the volume all along, is fought at once.
+        ArenaFlowFixture.Kill(first);
+        Assert.Same(second, arena.Squad.FightingWith);
+        Assert.Equal(GameState.ON, GameManager.State);
+    }
+
+    [Fact]
+    public void A_member_killed_in_a_cart_fight_leaves_the_squad_and_is_no_target()
+    {
+        var arena = new ArenaFlowFixture();
+        arena.Flow.Before(() => FlowFixture.SaveArmy("Melee1", "Ranged1"));
+        arena.March();
+        var creatures = arena.Creatures;
+        Assert.Same(arena.Squad.creatures, creatures.GetPlayerCreatures);
+        var raider = creatures.EnemyParents[0];
+        arena.Touch(raider, arena.Cart);
+        Assert.Equal(FightMode.Cortege, creatures.CurrentFightMode);
+        var member = arena.Squad.creatures[0];
+        member.TakeDamage(member.Stats.health + 5);
+        Assert.False(member.IsAlive);
+        Assert.DoesNotContain(member, arena.Squad.creatures);
+        Assert.Single(arena.Squad.creatures);
+        var enemy = raider.creatures[0];
+        creatures._currentFightMode = FightMode.Creature;
+        Assert.NotSame(member, creatures.GetNearestEnemyFor(enemy));
+    }
+
+    [Fact]
+    public void The_bot_plays_a_level_to_its_result_and_back_on_the_board_creatures_can_be_picked_up_again()
+    {
+        var arena = new ArenaFlowFixture().Launch();
+        var bot = new AutoPlayer();
+        for (int frame = 0; frame < 60 * 300 && bot.Reports.Count == 0; frame++)
+        {
+            bot.BeforeFrame(arena.Scene);
+            arena.Host.Step();
+        }
+        var report = Assert.Single(bot.Reports);
+        Assert.Equal(1, report.Level);
+        Assert.Equal(GameResult.Win, report.Result);
+        Assert.Equal(2, arena.Flow.FileInt("fakeLevelNumber"));
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+        Assert.Equal("LEVEL 2", arena.Flow.Ready.levelNumber.Text);
+
+        // The march screen's joystick is gone with the march: a press on the board picks a creature up.
+        var from = Array.FindIndex(arena.Flow.CellIds(), id => id is not null);
+        int to = Array.FindIndex(arena.Flow.CellIds(), id => id is null);
+        var id = arena.Flow.CellIds()[from];
+        arena.Flow.Drag(from, to);
+        Assert.Equal(id, arena.Flow.CellIds()[to]);
+        Assert.Null(arena.Flow.CellIds()[from]);
+    }
+
+    [Fact]
+    public void Leaving_in_the_middle_of_a_level_records_nothing_and_the_next_start_is_on_the_board_of_that_level()
+    {
+        var arena = new ArenaFlowFixture().March();
+        arena.Host.StepSeconds(10f);
+        // Coins a kill paid are kept (every change is written at once); the level's result is not.
+        Assert.False(arena.Flow.FileJson.GetProperty("legitReload").GetBoolean());
+        Assert.Equal(0, arena.Flow.FileInt("levelNumber"));
+
+        arena.Flow.Launch();
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+        Assert.Equal("LEVEL 1", arena.Flow.Ready.levelNumber.Text);
+        Assert.Equal(0, arena.Flow.FileInt("winCount") + arena.Flow.FileInt("loseCount"));
+        Assert.True(arena.Flow.Ready.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_creature_finding_no_free_slot_still_joins_and_follows_the_squads_centre()
+    {
+        var arena = new ArenaFlowFixture();
+        arena.Flow.Before(() => FlowFixture.SaveArmy("Melee1", "Ranged1"));
+        arena.Launch();
+        // A squad of a single slot.
+        arena.Creatures._parentPlayer = new Template("Small squad", root =>
+        {
+            var squad = root.AddComponent<ParentPlayer>();
+            squad._rigidbody = root.AddComponent<Rigidbody>();
+            var slot = root.Scene.Create("Slot 0", root.Transform);
+            squad._creaturePositions = new[] { new CreaturePosition(slot.Transform) };
+        });
+        arena.TapToPlay();
+
+        var squad = arena.Squad;
+        Assert.Equal(2, squad.creatures.Count);
+        Assert.Same(squad.Transform, squad.creaturePositionNode[squad.creatures[1]]);
+        Assert.True(arena.Scene.Log.Contains("no free slot"));
+    }
+}

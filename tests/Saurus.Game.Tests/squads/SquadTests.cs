@@ -1,0 +1,203 @@
+using System.Numerics;
+using Saurus.Engine;
+
+namespace Saurus.Game.Tests.Squads;
+
+[Collection(SharedStateCollection.Name)]
+public class SquadTests
+{
+    public SquadTests()
+    {
+        GameManager.State = GameState.Move;
+        PlayerDataManager.Use(null, DebugLog.Quiet(), new GameContent());
+    }
+
+    [Theory]
+    [InlineData(0, 0.113f, 4.5f)]
+    [InlineData(1, 0.178f, 4.5f)]
+    [InlineData(2, 0.227f, 7f)]
+    [InlineData(3, 0.252f, 9f)]
+    [InlineData(5, 0.33f, 12f)]
+    [InlineData(15, 0.56f, 22f)]
+    // Larger squads keep the last row instead of shrinking to an empty squad's size.
+    [InlineData(16, 0.56f, 22f)]
+    [InlineData(34, 0.56f, 22f)]
+    public void The_zone_and_the_capsule_follow_the_member_count(int members, float zone, float radius)
+    {
+        Assert.Equal(zone, SquadSizes.ZoneScale(members));
+        Assert.Equal(radius, SquadSizes.CapsuleRadius(members));
+    }
+
+    // Health totals floor each member at 0: the squad is beaten exactly when every member is at 0 or below.
+    [Theory]
+    [InlineData(new[] { 30, -40 }, 30, false)]
+    [InlineData(new[] { 0, -40 }, 0, true)]
+    [InlineData(new[] { 60, 60 }, 120, false)]
+    [InlineData(new[] { -5 }, 0, true)]
+    public void An_overkilled_member_never_cancels_a_living_one(int[] healths, int shownHealth, bool beaten)
+    {
+        var fixture = new SquadFixture();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), healths.Select(_ => "Melee1").ToArray());
+        int deaths = 0;
+        squad.OnDie += _ => deaths++;
+        for (int i = 0; i < healths.Length; i++) SquadFixture.Hit(squad.creatures[i], healths[i]);
+
+        squad.CountPower(out int damage, out int health);
+        Assert.Equal(shownHealth, health);
+        Assert.Equal(8 * healths.Length, damage);
+        Assert.Equal(beaten, deaths > 0);
+        Assert.Equal("\u2665" + shownHealth + "  DMG " + damage, ((PowerUIWorld)squad.PowerUI!).Text);
+    }
+
+    [Fact]
+    public void Slots_are_taken_in_order_freed_by_destruction_and_none_when_all_are_taken()
+    {
+        var fixture = new SquadFixture();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1", "Melee1", "Ranged1");
+        var slots = squad.CreaturePositions;
+        Assert.Equal(ArenaTemplates.PlayerSlots, slots.Length);
+        for (int k = 0; k < 3; k++) Assert.Same(squad.creatures[k], slots[k].CreatureOccupier);
+
+        fixture.Scene.Destroy(squad.creatures[1].SceneObject);
+        var newcomer = fixture.Creatures.CreateCreature(fixture.Board.Kind("Melee1"))!;
+        Transform? slot = null;
+        squad.GetFreePosition(ref slot, newcomer);
+        Assert.Same(slots[1].Transform, slot);
+
+        for (int k = 3; k < slots.Length; k++) slots[k].OccupyPosition(newcomer);
+        Transform? none = squad.Transform;
+        squad.GetFreePosition(ref none, newcomer);
+        Assert.Null(none);
+    }
+
+    [Fact]
+    public void An_enemy_squad_of_three_stands_on_slots_one_to_three()
+    {
+        var fixture = new SquadFixture();
+        var enemy = fixture.EnemySquad(new Vector3(40, 0, 0), null, null, "EnemyWeak", "EnemyWeak", "EnemyFifteen");
+        var slots = enemy.CreaturePositions;
+        Assert.Equal(ArenaTemplates.EnemySlots, slots.Length);
+        for (int k = 0; k < 3; k++) Assert.Equal(slots[k + 1].Transform.Position, enemy.creatures[k].Transform.Position);
+        Assert.Equal(3, enemy.ChilrenCreatures.Count);
+    }
+
+    // Weaker than the player's army: the cart; equal or stronger: the squad.
+    [Theory]
+    [InlineData(0, "Player squad")]
+    [InlineData(1, "Cortege")]
+    [InlineData(-1, "Player squad")]
+    public void An_enemy_squad_chases_the_cart_only_when_weaker_than_the_player(int playerAbove, string chased)
+    {
+        var fixture = new SquadFixture();
+        var player = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        var cart = fixture.Cart(new Vector3(30, 0, 10));
+        var enemy = fixture.EnemySquad(new Vector3(40, 0, 0), cart, player, "EnemyWeak", "EnemyFifteen");
+        GameManager.CountArmyPower(enemy.creatures, out int damage, out int health);
+        enemy.SelectTarget(damage + health + playerAbove);
+        Assert.Equal(chased, enemy.Target!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void An_empty_squad_keeps_its_centre_and_a_filled_one_takes_its_members_middle_at_the_last_members_height()
+    {
+        var fixture = new SquadFixture();
+        var empty = fixture.PlayerSquad(new Vector3(30, 0, 0));
+        var center = new Vector3(5, 1, 5);
+        empty.UpdateCenter(ref center);
+        Assert.Equal(new Vector3(5, 1, 5), center);
+        Assert.Equal(SquadSizes.ZoneScale(0), empty._redZone!.LocalScale.X);
+
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1", "Melee1");
+        squad.creatures[0].Transform.Position = new Vector3(28, 0, 2);
+        squad.creatures[1].Transform.Position = new Vector3(34, 0.5f, -4);
+        squad.UpdateCenter(ref center);
+        Assert.Equal(new Vector3(31, 0.5f, -1), center);
+        Assert.Equal(SquadSizes.CapsuleRadius(2) * squad._sizeUnit, squad._capsuleCollider!.Radius);
+    }
+
+    [Fact]
+    public void A_box_opens_once_however_often_the_squad_touches_it()
+    {
+        var fixture = new SquadFixture();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        var delays = new List<float>();
+        squad.OnTakeBox += delays.Add;
+        var box = fixture.Scene.Instantiate(ArenaTemplates.Box, new Vector3(30, 0, 12), Quaternion.Identity).GetComponent<Box>()!;
+        for (int i = 0; i < 2; i++)
+        {
+            squad.Transform.Position = new Vector3(30, 0, 12);
+            fixture.Board.Host.Step(2);
+            squad.Transform.Position = new Vector3(30, 0, 0);
+            fixture.Board.Host.Step(2);
+        }
+        Assert.Equal(new[] { 2f }, delays);
+        Assert.True(box.IsOpened);
+        fixture.Board.Host.StepSeconds(4.1f);
+        Assert.False(EngineObject.Exists(box));
+    }
+
+    [Fact]
+    public void The_squad_stops_itself_when_a_fight_starts()
+    {
+        var fixture = new SquadFixture();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        var fights = new List<int>();
+        squad.OnStartFight += (mine, theirs) => fights.Add(theirs.Count);
+        squad.Move(new Vector3(0, 0, 1));
+        Assert.NotEqual(Vector3.Zero, squad.Body!.Velocity);
+
+        var enemy = fixture.EnemySquad(new Vector3(30, 0, 1.5f), null, squad, "EnemyWeak", "EnemyWeak");
+        fixture.Board.Host.Step(2);
+
+        Assert.Equal(new[] { 2 }, fights);
+        Assert.True(squad.IsFighting && enemy.IsFighting);
+        Assert.Equal(Vector3.Zero, squad.Body.Velocity);
+        // Steering is ignored while fighting.
+        squad.Move(new Vector3(1, 0, 0));
+        Assert.Equal(Vector3.Zero, squad.Body.Velocity);
+    }
+
+    [Fact]
+    public void Members_without_an_animator_are_skipped_by_the_march_and_after_a_won_fight()
+    {
+        var fixture = new SquadFixture();
+        var kind = fixture.Board.Kind("EnemyWeak");
+        var bare = new CreatureData { creatureID = "Bare", stats = kind.stats, projectile = kind.projectile };
+        var enemy = fixture.EnemySquad(new Vector3(40, 0, 0), null, null, "EnemyWeak");
+        var member = fixture.Creatures.CreateCreature(bare)!;
+        Assert.Null(member.Anim);
+        enemy.Initialize(member, 1, null, null);
+        enemy.AddCreature(member);
+        fixture.Board.Host.Step(3);
+
+        var player = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        var plain = fixture.Creatures.CreateCreature(bare)!;
+        Transform? slot = null;
+        player.GetFreePosition(ref slot, plain);
+        player.AddCreaturePosition(plain, slot!);
+        player.OnWin();
+        player.Move(new Vector3(0, 0, 1));
+        fixture.Board.Host.Step(3);
+        Assert.Equal(2, player.creatures.Count);
+    }
+
+    [Fact]
+    public void Joystick_events_leave_with_their_subscribers_and_are_cleared_with_their_owner()
+    {
+        var fixture = new SquadFixture();
+        var handler = fixture.Scene.Create("Input").AddComponent<InputHandler>();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        // A subscriber of a lost level's tutorial that never left.
+        InputHandler.MoveDirection += _ => { };
+        fixture.Board.Host.Step();
+        Assert.NotNull(MoveDirectionHandlers());
+
+        fixture.Scene.Destroy(handler.SceneObject);
+        fixture.Board.Host.Step();
+        Assert.Null(MoveDirectionHandlers());
+        Assert.True(squad.SceneObject.ActiveInHierarchy);
+    }
+
+    private static Delegate? MoveDirectionHandlers() =>
+        (Delegate?)typeof(InputHandler).GetField(nameof(InputHandler.MoveDirection), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null);
+}
