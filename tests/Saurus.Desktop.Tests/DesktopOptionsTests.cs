@@ -50,7 +50,8 @@ public class DesktopOptionsTests
         Assert.NotNull(options);
         Assert.Equal((true, (int?)20, 4), (options.Headless, options.Autoplay, options.Seed));
 
-        Assert.Null(DesktopOptions.Parse(new[] { "--help" }, out var help));
+        Assert.True(DesktopOptions.Parse(new[] { "--help" }, out _)!.Help);
+        var help = DesktopOptions.HelpText;
         foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--help" })
             Assert.Contains(option, help);
     }

@@ -26,8 +26,10 @@ internal sealed class ArenaFlowFixture
         return content;
     }
 
+    /// <summary>Launches a player past the first lesson, whose board buttons all work.</summary>
     public ArenaFlowFixture Launch()
     {
+        Flow.Before(PlayerDataManager.OnTutorialPassed);
         Flow.Launch();
         return this;
     }

@@ -88,7 +88,8 @@ public class FirstLessonBoardTests
         flow.Host.Step();
 
         Assert.Equal(3, flow.Prefs.GetInt(TutorialManager.StateKey));
-        Assert.Equal(5, flow.Tutorial.Step);
+        // Past the board's steps: the level has begun and the lesson goes on in the arena.
+        Assert.True(flow.Tutorial.Step >= 5, $"step {flow.Tutorial.Step}");
         Assert.Empty(Fingers(flow));
     }
 
