@@ -44,10 +44,23 @@ public sealed class InterfaceDrawer : IOverlay
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var entries = ui.Entries;
-        for (int i = 0; i < entries.Count; i++)
-            if (!entries[i].Canvas.InWorld) DrawEntry(entries[i], screen, renderer.Text, renderer.Portraits);
         var joysticks = ui.Joysticks;
-        for (int i = 0; i < joysticks.Count; i++) DrawJoystick(joysticks[i], screen);
+        // Sticks are drawn with their canvas: under a canvas sorted above it, such as the pause menu.
+        int stickOrder = int.MaxValue;
+        for (int i = 0; i < joysticks.Count; i++) stickOrder = Math.Min(stickOrder, joysticks[i].Canvas?.SortOrder ?? int.MaxValue);
+        bool sticksDrawn = false;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Canvas.InWorld) continue;
+            if (!sticksDrawn && entries[i].Canvas.SortOrder > stickOrder)
+            {
+                for (int j = 0; j < joysticks.Count; j++) DrawJoystick(joysticks[j], screen);
+                sticksDrawn = true;
+            }
+            DrawEntry(entries[i], screen, renderer.Text, renderer.Portraits);
+        }
+        if (!sticksDrawn)
+            for (int j = 0; j < joysticks.Count; j++) DrawJoystick(joysticks[j], screen);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
