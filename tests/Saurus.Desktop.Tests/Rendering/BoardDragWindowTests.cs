@@ -30,46 +30,23 @@ public class BoardDragWindowTests
         var free = cells[0];
         Assert.True(from.HasCreatureAssigned && !free.HasCreatureAssigned);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "board drag test");
-        try
-        {
-            using var renderer = new SceneRenderer();
-            var camera = host.Scene.GetSystem<RenderRegistry>().MainCamera!;
-            var freeOnScreen = camera.WorldToScreenPoint(free.Transform.Position + new Vector3(-0.5f, 0f, 0.5f));
-            var before = PixelAt(renderer, host.Scene, freeOnScreen);
+        using var window = HiddenWindow.Open(Width, Height);
+        var camera = host.Scene.GetSystem<RenderRegistry>().MainCamera!;
+        var freeOnScreen = camera.WorldToScreenPoint(free.Transform.Position + new Vector3(-0.5f, 0f, 0.5f));
+        var before = PixelAt(window, host.Scene, freeOnScreen);
 
-            var start = camera.WorldToScreenPoint(from.Transform.Position);
-            host.Scene.Input.SetPointer(new Vector2(start.X, start.Y), true, true, false);
-            host.Step();
-            host.Scene.Input.SetPointer(new Vector2(start.X + 20, start.Y), true, false, false);
-            host.Step();
-            var during = PixelAt(renderer, host.Scene, freeOnScreen);
+        var start = camera.WorldToScreenPoint(from.Transform.Position);
+        host.Scene.Input.SetPointer(new Vector2(start.X, start.Y), true, true, false);
+        host.Step();
+        host.Scene.Input.SetPointer(new Vector2(start.X + 20, start.Y), true, false, false);
+        host.Step();
+        var during = PixelAt(window, host.Scene, freeOnScreen);
 
-            // The tile turns from blue to the green of a free cell while the creature is held.
-            Assert.True(before.B > before.G, $"the free tile was not blue before the drag: {before}");
-            Assert.True(during.G > during.B + 40 && during.G > before.G + 30, $"the free tile does not glow: {before} -> {during}");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        // The tile turns from blue to the green of a free cell while the creature is held.
+        Assert.True(before.B > before.G, $"the free tile was not blue before the drag: {before}");
+        Assert.True(during.G > during.B + 40 && during.G > before.G + 30, $"the free tile does not glow: {before} -> {during}");
     }
 
-    private static Color PixelAt(SceneRenderer renderer, Scene scene, Vector3 screen)
-    {
-        Raylib.BeginDrawing();
-        renderer.Draw(scene);
-        var shot = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            return Raylib.GetImageColor(shot, (int)screen.X, (int)screen.Y);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
+    private static Color PixelAt(HiddenWindow window, Scene scene, Vector3 screen) =>
+        window.Read(scene, shot => Raylib.GetImageColor(shot, (int)screen.X, (int)screen.Y));
 }

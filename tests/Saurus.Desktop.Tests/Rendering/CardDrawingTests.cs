@@ -16,31 +16,11 @@ public class CardDrawingTests
     /// <summary>Draws the scene twice (portraits asked for in one frame are rendered before the next) and reads the second frame.</summary>
     private static void Draw(HeadlessHost host, Action<Raylib_cs.Image> check, Func<string, Template?>? models = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "card drawing test");
-        try
-        {
-            using var renderer = new SceneRenderer();
-            renderer.AddOverlay(new InterfaceDrawer());
-            if (models is not null) renderer.Portraits.Use(EngineServices.ForTests(), models);
-            for (int frame = 0; frame < 2; frame++)
-            {
-                Raylib.BeginDrawing();
-                renderer.Draw(host.Scene);
-                if (frame == 1)
-                {
-                    var shot = Raylib.LoadImageFromScreen();
-                    try { check(shot); }
-                    finally { Raylib.UnloadImage(shot); }
-                }
-                Raylib.EndDrawing();
-            }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = HiddenWindow.Open(Width, Height);
+        window.Renderer.AddOverlay(new InterfaceDrawer());
+        if (models is not null) window.Renderer.Portraits.Use(EngineServices.ForTests(), models);
+        window.Read(host.Scene, _ => 0);
+        window.Read(host.Scene, shot => { check(shot); return 0; });
     }
 
     private static int LitPixels(Raylib_cs.Image shot, int x0, int y0, int x1, int y1)

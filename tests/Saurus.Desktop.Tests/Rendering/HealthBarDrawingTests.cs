@@ -29,28 +29,18 @@ public class HealthBarDrawingTests
     [WindowFact]
     public void The_fill_of_a_half_full_bar_is_on_its_left_for_every_camera()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
-        Raylib.InitWindow(Width, Height, "health bar test");
-        try
+        using var window = HiddenWindow.Open(Width, Height);
+        window.Renderer.AddOverlay(new InterfaceDrawer());
+        var failures = new List<string>();
+        foreach (var (name, eye) in s_cameras)
         {
-            using var renderer = new SceneRenderer();
-            renderer.AddOverlay(new InterfaceDrawer());
-            var failures = new List<string>();
-            foreach (var (name, eye) in s_cameras)
-            {
-                string? failure = Check(renderer, eye);
-                if (failure is not null) failures.Add($"{name}: {failure}");
-            }
-            Assert.True(failures.Count == 0, string.Join("\n", failures));
+            string? failure = Check(window, eye);
+            if (failure is not null) failures.Add($"{name}: {failure}");
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    private static string? Check(SceneRenderer renderer, Vector3 eye)
+    private static string? Check(HiddenWindow window, Vector3 eye)
     {
         EngineCamera camera = null!;
         HealthBar bar = null!;
@@ -71,31 +61,23 @@ public class HealthBarDrawingTests
         });
         host.Step(1);
 
-        Raylib.BeginDrawing();
-        renderer.Draw(host.Scene);
-        var shot = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
+        return window.Read(host.Scene, shot =>
         {
-            // Along the screen row through the bar's centre, the fill's pixels lie left of the empty part's
-            // (the thin dark border around the fill shows on both sides and barely moves the middle).
-            var centre = camera.WorldToScreenPoint(bar.Transform.Position);
-            int y = (int)MathF.Round(centre.Y);
-            long fillSum = 0, emptySum = 0;
-            int fill = 0, empty = 0;
-            for (int x = 0; x < Width; x++)
-            {
-                var c = Raylib.GetImageColor(shot, x, y);
-                if (c.G > 150 && c.R < 120) { fillSum += x; fill++; }
-                else if (c.R is > 10 and < 60 && c.G < 60) { emptySum += x; empty++; }
-            }
-            if (fill == 0 || empty == 0) return $"row {y} shows {fill} filled and {empty} empty pixels";
-            float fillMiddle = fillSum / (float)fill, emptyMiddle = emptySum / (float)empty;
-            return fillMiddle < emptyMiddle ? null : $"the fill (around x = {fillMiddle:0}) is right of the empty part (around x = {emptyMiddle:0}) on row {y}";
-        }
-        finally
+        // Along the screen row through the bar's centre, the fill's pixels lie left of the empty part's
+        // (the thin dark border around the fill shows on both sides and barely moves the middle).
+        var centre = camera.WorldToScreenPoint(bar.Transform.Position);
+        int y = (int)MathF.Round(centre.Y);
+        long fillSum = 0, emptySum = 0;
+        int fill = 0, empty = 0;
+        for (int x = 0; x < Width; x++)
         {
-            Raylib.UnloadImage(shot);
+            var c = Raylib.GetImageColor(shot, x, y);
+            if (c.G > 150 && c.R < 120) { fillSum += x; fill++; }
+            else if (c.R is > 10 and < 60 && c.G < 60) { emptySum += x; empty++; }
         }
+        if (fill == 0 || empty == 0) return $"row {y} shows {fill} filled and {empty} empty pixels";
+        float fillMiddle = fillSum / (float)fill, emptyMiddle = emptySum / (float)empty;
+        return fillMiddle < emptyMiddle ? null : $"the fill (around x = {fillMiddle:0}) is right of the empty part (around x = {emptyMiddle:0}) on row {y}";
+        });
     }
 }

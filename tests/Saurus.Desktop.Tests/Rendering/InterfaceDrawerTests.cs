@@ -84,23 +84,8 @@ public class InterfaceDrawerTests
     /// <summary>Draws one frame into a hidden window and checks the picture read back from it.</summary>
     private static void DrawAndCheck(Action<SceneRenderer> draw, Action<Raylib_cs.Image> check)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "interface drawer test");
-        try
-        {
-            using var renderer = new SceneRenderer();
-            Raylib.BeginDrawing();
-            draw(renderer);
-            var shot = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            try { check(shot); }
-            finally { Raylib.UnloadImage(shot); }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = HiddenWindow.Open(Width, Height);
+        window.Read(() => draw(window.Renderer), shot => { check(shot); return 0; });
     }
 
     private static Image Square(Scene scene, Transform parent, Vector2 centre, Rgba colour)

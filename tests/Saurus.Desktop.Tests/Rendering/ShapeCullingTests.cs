@@ -26,28 +26,18 @@ public class ShapeCullingTests
     [WindowFact]
     public void A_plane_shows_its_front_only_mirrored_or_not()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
-        Raylib.InitWindow(Width, Height, "culling test");
-        try
+        using var window = HiddenWindow.Open(Width, Height);
+        var failures = new List<string>();
+        foreach (var (name, scale, eyeY, shows) in s_cases)
         {
-            using var renderer = new SceneRenderer();
-            var failures = new List<string>();
-            foreach (var (name, scale, eyeY, shows) in s_cases)
-            {
-                var c = CentrePixel(renderer, scale, eyeY);
-                bool red = c.R > 100 && c.G < 60 && c.B < 60;
-                if (red != shows) failures.Add($"{name}: the centre is ({c.R}, {c.G}, {c.B})");
-            }
-            Assert.True(failures.Count == 0, string.Join("\n", failures));
+            var c = CentrePixel(window, scale, eyeY);
+            bool red = c.R > 100 && c.G < 60 && c.B < 60;
+            if (red != shows) failures.Add($"{name}: the centre is ({c.R}, {c.G}, {c.B})");
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    private static Color CentrePixel(SceneRenderer renderer, Vector3 scale, float eyeY)
+    private static Color CentrePixel(HiddenWindow window, Vector3 scale, float eyeY)
     {
         var host = new HeadlessHost(EngineServices.ForTests());
         host.Scene.Input.ScreenSize = new Vector2(Width, Height);
@@ -63,17 +53,6 @@ public class ShapeCullingTests
         });
         host.Step(1);
 
-        Raylib.BeginDrawing();
-        renderer.Draw(host.Scene);
-        var shot = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        try
-        {
-            return Raylib.GetImageColor(shot, Width / 2, Height / 2);
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
+        return window.Read(host.Scene, shot => Raylib.GetImageColor(shot, Width / 2, Height / 2));
     }
 }

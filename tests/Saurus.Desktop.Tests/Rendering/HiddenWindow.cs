@@ -1,0 +1,44 @@
+using Raylib_cs;
+using Saurus.Desktop.Rendering;
+using Saurus.Engine;
+
+namespace Saurus.Desktop.Tests.Rendering;
+
+/// <summary>
+/// A hidden window with the game's real renderer, for tests that draw and read pixels back. The window
+/// library holds one window per process, so such tests share <see cref="WindowCollection"/>.
+/// </summary>
+internal sealed class HiddenWindow : IDisposable
+{
+    private HiddenWindow(SceneRenderer renderer) => Renderer = renderer;
+
+    public SceneRenderer Renderer { get; }
+
+    public static HiddenWindow Open(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
+        Raylib.InitWindow(width, height, "test window");
+        return new HiddenWindow(new SceneRenderer());
+    }
+
+    /// <summary>Draws one frame of <paramref name="scene"/> and hands its pixels to <paramref name="read"/>.</summary>
+    public T Read<T>(Scene scene, Func<Raylib_cs.Image, T> read) => Read(() => Renderer.Draw(scene), read);
+
+    /// <summary>Draws one frame with <paramref name="draw"/> and hands its pixels to <paramref name="read"/>.</summary>
+    public T Read<T>(Action draw, Func<Raylib_cs.Image, T> read)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        var shot = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try { return read(shot); }
+        finally { Raylib.UnloadImage(shot); }
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}
