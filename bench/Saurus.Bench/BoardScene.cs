@@ -1,0 +1,26 @@
+using System.Numerics;
+using Saurus.Engine;
+using Saurus.Game;
+
+namespace Saurus.Bench;
+
+/// <summary>The shipped content's board built in a scene of its own, seen by a camera looking at its centre.</summary>
+internal static class BoardScene
+{
+    public static (Scene Scene, BoardObjects Board, GameContent Content) Build(Vector3 cameraAt)
+    {
+        var content = ContentLoader.Load();
+        PlayerDataManager.Use(null, DebugLog.Quiet(), content);
+        var scene = new Scene(EngineServices.ForTests(5));
+        BoardObjects? board = null;
+        scene.Build(s =>
+        {
+            var camera = s.Create("Camera");
+            camera.AddComponent<Camera>();
+            camera.Transform.Position = cameraAt;
+            camera.Transform.LookAt(Vector3.Zero);
+            board = BoardBuilder.Build(s, content);
+        });
+        return (scene, board!, content);
+    }
+}
