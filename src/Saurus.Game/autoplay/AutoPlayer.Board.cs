@@ -17,6 +17,14 @@ public sealed partial class AutoPlayer
     private int _coinsAtBuy = -1;
     private int _stalls;
 
+    private void ForgetScene()
+    {
+        _kits.Clear();
+        _flyers.Clear();
+        _visible.Clear();
+        _buyingOn = null;
+    }
+
     private void OnBoard(Scene scene, GameManager game, ReadyToPlayScreen ready)
     {
         if (_levelOpen && _resultSeen) { Report(); return; }

@@ -104,6 +104,8 @@ public sealed partial class AutoPlayer
         var report = new LevelReport(_levelShown, _result, _resultTime - _levelStart, _coinsBefore, record.coinsCount, _health, _damage,
             earned, income, multiplier);
         _reports.Add(report);
+        // Nothing of the level's scene is kept: a long run holds only the scene it plays.
+        ForgetScene();
         _levelOpen = false;
         _resultSeen = false;
         _tapped = false;

@@ -20,8 +20,7 @@ public sealed class VisibleButtons
     /// <summary>Lays the canvases out as the next frame will see them and collects what can be pressed.</summary>
     public void Read(Scene scene)
     {
-        _buttons.Clear();
-        _pixels.Clear();
+        Clear();
         var ui = _ui = scene.GetSystem<InterfaceSystem>();
         ui.LayOutCanvases();
         var screen = scene.Input.ScreenSize;
@@ -40,6 +39,14 @@ public sealed class VisibleButtons
             _buttons.Add(button);
             _pixels.Add(pixel);
         }
+    }
+
+    /// <summary>Lets go of every widget found, so nothing of a scene outlives it here.</summary>
+    public void Clear()
+    {
+        _buttons.Clear();
+        _pixels.Clear();
+        _ui = null;
     }
 
     /// <summary>True when <paramref name="button"/> was pressable at the last read; <paramref name="pixel"/> is where to press it.</summary>
