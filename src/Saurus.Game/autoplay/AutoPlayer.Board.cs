@@ -12,10 +12,18 @@ public sealed partial class AutoPlayer
     /// <summary>Purchase presses that took no coins before the bot stops buying on this board.</summary>
     private const int BuyStalls = 3;
 
+    /// <summary>Game seconds the bot looks at a board before it taps to play: long enough for a flyer of the offline bonus to show.</summary>
+    private const double BoardLook = 2.5;
+
+    /// <summary>Game seconds the bot waits on a board for flyers to come into reach before it plays on without them.</summary>
+    private const double FlyerPatience = 20;
+
     private readonly List<Pterodactyl> _flyers = new();
     private GameManager? _buyingOn;
     private int _coinsAtBuy = -1;
     private int _stalls;
+    private GameManager? _lookingAt;
+    private double _boardSeenAt;
 
     private void ForgetScene()
     {
@@ -23,11 +31,13 @@ public sealed partial class AutoPlayer
         _flyers.Clear();
         _visible.Clear();
         _buyingOn = null;
+        _lookingAt = null;
     }
 
     private void OnBoard(Scene scene, GameManager game, ReadyToPlayScreen ready)
     {
         if (_levelOpen && _resultSeen) { Report(); return; }
+        if (_lookingAt != game) (_lookingAt, _boardSeenAt) = (game, scene.Clock.GameTime);
         var ui = game._container.UI;
         _visible.Read(scene);
         if (OnWindow(ui)) return;
@@ -35,7 +45,7 @@ public sealed partial class AutoPlayer
         if (Press(ready.addCompanionBtn)) return;
         if (TryMerge(scene, game)) return;
         if (TryBuy(game, ready)) return;
-        if (!_visible.Find(ready.tapToPlay, out _)) return;
+        if (!_visible.Find(ready.tapToPlay, out _) || scene.Clock.GameTime - _boardSeenAt < BoardLook) return;
 
         var record = PlayerDataManager.SaveFile;
         GameManager.CountArmyPower(game._container.Creatures.GetLobbyCreatures, out _damage, out _health);
@@ -66,10 +76,13 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    /// <summary>A flyer of the offline bonus in sight: a tap on it, where no widget takes the press.</summary>
+    /// <summary>
+    /// A flyer of the offline bonus in sight: a tap on it, where no widget takes the press. One still on its
+    /// way in is waited for (true), though not for ever.
+    /// </summary>
     private bool TapFlyer(Scene scene, GameManager game)
     {
-        if (game.Pterodactyls is not { FlyerCount: > 0 }) return false;
+        if (game.Pterodactyls is not { FlyerCount: > 0 } || scene.Clock.GameTime - _boardSeenAt > FlyerPatience) return false;
         var camera = scene.GetSystem<RenderRegistry>().MainCamera;
         if (camera is null) return false;
         _flyers.Clear();
@@ -83,7 +96,7 @@ public sealed partial class AutoPlayer
             StartGesture(pixel, pixel, 1);
             return true;
         }
-        return false;
+        return Wait();
     }
 
     /// <summary>Drags a creature onto an identical one that has a next tier, when both stand where a press reaches them.</summary>

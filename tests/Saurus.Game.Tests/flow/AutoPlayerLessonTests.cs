@@ -39,4 +39,47 @@ public class AutoPlayerLessonTests
             Assert.True(r.Earned > 0 && r.Income > 0 && r.Multiplier >= 1, r.ToString());
         }
     }
+
+    [Fact]
+    public void Back_after_an_hour_away_the_bot_taps_the_flyer_collects_the_offer_once_closes_a_window_it_finds_and_never_opens_the_settings()
+    {
+        var left = new DateTime(2026, 3, 14, 9, 26, 0);
+        var flow = new FlowFixture { Now = left }.Before(() =>
+        {
+            PlayerDataManager.OnTutorialPassed();
+            FlowFixture.SaveArmy("Melee1");
+        });
+        flow.Now = left.AddHours(1);
+        flow.Launch();
+        int income = flow.Game._income;
+        Assert.True(income > 0);
+        int coins = flow.Record.coinsCount;
+        var ui = flow.Parts.Lobby.UI;
+        // A window left open (the collection, say) is closed before anything else.
+        ui.LightUpWindow<ShowCreaturesWindow>();
+        var bot = new AutoPlayer();
+        var pressed = new List<Button>();
+        flow.Host.Scene.GetSystem<InterfaceSystem>().ButtonClicked += pressed.Add;
+        bool offerSeen = false;
+        for (int frame = 0; frame < 60 * 20 && !flow.Game.IsLevelStarted; frame++)
+        {
+            bot.BeforeFrame(flow.Host.Scene);
+            flow.Host.Step();
+            offerSeen |= ui.GetWindow<OfflineIncomeWindow>()!.SceneObject.ActiveSelf;
+        }
+
+        Assert.True(flow.Game.IsLevelStarted, "the bot never tapped to play");
+        Assert.True(offerSeen, "the offline income window never opened");
+        var window = ui.GetWindow<OfflineIncomeWindow>()!;
+        Assert.Contains(window.collectNormal, pressed);
+        Assert.Equal(ui.GetWindow<ShowCreaturesWindow>()!.exitBtn, pressed[0]);
+        Assert.DoesNotContain(flow.Ready.settings, pressed);
+        Assert.DoesNotContain(flow.Ready.showCreatures, pressed);
+        Assert.Equal(0, flow.Game._income);
+        // Paid once; the purchases made since spent some of it.
+        int spent = 0;
+        for (int bought = 0; bought < flow.Record.meleeBought; bought++) spent += flow.Game.GetPrice(bought);
+        for (int bought = 0; bought < flow.Record.rangedBought; bought++) spent += flow.Game.GetPrice(bought);
+        Assert.Equal(coins + income - spent, flow.Record.coinsCount);
+    }
 }
