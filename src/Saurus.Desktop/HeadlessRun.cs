@@ -6,9 +6,6 @@ namespace Saurus.Desktop;
 /// <summary>The game without a window: fixed 1/60 s frames on the headless host, the bot playing when --autoplay asks.</summary>
 internal static class HeadlessRun
 {
-    /// <summary>A level that runs this long in game time is taken as stuck.</summary>
-    private const double MaxSecondsPerLevel = 900;
-
     public static int Run(DesktopOptions options, EngineServices services, GameContent content)
     {
         var host = new HeadlessHost(services);
@@ -21,7 +18,7 @@ internal static class HeadlessRun
             return services.Log.ErrorCount > 0 ? 1 : 0;
         }
         var run = new AutoplayRun(levels, services.Log);
-        long frameLimit = options.Frames ?? (long)(levels * MaxSecondsPerLevel * 60);
+        long frameLimit = options.Frames ?? (long)(levels * AutoplaySoak.MaxSecondsPerLevel * 60);
         for (long frame = 0; frame < frameLimit && run.BeforeFrame(host.Scene); frame++) host.Scene.RunFrame(host.FrameDuration, host.FrameDuration);
         return run.Finish(0);
     }

@@ -1,18 +1,33 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Saurus.Desktop.Tests;
 
 public class HeadlessAutoplayTests
 {
+    private static readonly Regex s_line = new(
+        @"^level=(?<level>\d+) result=(Win|Lose) seconds=\d+\.\d coins=(?<before>\d+)->(?<after>\d+) power=\d+/\d+ earned=(?<earned>\d+) income=(?<income>\d+) multiplier=(?<multiplier>\d+)$");
+
     [Fact]
-    public void The_headless_bot_plays_its_levels_prints_a_line_for_each_and_a_summary_and_exits_cleanly()
+    public void On_a_fresh_data_folder_the_headless_bot_plays_through_the_first_lesson_and_each_line_adds_up_to_the_coins_the_save_gained()
     {
         var folder = DesktopProgram.TemporaryFolder();
-        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "2", "--seed", "5", "--data-dir", Path.Combine(folder, "data"));
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "3", "--seed", "5", "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(exit == 0, output);
         var lines = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("level=", StringComparison.Ordinal)).ToList();
-        Assert.Equal(2, lines.Count);
-        Assert.Matches(@"^level=1 result=(Win|Lose) seconds=\d+\.\d coins=\d+->\d+ power=\d+/\d+$", lines[0]);
-        Assert.StartsWith("level=", lines[1]);
-        Assert.Contains("summary levels=2", output);
+        Assert.Equal(3, lines.Count);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var m = s_line.Match(lines[i]);
+            Assert.True(m.Success, lines[i]);
+            int Value(string name) => int.Parse(m.Groups[name].Value, CultureInfo.InvariantCulture);
+            Assert.Equal(i + 1, Value("level"));
+            // What the save gained from tap to play to the board again is the kills plus the income times the multiplier.
+            Assert.True(Value("after") - Value("before") == Value("earned") + Value("income") * Value("multiplier"), lines[i]);
+            Assert.True(Value("income") > 0 && Value("multiplier") >= 1, lines[i]);
+        }
+        Assert.Contains("summary levels=3", output);
+        Assert.Contains("errors=0", output);
     }
 }

@@ -5,30 +5,38 @@ namespace Saurus.Game;
 
 /// <summary>
 /// A player that plays the game through the input a player has: it writes the pointer and the keys before
-/// each frame, and only reads the scene to decide. On the board it buys what it can afford and merges
-/// identical pairs, then taps to play; in the arena it steers the squad with the keys to meet the enemy
-/// squads before they reach the cart (or to the cart and the repair kits when none is near); on a result
-/// screen it presses the way back to the board. It reports one <see cref="LevelReport"/> per level.
+/// each frame, and only reads the scene to decide. It presses only buttons the screen shows it can press
+/// (<see cref="VisibleButtons"/>), so it follows the lessons as they offer their buttons. On the board it
+/// collects an offer of offline income, calls the companion, merges identical pairs, buys what it can
+/// afford, then taps to play; in the arena it steers the squad with the keys to meet the enemy squads
+/// before they reach the cart (or to the cart and the repair kits when none is near); on a result screen it
+/// stops the roulette, or presses the way back. It never opens the settings. It reports one
+/// <see cref="LevelReport"/> per level.
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     private const int ClickGap = 6;
     private const int ResultPause = 90;
 
     private readonly List<LevelReport> _reports = new();
+    private readonly VisibleButtons _visible = new();
     private GameManager? _game;
     private int _wait;
-    private int _dragStep = -1;
-    private Vector2 _dragFrom, _dragTo;
+
+    // The pointer's gesture under way: a click (down, then up) or a drag, one step per frame.
+    private int _gestureStep = -1;
+    private int _gestureSteps;
+    private Vector2 _gestureFrom, _gestureTo;
+
+    // The level being played, from its tap to play to the return to the board.
+    private bool _tapped;
     private bool _levelOpen;
     private bool _resultSeen;
+    private bool _decidedSeen;
     private GameResult _result;
     private double _levelStart;
-    private int _coinsBefore, _levelShown, _health, _damage;
     private double _resultTime;
-    private readonly List<CortegeRepairKit> _kits = new();
-    private Scene? _kitsOf;
-    private bool _kitsLooked;
+    private int _coinsBefore, _coinsAtDecision, _levelShown, _health, _damage;
 
     public IReadOnlyList<LevelReport> Reports => _reports;
 
@@ -43,185 +51,100 @@ public sealed class AutoPlayer
         if (!EngineObject.Exists(_game)) _game = scene.FindObjectOfType<GameManager>();
         var game = _game;
         if (game is null) return;
-        var ui = game._container.UI;
+        WatchLevel(scene, game);
+        if (_gestureStep >= 0) { Gesture(input); return; }
         if (_wait > 0) { _wait--; return; }
 
-        if (_dragStep >= 0) { Drag(scene, input); return; }
-
-        if (IsShown(ui.GetScreen<WinScreen>()) is { } win) { if (NoteResult(scene, GameResult.Win)) Click(scene, input, win.BackToMergeBtn); return; }
-        if (IsShown(ui.GetScreen<LoseScreen>()) is { } lose) { if (NoteResult(scene, GameResult.Lose)) Click(scene, input, lose.nextBtn); return; }
-        if (IsShown(ui.GetScreen<ReadyToPlayScreen>()) is { } ready) { OnBoard(scene, input, game, ready); return; }
-        if (IsShown(ui.GetScreen<MoveScreen>()) is null) return;
-        // The kits are laid out with the arena, before the march: looked up once per level.
-        if (_kitsOf != scene || _kits.Count == 0 && !_kitsLooked)
-        {
-            _kits.Clear();
-            scene.FindObjectsOfType(_kits);
-            _kitsOf = scene;
-            _kitsLooked = true;
-        }
+        var ui = game._container.UI;
+        if (Shown(ui.GetScreen<WinScreen>()) is { } win) { OnResult(scene, GameResult.Win, win, win.BackToMergeBtn); return; }
+        if (Shown(ui.GetScreen<LoseScreen>()) is { } lose) { OnResult(scene, GameResult.Lose, lose, null); return; }
+        if (Shown(ui.GetScreen<ReadyToPlayScreen>()) is { } ready) { OnBoard(scene, game, ready); return; }
+        if (Shown(ui.GetScreen<MoveScreen>()) is null) return;
         Steer(scene, input, game);
     }
 
-    private void OnBoard(Scene scene, InputState input, GameManager game, ReadyToPlayScreen ready)
+    /// <summary>Follows the level from the tap: it has begun once the board is left, and its coins count until its outcome is decided.</summary>
+    private void WatchLevel(Scene scene, GameManager game)
     {
-        var record = PlayerDataManager.SaveFile;
-        if (_levelOpen && _resultSeen)
+        if (_tapped && !_levelOpen && game.IsLevelStarted)
         {
-            var report = new LevelReport(_levelShown, _result, _resultTime - _levelStart, _coinsBefore, record.coinsCount, _health, _damage);
-            _reports.Add(report);
-            LevelPlayed?.Invoke(report);
-            _levelOpen = false;
+            _levelOpen = true;
+            _decidedSeen = false;
             _resultSeen = false;
-            _wait = ClickGap;
+            BeginArena();
+        }
+        if (!_levelOpen || _decidedSeen) return;
+        // Kill payments land while the level is undecided; the result's income is paid a moment after the decision.
+        _coinsAtDecision = PlayerDataManager.SaveFile.coinsCount;
+        if (game.IsResultDecided) _decidedSeen = true;
+    }
+
+    /// <summary>A result screen: read it for a moment as a player would, then stop the roulette, or leave by the next (or back) button.</summary>
+    private void OnResult(Scene scene, GameResult result, ResultScreen screen, Button? back)
+    {
+        if (_levelOpen && !_resultSeen)
+        {
+            _resultSeen = true;
+            _result = result;
+            _resultTime = scene.Clock.GameTime;
+            _wait = ResultPause;
             return;
         }
-        if (ui(game).GetWindow<SettingsWindow>() is { } settings && settings.SceneObject.ActiveSelf) { Click(scene, input, settings.exitBtn); return; }
-
-        var creatures = game._container.Creatures;
-        var cells = creatures.GetPlayerCells;
-        if (TryMerge(scene, cells)) return;
-        bool free = creatures.GetFreeCell(cells) is not null;
-        int melee = game.GetPrice(record.meleeBought), ranged = game.GetPrice(record.rangedBought);
-        if (free && Math.Min(melee, ranged) <= record.coinsCount && ready.addMelee.Interactable && ready.addRanged.Interactable)
-        {
-            // Two melee creatures to each ranged one: the front holds while the back shoots.
-            int meleeCount = 0, rangedCount = 0;
-            foreach (var cell in cells)
-            {
-                var kind = cell.AssignedCreature?.Data;
-                if (kind is null) continue;
-                if (game._config.creatures.rangedCreaturesVisuals.Contains(kind)) rangedCount++;
-                else meleeCount++;
-            }
-            bool wantRanged = rangedCount * 2 < meleeCount && ranged <= record.coinsCount || melee > record.coinsCount;
-            Click(scene, input, wantRanged ? ready.addRanged : ready.addMelee);
-            return;
-        }
-
-        GameManager.CountArmyPower(creatures.GetLobbyCreatures, out _damage, out _health);
-        _coinsBefore = record.coinsCount;
-        _levelShown = record.fakeLevelNumber;
-        _levelStart = scene.Clock.GameTime;
-        _levelOpen = true;
-        Click(scene, input, ready.tapToPlay);
-        _kitsLooked = false;
-        _kits.Clear();
-        _wait = 30;
-    }
-
-    private static UIManager ui(GameManager game) => game._container.UI;
-
-    private bool TryMerge(Scene scene, List<Cell> cells)
-    {
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var a = cells[i].AssignedCreature;
-            if (a is null || !a.CanUpgrade) continue;
-            for (int j = i + 1; j < cells.Count; j++)
-            {
-                var b = cells[j].AssignedCreature;
-                if (b is null || b.ID != a.ID) continue;
-                var camera = scene.GetSystem<RenderRegistry>().MainCamera;
-                if (camera is null) return false;
-                _dragFrom = Screen(camera, cells[j].Transform.Position);
-                _dragTo = Screen(camera, cells[i].Transform.Position);
-                _dragStep = 0;
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private void Drag(Scene scene, InputState input)
-    {
-        switch (_dragStep)
-        {
-            case 0: input.SetPointer(_dragFrom, true, true, false); break;
-            case 1: case 2: case 3: input.SetPointer(Vector2.Lerp(_dragFrom, _dragTo, _dragStep / 3f), true, false, false); break;
-            default:
-                input.SetPointer(_dragTo, false, false, true);
-                _dragStep = -1;
-                _wait = ClickGap;
-                return;
-        }
-        _dragStep++;
-    }
-
-    private void Steer(Scene scene, InputState input, GameManager game)
-    {
-        var creatures = game._container.Creatures;
-        var squad = creatures.FightParentPlayer;
-        var cart = creatures.CortegeInGame as Cortege;
-        if (squad is null || squad.IsFighting) return;
-        var here = squad.Transform.Position;
-        Vector3? goal = null;
-        float best = float.MaxValue;
-        // The squad nearest the cart is the threat.
-        foreach (var enemy in creatures.EnemyParents)
-        {
-            if (!EngineObject.Exists(enemy)) continue;
-            float d = cart is null ? Vector3.Distance(here, enemy.Transform.Position) : Vector3.Distance(cart.Transform.Position, enemy.Transform.Position);
-            if (d < best) { best = d; goal = enemy.Transform.Position; }
-        }
-        if (goal is null && cart is not null)
-        {
-            goal = cart.Transform.Position + new Vector3(-3.5f, 0f, 1f);
-            if (cart.Health < cart.MaxHealth * 0.7f && NearestKit(here) is { } kit) goal = kit;
-        }
-        if (goal is not { } target) return;
-        var to = target - here;
-        to.Y = 0f;
-        if (to.Length() < 1.2f) return;
-        to = Vector3.Normalize(to);
-        const float lean = 0.38f;
-        if (to.X > lean) input.SetKey(Key.D, true);
-        if (to.X < -lean) input.SetKey(Key.A, true);
-        if (to.Z > lean) input.SetKey(Key.W, true);
-        if (to.Z < -lean) input.SetKey(Key.S, true);
-    }
-
-    private Vector3? NearestKit(Vector3 from)
-    {
-        Vector3? best = null;
-        float distance = 30f;
-        foreach (var kit in _kits)
-        {
-            if (!EngineObject.Exists(kit)) continue;
-            float d = Vector3.Distance(from, kit.Transform.Position);
-            if (d < distance) { distance = d; best = kit.Transform.Position; }
-        }
-        return best;
-    }
-
-    /// <summary>Notes the result when first shown and reads it for a second and a half, as a player would; true once it is time to press on.</summary>
-    private bool NoteResult(Scene scene, GameResult result)
-    {
-        if (!_levelOpen || _resultSeen) return true;
-        _resultSeen = true;
-        _result = result;
-        _resultTime = scene.Clock.GameTime;
-        _wait = ResultPause;
-        return false;
-    }
-
-    private void Click(Scene scene, InputState input, Component widget)
-    {
-        var rect = widget.SceneObject.GetComponent<RectTransform>();
-        var canvas = widget.GetComponentInParent<Canvas>();
-        if (rect is null || canvas is null) return;
-        var r = rect.CanvasRect;
-        input.SetPointer(canvas.CanvasToScreen(r.Min + r.Size / 2f), false, true, true);
+        _visible.Read(scene);
+        if (Press(screen.roulette.stopBtn) || Press(screen.nextBtn) || Press(back)) return;
         _wait = ClickGap;
     }
 
-    private static T? IsShown<T>(T? panel) where T : Component => panel is not null && EngineObject.Exists(panel) && panel.SceneObject.ActiveInHierarchy ? panel : null;
-
-    private static Vector2 Screen(Camera camera, Vector3 world)
+    /// <summary>Back on the board after a level: its report, with the income and multiplier its result screen was left with.</summary>
+    private void Report()
     {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
+        var record = PlayerDataManager.SaveFile;
+        int income = GameManager.lastResultIncome, multiplier = GameManager.lastResultMultiplier;
+        int earned = _coinsAtDecision - _coinsBefore;
+        var report = new LevelReport(_levelShown, _result, _resultTime - _levelStart, _coinsBefore, record.coinsCount, _health, _damage,
+            earned, income, multiplier);
+        _reports.Add(report);
+        // Nothing of the level's scene is kept: a long run holds only the scene it plays.
+        ForgetScene();
+        _levelOpen = false;
+        _resultSeen = false;
+        _tapped = false;
+        _wait = ClickGap;
+        LevelPlayed?.Invoke(report);
     }
+
+    /// <summary>Clicks <paramref name="button"/> where the screen shows it, when the last read found it pressable.</summary>
+    private bool Press(Button? button)
+    {
+        if (!_visible.Find(button, out var pixel)) return false;
+        StartGesture(pixel, pixel, 1);
+        return true;
+    }
+
+    /// <summary>A press at <paramref name="from"/> that moves to <paramref name="to"/> over <paramref name="steps"/> frames and is let go there.</summary>
+    private void StartGesture(Vector2 from, Vector2 to, int steps)
+    {
+        _gestureFrom = from;
+        _gestureTo = to;
+        _gestureSteps = Math.Max(1, steps);
+        _gestureStep = 0;
+    }
+
+    private void Gesture(InputState input)
+    {
+        if (_gestureStep == 0) input.SetPointer(_gestureFrom, true, true, false);
+        else if (_gestureStep < _gestureSteps) input.SetPointer(Vector2.Lerp(_gestureFrom, _gestureTo, _gestureStep / (float)_gestureSteps), true, false, false);
+        else
+        {
+            input.SetPointer(_gestureTo, false, false, true);
+            _gestureStep = -1;
+            _wait = ClickGap;
+            return;
+        }
+        _gestureStep++;
+    }
+
+    private static T? Shown<T>(T? panel) where T : Component => panel is not null && EngineObject.Exists(panel) && panel.SceneObject.ActiveInHierarchy ? panel : null;
 
     private static readonly Key[] s_keys = { Key.W, Key.A, Key.S, Key.D };
 
