@@ -16,6 +16,9 @@ public sealed partial class CreatureManager
     internal Template? _parentEnemy;
     internal Camera? _camera;
 
+    /// <summary>The march screen's indicators: every squad and the cart is registered there when it is made.</summary>
+    internal MoveScreenIndicators? _indicators;
+
     /// <summary>The kinds the waves draw from; the tap to play hands over the level's enemies.</summary>
     internal List<CreatureData?> _creatureDatas = new();
 
@@ -25,6 +28,7 @@ public sealed partial class CreatureManager
     private Action<ParentEnemy>? _onParentEnemyDie;
     private Action<ParentPlayer>? _onParentPlayerDie;
     private Action<float>? _startCoinsAnimations;
+    private Routine? _coinShower;
 
     public List<ParentEnemy> EnemyParents => _enemyParents;
 
@@ -74,7 +78,7 @@ public sealed partial class CreatureManager
         var spawn = Arena.Current.PlayerSpawnpoint;
         var squad = Scene.Instantiate(_parentPlayer, spawn.Position, Quaternion.Identity, Arena.Transform).GetComponent<ParentPlayer>()!;
         _onParentPlayerDie ??= OnParentPlayerDie;
-        _startCoinsAnimations ??= StartCoinsAnimations;
+        _startCoinsAnimations ??= PlayCoinShower;
         squad.OnDie += _onParentPlayerDie;
         squad.OnTakeBox += _startCoinsAnimations;
         _fightParentPlayer = squad;
@@ -106,6 +110,10 @@ public sealed partial class CreatureManager
         }
         var center = squad.Transform.Position;
         squad.UpdateCenter(ref center);
+        // The player's own panel follows its squad like the others, in the player's colours.
+        PowerUICreature? indicator = null;
+        _indicators?.AddTargetCreature(ref indicator, squad.Transform, squad, enemyTeam: false);
+        if (indicator is not null) squad.SetPowerUI(indicator);
         UpdatePowerUI(squad);
     }
 
@@ -125,10 +133,18 @@ public sealed partial class CreatureManager
         GameManager.CountArmyPower(_playerCreatures, out _, out int health);
         cart.Initialize(health, false);
         _cortegeInGame = cart;
-        var indicator = cart.GetComponentInChildren<PowerUI>(includeInactive: true);
+        PowerUICortege? indicator = null;
+        _indicators?.AddTargetCortege(ref indicator, cart.Transform, cart);
         if (indicator is not null) cart.SetPowerUI(indicator);
         cart.StartAttackCortege += StartFightCortege;
         cart.Result += Game.CheckWinOrLoseGameCondition;
+        // The first lesson marks the cart, pulses the mark on hits and ends with the cart's run.
+        var lesson = _managerContainer!.Tutorial;
+        if (Exists(lesson))
+        {
+            cart.OnTakeDamage += lesson.OnCartHit;
+            cart.Result += lesson.OnCartResult;
+        }
     }
 
     /// <summary>One wave check each interval: a squad placed while few are alive, until the level's count is spent or the level ends.</summary>
@@ -188,12 +204,9 @@ public sealed partial class CreatureManager
         }
         _onParentEnemyDie ??= OnParentEnemyDie;
         squad.OnDie += _onParentEnemyDie;
-        var indicator = obj.GetComponentInChildren<PowerUI>(includeInactive: true);
-        if (indicator is not null)
-        {
-            indicator.Initialize(squad, enemyPowerUI: true);
-            squad.SetPowerUI(indicator);
-        }
+        PowerUICreature? indicator = null;
+        _indicators?.AddTargetCreature(ref indicator, squad.Transform, squad, enemyTeam: true);
+        if (indicator is not null) squad.SetPowerUI(indicator);
         _enemyParents.Add(squad);
         var cart = CortegeInGame as Cortege;
         for (int k = 0; k < _enemyArmy.Count; k++)
@@ -213,6 +226,9 @@ public sealed partial class CreatureManager
         }
         var center = squad.Transform.Position;
         squad.UpdateCenter(ref center);
+        squad.ShowPower();
+        var lesson = _managerContainer!.Tutorial;
+        if (Exists(lesson)) lesson.OnEnemySquadSpawned();
         return squad;
     }
 
@@ -293,8 +309,7 @@ public sealed partial class CreatureManager
         StopRoutine(_spawner);
         _spawner = null;
         _cortegeInGame = null;
+        // A squad made after the result would float over the result screens.
+        if (Exists(_indicators)) _indicators.Close();
     }
-
-    /// <summary>The coins of an opened box fly after <paramref name="delay"/> seconds; the flight comes with the coin group.</summary>
-    private void StartCoinsAnimations(float delay) => Scene.Log.Info("Box opened");
 }

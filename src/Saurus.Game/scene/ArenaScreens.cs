@@ -4,7 +4,8 @@ using Saurus.Engine;
 namespace Saurus.Game;
 
 /// <summary>
-/// The arena's march screen on the game canvas, carrying the joystick; it starts hidden.
+/// The arena's march screen on the game canvas, carrying the power indicators, the coin counter the coin
+/// showers fly to, and the joystick; it starts hidden.
 /// </summary>
 public static class ArenaScreens
 {
@@ -23,6 +24,9 @@ public static class ArenaScreens
         var obj = scene.Create("MoveScreen", canvas);
         obj.AddComponent<RectTransform>().Stretch();
         var screen = obj.AddComponent<MoveScreen>();
+        // The indicators follow whichever arena camera drives the main camera.
+        screen.indicators = IndicatorsBuilder.AddTo(obj, canvas.SceneObject.GetComponent<Canvas>()!, null);
+        screen.coins = InterfaceBuilder.CoinCounter(scene, obj.Transform);
         InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "DRAG OR USE WASD TO MOVE", 40f)
             .Color = new Rgba(1f, 1f, 1f, 0.8f);
         // No rect: the stick takes any press on the march screen that no widget takes.
