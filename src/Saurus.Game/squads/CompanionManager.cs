@@ -31,8 +31,8 @@ public sealed class CompanionManager : Component
     public bool isSpawned;
 
     /// <summary>
-    /// The creatures the companions heal: the player's squad in the arena, handed over when the march starts.
-    /// Until then the roster's arena creatures are healed.
+    /// The creatures the companions heal: the player's squad in the arena, handed over at the tap to play.
+    /// Without it the roster's arena creatures are healed.
     /// </summary>
     public List<Creature>? HealTargets { get; set; }
 
