@@ -16,8 +16,8 @@ public sealed partial class CreatureManager
     internal Template? _parentEnemy;
     internal Camera? _camera;
 
-    /// <summary>The march screen's indicators: every squad and the cart is registered there when it is made.</summary>
-    internal MoveScreenIndicators? _indicators;
+    /// <summary>The march screen: the squad's power panel, and the indicators every enemy squad and the cart is registered with when made.</summary>
+    internal MoveScreen? _marchScreen;
 
     /// <summary>The kinds the waves draw from; the tap to play hands over the level's enemies.</summary>
     internal List<CreatureData?> _creatureDatas = new();
@@ -42,6 +42,8 @@ public sealed partial class CreatureManager
     public bool CartUnderAttack => _cortegeInGame is Cortege cart && Exists(cart) && cart.HasAttackers;
 
     private Arena Arena => _managerContainer!.Arena;
+
+    private MoveScreenIndicators? Indicators => Exists(_marchScreen) && Exists(_marchScreen.indicators) ? _marchScreen.indicators : null;
 
     private GameManager Game => _managerContainer!.GameManager;
 
@@ -110,10 +112,12 @@ public sealed partial class CreatureManager
         }
         var center = squad.Transform.Position;
         squad.UpdateCenter(ref center);
-        // The player's own panel follows its squad like the others, in the player's colours.
-        PowerUICreature? indicator = null;
-        _indicators?.AddTargetCreature(ref indicator, squad.Transform, squad, enemyTeam: false);
-        if (indicator is not null) squad.SetPowerUI(indicator);
+        // The squad's own panel is not placed by the indicators: it stays at the top of the march screen.
+        if (_marchScreen?.squadPower is { } indicator)
+        {
+            indicator.Initialize(squad, enemyPowerUI: false);
+            squad.SetPowerUI(indicator);
+        }
         UpdatePowerUI(squad);
     }
 
@@ -134,7 +138,7 @@ public sealed partial class CreatureManager
         cart.Initialize(health, false);
         _cortegeInGame = cart;
         PowerUICortege? indicator = null;
-        _indicators?.AddTargetCortege(ref indicator, cart.Transform, cart);
+        Indicators?.AddTargetCortege(ref indicator, cart.Transform, cart);
         if (indicator is not null) cart.SetPowerUI(indicator);
         cart.StartAttackCortege += StartFightCortege;
         cart.Result += Game.CheckWinOrLoseGameCondition;
@@ -205,7 +209,7 @@ public sealed partial class CreatureManager
         _onParentEnemyDie ??= OnParentEnemyDie;
         squad.OnDie += _onParentEnemyDie;
         PowerUICreature? indicator = null;
-        _indicators?.AddTargetCreature(ref indicator, squad.Transform, squad, enemyTeam: true);
+        Indicators?.AddTargetCreature(ref indicator, squad.Transform, squad, enemyTeam: true);
         if (indicator is not null) squad.SetPowerUI(indicator);
         _enemyParents.Add(squad);
         var cart = CortegeInGame as Cortege;
@@ -310,6 +314,6 @@ public sealed partial class CreatureManager
         _spawner = null;
         _cortegeInGame = null;
         // A squad made after the result would float over the result screens.
-        if (Exists(_indicators)) _indicators.Close();
+        if (Indicators is { } indicators) indicators.Close();
     }
 }

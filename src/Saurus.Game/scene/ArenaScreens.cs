@@ -4,8 +4,9 @@ using Saurus.Engine;
 namespace Saurus.Game;
 
 /// <summary>
-/// The arena's march screen on the game canvas, carrying the power indicators, the coin counter the coin
-/// showers fly to, and the joystick; it starts hidden.
+/// The arena's march screen on the game canvas, carrying the power indicators (the squad's own at the top,
+/// the cart's and the enemies' following them), the coin counter the coin showers fly to, and the joystick;
+/// it starts hidden.
 /// </summary>
 public static class ArenaScreens
 {
@@ -27,6 +28,8 @@ public static class ArenaScreens
         // The indicators follow whichever arena camera drives the main camera.
         screen.indicators = IndicatorsBuilder.AddTo(obj, canvas.SceneObject.GetComponent<Canvas>()!, null);
         screen.coins = InterfaceBuilder.CoinCounter(scene, obj.Transform);
+        // Where the board showed the army's power, below the coins: it never covers what the squad marches to.
+        screen.squadPower = InterfaceBuilder.PowerIndicator(scene, obj.Transform, "squadPower", new Vector2(0, -230), withStrength: true);
         InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "DRAG OR USE WASD TO MOVE", 40f)
             .Color = new Rgba(1f, 1f, 1f, 0.8f);
         // No rect: the stick takes any press on the march screen that no widget takes.

@@ -21,7 +21,7 @@ public class ArenaWiringTests
     }
 
     [Fact]
-    public void The_march_screen_shows_a_panel_for_the_squad_the_cart_and_each_enemy_squad_and_takes_none_after_the_result()
+    public void The_march_screen_shows_the_squad_s_power_and_follows_the_cart_and_each_enemy_squad_and_takes_none_after_the_result()
     {
         var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();
         var screen = March(arena);
@@ -29,10 +29,12 @@ public class ArenaWiringTests
         var enemy = arena.Creatures.EnemyParents.Single();
         arena.Host.Step();
 
-        Assert.Equal(3, indicators.TargetCount);
+        Assert.Equal(2, indicators.TargetCount);
         var cart = CartPanel(screen, arena.Cart);
         Assert.Equal(arena.Cart.Health.ToString(), cart._healthAmt!.Text);
-        var squad = Assert.IsType<PowerUICreature>(arena.Squad.PowerUI);
+        // The squad's own panel is the march screen's, at its top, not one of the followed.
+        var squad = screen.squadPower!;
+        Assert.Same(squad, arena.Squad.PowerUI);
         var foe = Assert.IsType<PowerUICreature>(enemy.PowerUI);
         Assert.Same(enemy, foe.ParentWhosePower);
         Assert.Same(arena.Squad, squad.ParentWhosePower);
@@ -52,14 +54,14 @@ public class ArenaWiringTests
         GameManager.State = GameState.ON;
         ArenaFlowFixture.Kill(enemy);
         arena.Host.Step();
-        Assert.Equal(2, indicators.TargetCount);
+        Assert.Equal(1, indicators.TargetCount);
         Assert.False(EngineObject.Exists(foe));
 
         // Once the level is decided a late squad gets no panel on the screen.
         arena.Game.CheckWinOrLoseGameCondition(GameResult.Win);
         var late = arena.Creatures.SpawnArenaEnemyArmy(arena.Arena.Current.EnemiesSpawnpoints[0])!;
         arena.Host.Step();
-        Assert.Equal(2, indicators.TargetCount);
+        Assert.Equal(1, indicators.TargetCount);
         Assert.False(late.PowerUI!.SceneObject.ActiveSelf);
     }
 
