@@ -47,7 +47,7 @@ public sealed partial class CreatureManager
 
     private GameManager Game => _managerContainer!.GameManager;
 
-    private static bool LevelDecided => GameManager.State is GameState.WIN or GameState.LOSE;
+    private static bool LevelDecided => GameManager.IsLevelDecided;
 
     /// <summary>Tap to play: the squad from the saved army, the cart, and its repair kits.</summary>
     public void PrepareForArena(List<CreatureData?> playerCreatureDatas)

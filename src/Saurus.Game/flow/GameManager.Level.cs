@@ -10,4 +10,7 @@ public partial class GameManager
     /// a scene reload, which records nothing of it.
     /// </summary>
     public bool IsLevelRunning => _levelStarted;
+
+    /// <summary>True once the level in play has its result: nothing on the fight path acts any more.</summary>
+    public static bool IsLevelDecided => State is GameState.WIN or GameState.LOSE;
 }

@@ -12,6 +12,9 @@ public static class ArenaScreens
 {
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
 
+    /// <summary>The height of the screen's top row (the coins and the squad's power), which followed panels keep clear of.</summary>
+    public const float TopRow = 180f;
+
     public static MoveScreen Build(Scene scene, Transform canvas, UIManager ui)
     {
         var move = BuildMoveScreen(scene, canvas);
@@ -27,9 +30,12 @@ public static class ArenaScreens
         var screen = obj.AddComponent<MoveScreen>();
         // The indicators follow whichever arena camera drives the main camera.
         screen.indicators = IndicatorsBuilder.AddTo(obj, canvas.SceneObject.GetComponent<Canvas>()!, null);
+        screen.indicators.topReserve = TopRow;
         screen.coins = InterfaceBuilder.CoinCounter(scene, obj.Transform);
-        // Where the board showed the army's power, below the coins: it never covers what the squad marches to.
-        screen.squadPower = InterfaceBuilder.PowerIndicator(scene, obj.Transform, "squadPower", new Vector2(0, -230), withStrength: true);
+        // Beside the coins in the top row: above the horizon, where the followed panels of far squads gather,
+        // and never over what the squad marches to.
+        var power = InterfaceBuilder.Rect(scene, obj.Transform, "squadPower", Vector2.One, new Vector2(-330, -90), IndicatorsBuilder.SquadPanelSize);
+        screen.squadPower = InterfaceBuilder.FillPowerIndicator(power, withStrength: true);
         InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "DRAG OR USE WASD TO MOVE", 40f)
             .Color = new Rgba(1f, 1f, 1f, 0.8f);
         // No rect: the stick takes any press on the march screen that no widget takes.

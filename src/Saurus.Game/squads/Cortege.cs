@@ -127,7 +127,7 @@ public sealed class Cortege : AliveCreature
     /// <summary>An enemy squad entered the cart's trigger volume.</summary>
     internal void EnemyContact(ParentEnemy enemy)
     {
-        if (_enemiesFightWithMe.Contains(enemy) || GameManager.State is GameState.WIN or GameState.LOSE) return;
+        if (_enemiesFightWithMe.Contains(enemy) || GameManager.IsLevelDecided) return;
         if (_enemyTriggerCollider is not null) _enemyTriggerCollider.Enabled = false;
         StartFight();
         enemy.StartFight();
@@ -140,7 +140,7 @@ public sealed class Cortege : AliveCreature
         if (_destinations.Count > 0)
         {
             // Once the level is decided the cart stands where it is.
-            if (GameManager.State is GameState.WIN or GameState.LOSE)
+            if (GameManager.IsLevelDecided)
             {
                 Halt();
                 return;
