@@ -26,7 +26,11 @@ public partial class GameManager
         creatures._creatureDatas = _config.levels.GetEnemiesForThisLevel;
         creatures.PrepareForArena(record.playerArmy);
         // The companion heals the squad's own members, the list a fight takes and a death leaves at once.
-        if (Exists(_container.Companion) && creatures.FightParentPlayer is { } squad) _container.Companion.HealTargets = squad.creatures;
+        if (Exists(_container.Companion) && creatures.FightParentPlayer is { } squad)
+        {
+            _container.Companion.HealTargets = squad.creatures;
+            _container.Companion.Escort(squad.Transform);
+        }
         creatures.PutLobbyAway();
         _uiManager.HideAllScreens();
         _uiManager.HideAllWindows();

@@ -65,6 +65,13 @@ public sealed class CompanionManager : Component
         RefreshLabel();
     }
 
+    /// <summary>The level begins: the companions leave the board for the arena and keep beside <paramref name="squad"/>.</summary>
+    public void Escort(Transform squad)
+    {
+        if (EngineObject.Exists(_companionHealer)) _companionHealer.Escort(squad);
+        if (EngineObject.Exists(_remainigCompanion)) _remainigCompanion.Escort(squad);
+    }
+
     /// <summary>Tells the companions the game's new state: <see cref="GameState.ON"/> at the march's start, the result at the level's end.</summary>
     public void OnStartGame(GameState currentGameState)
     {

@@ -107,13 +107,20 @@ public class ArenaWiringTests
     }
 
     [Fact]
-    public void A_called_companion_heals_the_arena_squad_and_the_squad_s_panel_shows_the_heal()
+    public void A_called_companion_escorts_the_arena_squad_heals_it_and_the_squad_s_panel_shows_the_heal()
     {
         var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).Launch();
         arena.Flow.Companion.AddCompanion();
         arena.TapToPlay();
         Assert.Same(arena.Squad.creatures, arena.Flow.Companion.HealTargets);
         Assert.True(arena.Host.StepUntil(() => GameManager.State == GameState.Move, 60 * 10));
+        // It left the board with the squad and keeps beside it, where the player sees it cast.
+        var healer = arena.Flow.Companion.Fresh!;
+        bool Beside() => Vector3.Distance(healer.Transform.Position, arena.Squad.Transform.Position + CompanionHealer.EscortOffset) < 0.5f;
+        Assert.True(Beside());
+        arena.Squad.Transform.Position += new Vector3(4f, 0f, 6f);
+        arena.Host.StepSeconds(1f);
+        Assert.True(Beside());
         var member = arena.Squad.creatures[0];
         var panel = (PowerUICreature)arena.Squad.PowerUI!;
         GameManager.State = GameState.ON;
