@@ -20,18 +20,8 @@ public sealed class FightFrameBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         var content = ContentLoader.Load();
-        PlayerDataManager.Use(null, DebugLog.Quiet(), content);
-        var scene = new Scene(EngineServices.ForTests(5));
-        BoardObjects? board = null;
-        scene.Build(s =>
-        {
-            var camera = s.Create("Camera");
-            camera.AddComponent<Camera>();
-            camera.Transform.Position = new Vector3(0, 30, -30);
-            camera.Transform.LookAt(Vector3.Zero);
-            board = BoardBuilder.Build(s, content);
-        });
-        var creatures = board!.Creatures;
+        var scene = BoardScene.Build(content, new Vector3(0, 30, -30), out var board);
+        var creatures = board.Creatures;
         creatures._playerCreatures = new List<Creature>();
         creatures._enemyCreatures = new List<Creature>();
         var melee = Tough(content.BaseMelee);

@@ -19,22 +19,12 @@ public sealed class MarchingCreaturesBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         var content = ContentLoader.Load();
-        PlayerDataManager.Use(null, DebugLog.Quiet(), content);
-        var scene = new Scene(EngineServices.ForTests(5));
-        BoardObjects? board = null;
-        scene.Build(s =>
-        {
-            var camera = s.Create("Camera");
-            camera.AddComponent<Camera>();
-            camera.Transform.Position = new Vector3(0, 12, -11);
-            camera.Transform.LookAt(Vector3.Zero);
-            board = BoardBuilder.Build(s, content);
-        });
+        var scene = BoardScene.Build(content, new Vector3(0, 12, -11), out var board);
         var creatures = new Creature[CreatureCount];
         var kinds = new List<CreatureData>(content.CreaturesById.Values);
         for (int i = 0; i < CreatureCount; i++)
         {
-            creatures[i] = board!.Creatures.CreateCreature(kinds[i % kinds.Count])!;
+            creatures[i] = board.Creatures.CreateCreature(kinds[i % kinds.Count])!;
             creatures[i].Transform.Position = Slot(i, 0);
             creatures[i].Initialize(true);
         }
