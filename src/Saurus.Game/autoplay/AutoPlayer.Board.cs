@@ -38,7 +38,7 @@ public sealed partial class AutoPlayer
     {
         if (_levelOpen && _resultSeen) { Report(); return; }
         // A level left without its result (quit to the board from the window's menu) is no level played.
-        if (_levelOpen && !game.IsLevelStarted) (_levelOpen, _tapped) = (false, false);
+        if (_levelOpen && !game.IsLevelRunning) (_levelOpen, _tapped) = (false, false);
         if (_lookingAt != game) (_lookingAt, _boardSeenAt) = (game, scene.Clock.GameTime);
         var ui = game._container.UI;
         _visible.Read(scene);

@@ -66,7 +66,7 @@ public sealed partial class AutoPlayer
     /// <summary>Follows the level from the tap: it has begun once the board is left, and its coins count until its outcome is decided.</summary>
     private void WatchLevel(Scene scene, GameManager game)
     {
-        if (_tapped && !_levelOpen && game.IsLevelStarted)
+        if (_tapped && !_levelOpen && game.IsLevelRunning)
         {
             _levelOpen = true;
             _decidedSeen = false;

@@ -16,6 +16,9 @@ public sealed partial class CreatureManager
     internal Template? _parentEnemy;
     internal Camera? _camera;
 
+    /// <summary>The march screen: the squad's power panel, and the indicators every enemy squad and the cart is registered with when made.</summary>
+    internal MoveScreen? _marchScreen;
+
     /// <summary>The kinds the waves draw from; the tap to play hands over the level's enemies.</summary>
     internal List<CreatureData?> _creatureDatas = new();
 
@@ -25,6 +28,7 @@ public sealed partial class CreatureManager
     private Action<ParentEnemy>? _onParentEnemyDie;
     private Action<ParentPlayer>? _onParentPlayerDie;
     private Action<float>? _startCoinsAnimations;
+    private Routine? _coinShower;
 
     public List<ParentEnemy> EnemyParents => _enemyParents;
 
@@ -39,9 +43,11 @@ public sealed partial class CreatureManager
 
     private Arena Arena => _managerContainer!.Arena;
 
+    private MoveScreenIndicators? Indicators => Exists(_marchScreen) && Exists(_marchScreen.indicators) ? _marchScreen.indicators : null;
+
     private GameManager Game => _managerContainer!.GameManager;
 
-    private static bool LevelDecided => GameManager.State is GameState.WIN or GameState.LOSE;
+    private static bool LevelDecided => GameManager.IsLevelDecided;
 
     /// <summary>Tap to play: the squad from the saved army, the cart, and its repair kits.</summary>
     public void PrepareForArena(List<CreatureData?> playerCreatureDatas)
@@ -74,7 +80,7 @@ public sealed partial class CreatureManager
         var spawn = Arena.Current.PlayerSpawnpoint;
         var squad = Scene.Instantiate(_parentPlayer, spawn.Position, Quaternion.Identity, Arena.Transform).GetComponent<ParentPlayer>()!;
         _onParentPlayerDie ??= OnParentPlayerDie;
-        _startCoinsAnimations ??= StartCoinsAnimations;
+        _startCoinsAnimations ??= PlayCoinShower;
         squad.OnDie += _onParentPlayerDie;
         squad.OnTakeBox += _startCoinsAnimations;
         _fightParentPlayer = squad;
@@ -106,6 +112,12 @@ public sealed partial class CreatureManager
         }
         var center = squad.Transform.Position;
         squad.UpdateCenter(ref center);
+        // The squad's own panel is not placed by the indicators: it stays at the top of the march screen.
+        if (_marchScreen?.squadPower is { } indicator)
+        {
+            indicator.Initialize(squad, enemyPowerUI: false);
+            squad.SetPowerUI(indicator);
+        }
         UpdatePowerUI(squad);
     }
 
@@ -125,10 +137,18 @@ public sealed partial class CreatureManager
         GameManager.CountArmyPower(_playerCreatures, out _, out int health);
         cart.Initialize(health, false);
         _cortegeInGame = cart;
-        var indicator = cart.GetComponentInChildren<PowerUI>(includeInactive: true);
+        PowerUICortege? indicator = null;
+        Indicators?.AddTargetCortege(ref indicator, cart.Transform, cart);
         if (indicator is not null) cart.SetPowerUI(indicator);
         cart.StartAttackCortege += StartFightCortege;
         cart.Result += Game.CheckWinOrLoseGameCondition;
+        // The first lesson marks the cart, pulses the mark on hits and ends with the cart's run.
+        var lesson = _managerContainer!.Tutorial;
+        if (Exists(lesson))
+        {
+            cart.OnTakeDamage += lesson.OnCartHit;
+            cart.Result += lesson.OnCartResult;
+        }
     }
 
     /// <summary>One wave check each interval: a squad placed while few are alive, until the level's count is spent or the level ends.</summary>
@@ -188,12 +208,9 @@ public sealed partial class CreatureManager
         }
         _onParentEnemyDie ??= OnParentEnemyDie;
         squad.OnDie += _onParentEnemyDie;
-        var indicator = obj.GetComponentInChildren<PowerUI>(includeInactive: true);
-        if (indicator is not null)
-        {
-            indicator.Initialize(squad, enemyPowerUI: true);
-            squad.SetPowerUI(indicator);
-        }
+        PowerUICreature? indicator = null;
+        Indicators?.AddTargetCreature(ref indicator, squad.Transform, squad, enemyTeam: true);
+        if (indicator is not null) squad.SetPowerUI(indicator);
         _enemyParents.Add(squad);
         var cart = CortegeInGame as Cortege;
         for (int k = 0; k < _enemyArmy.Count; k++)
@@ -213,6 +230,9 @@ public sealed partial class CreatureManager
         }
         var center = squad.Transform.Position;
         squad.UpdateCenter(ref center);
+        squad.ShowPower();
+        var lesson = _managerContainer!.Tutorial;
+        if (Exists(lesson)) lesson.OnEnemySquadSpawned();
         return squad;
     }
 
@@ -293,8 +313,7 @@ public sealed partial class CreatureManager
         StopRoutine(_spawner);
         _spawner = null;
         _cortegeInGame = null;
+        // A squad made after the result would float over the result screens.
+        if (Indicators is { } indicators) indicators.Close();
     }
-
-    /// <summary>The coins of an opened box fly after <paramref name="delay"/> seconds; the flight comes with the coin group.</summary>
-    private void StartCoinsAnimations(float delay) => Scene.Log.Info("Box opened");
 }

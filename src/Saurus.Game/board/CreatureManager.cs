@@ -186,6 +186,7 @@ public sealed partial class CreatureManager : Component
     public void SubscribeToEvents(Creature creature)
     {
         creature.OnDie += OnCreatureDie;
+        creature.OnCoinsEarned += OnCreatureEarnedCoins;
         creature.OnGetNewTarget += OnCreatureNeedsTarget;
         creature.OnSaveNeeded += SavePlayerArmy;
         creature.OnGameStart += s_startFighting;
@@ -225,15 +226,22 @@ public sealed partial class CreatureManager : Component
     /// <summary>The creature's own team list.</summary>
     public List<Creature> GetRightTeamFor(Creature creature) => _playerCreatures.Contains(creature) ? _playerCreatures : _enemyCreatures;
 
-    /// <summary>Plays the coin shower after <paramref name="delay"/> seconds of game time.</summary>
+    /// <summary>
+    /// Plays the coin shower after <paramref name="delay"/> seconds of game time: the one path of the coins a
+    /// killing blow earns and of an opened box. A shower asked for while one is on its way joins it, so a quick
+    /// run of kills is not cut short again and again before any coin arrives.
+    /// </summary>
     public void PlayCoinShower(float delay)
     {
-        if (EngineObject.Exists(coinsGroupAnimations)) StartRoutine(UI_Animation.CoinsAnimations(coinsGroupAnimations, delay));
+        if (!EngineObject.Exists(coinsGroupAnimations) || (_coinShower is not null && _coinShower.IsRunning)) return;
+        _coinShower = StartRoutine(UI_Animation.CoinsAnimations(coinsGroupAnimations, delay));
     }
+
+    // The killing blow has paid: its coins fly to the counter a second later.
+    private void OnCreatureEarnedCoins(Creature creature) => PlayCoinShower(1f);
 
     private void OnCreatureDie(Creature creature)
     {
-        if (!creature.inPlayerTeam) PlayCoinShower(1f);
         GetRightTeamFor(creature).Remove(creature);
         Scene.Log.Info("Enemy Die");
         OnCheckWinCondition?.Invoke();

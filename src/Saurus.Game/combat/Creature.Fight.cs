@@ -31,7 +31,10 @@ public sealed partial class Creature
         ChangeHealth?.Invoke();
         if (_stats.health > 0) return;
         // The finishing hit on an enemy pays its own damage, not the health the enemy had left.
-        PlayerDataManager.AddCoins(EconomyRules.CoinsForHit(inPlayerTeam, _stats.health, amount));
+        int coins = EconomyRules.CoinsForHit(inPlayerTeam, _stats.health, amount);
+        PlayerDataManager.AddCoins(coins);
+        // Raised here, not at death: the blow that ends a fight pays while its creature no longer dies on its own.
+        if (coins > 0) OnCoinsEarned?.Invoke(this);
         Die();
     }
 

@@ -93,6 +93,9 @@ public sealed partial class Creature : AliveCreature
     public event Action? OnUpgrade;
     public event Action? ChangeHealth;
 
+    /// <summary>Raised when a killing blow on this creature has paid its coins.</summary>
+    public event Action<Creature>? OnCoinsEarned;
+
     /// <summary>A copy of the working stats.</summary>
     public CreatureStats Stats => _stats;
 

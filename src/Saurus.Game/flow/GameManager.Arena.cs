@@ -11,9 +11,6 @@ public partial class GameManager
     /// <summary>True once this level's outcome is decided.</summary>
     public bool IsResultDecided => _resultDecided;
 
-    /// <summary>True from the tap to play until the scene is reloaded.</summary>
-    public bool IsLevelStarted => _levelStarted;
-
     /// <summary>
     /// Tap to play: the arena's squad from the saved army, the cart and its kits, every panel hidden, and the
     /// cut-scene. It acts once per scene and not at all without a creature in the army. From here on the
@@ -28,6 +25,12 @@ public partial class GameManager
         var creatures = _container.Creatures;
         creatures._creatureDatas = _config.levels.GetEnemiesForThisLevel;
         creatures.PrepareForArena(record.playerArmy);
+        // The companion heals the squad's own members, the list a fight takes and a death leaves at once.
+        if (Exists(_container.Companion) && creatures.FightParentPlayer is { } squad)
+        {
+            _container.Companion.HealTargets = squad.creatures;
+            _container.Companion.Escort(squad.Transform);
+        }
         creatures.PutLobbyAway();
         _uiManager.HideAllScreens();
         _uiManager.HideAllWindows();

@@ -65,6 +65,8 @@ public partial class GameManager
             tutorial.localCopyCreatures = _container.Creatures;
             tutorial.localCopyUI = _uiManager;
             tutorial.PayOwedReward();
+            // Once per scene: the hint to steer listens to the joystick's class-wide event and leaves it again.
+            tutorial.ListenToJoystick(h => InputHandler.MoveDirection += h, h => InputHandler.MoveDirection -= h);
         }
         if (record.fakeLevelNumber == 1 && !record.tutorialPassed)
         {

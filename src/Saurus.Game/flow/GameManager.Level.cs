@@ -4,15 +4,13 @@ namespace Saurus.Game;
 // (the desktop pauses a level when asked or when its window loses focus, and never the board).
 public partial class GameManager
 {
-    private bool _levelRunning;
-
     /// <summary>
     /// True from the tap to play until the scene reloads: the arena's opening, the march, the fights and
-    /// the result. The level flow says so with <see cref="LevelStarted"/>; any state past the board
-    /// counts as well. Leaving a level early is a scene reload, which records nothing of it.
+    /// the result. It is the tap's own flag, so the board never counts as a level. Leaving a level early is
+    /// a scene reload, which records nothing of it.
     /// </summary>
-    public bool IsLevelRunning => _levelRunning || State != GameState.READY_TO_PLAY;
+    public bool IsLevelRunning => _levelStarted;
 
-    /// <summary>The level flow's one call: a level has begun in this scene (the board is left behind).</summary>
-    public void LevelStarted() => _levelRunning = true;
+    /// <summary>True once the level in play has its result: nothing on the fight path acts any more.</summary>
+    public static bool IsLevelDecided => State is GameState.WIN or GameState.LOSE;
 }

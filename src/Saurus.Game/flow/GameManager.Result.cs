@@ -41,11 +41,10 @@ public partial class GameManager
 
     /// <summary>
     /// Lights up a result screen after the result was written with the bare income: the income label, the
-    /// turning roulette, and the next button two seconds later. Indicators take no new targets from now on.
+    /// turning roulette, and the next button two seconds later.
     /// </summary>
     private void ShowResult<T>(int income) where T : ResultScreen
     {
-        Scene.FindObjectOfType<MoveScreenIndicators>(includeInactive: true)?.Close();
         _uiManager.LightUpScreen<T>();
         var screen = _uiManager.GetScreen<T>();
         if (screen is null) return;

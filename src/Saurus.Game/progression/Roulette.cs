@@ -24,6 +24,7 @@ public sealed class Roulette : Component
     private float _angle;
     private bool _angleRead;
     private int _shownMultiplier = -1;
+    private int _shownSector = -1;
     private int _shownAmount = -1;
 
     public bool IsRotating => _isRotating;
@@ -92,19 +93,33 @@ public sealed class Roulette : Component
     public static bool TryGetMultiplier(float angle, IReadOnlyList<int> rewards, out int multiplier)
     {
         multiplier = 0;
-        int n = rewards.Count;
-        if (n == 0) return false;
-        float h = 180f / n;
-        int k = 0;
-        for (float b = h; b <= angle && k < n; b += 2f * h) k++;
-        multiplier = k < n ? rewards[k] : rewards[0];
+        int k = SectorOf(angle, rewards.Count);
+        if (k < 0) return false;
+        multiplier = rewards[k];
         return true;
+    }
+
+    /// <summary>The index of the sector under <paramref name="angle"/> on a dial of <paramref name="count"/> sectors; -1 for none.</summary>
+    public static int SectorOf(float angle, int count)
+    {
+        if (count <= 0) return -1;
+        float h = 180f / count;
+        int k = 0;
+        for (float b = h; b <= angle && k < count; b += 2f * h) k++;
+        return k < count ? k : 0;
     }
 
     protected override void Update()
     {
         if (!_isRotating) return;
         Angle = _angle + _rotationSpeed * Clock.DeltaTime;
+        // A tick each time the needle passes into the next sector.
+        int sector = SectorOf(_angle, _rewards.Count);
+        if (sector != _shownSector)
+        {
+            if (_shownSector >= 0) Sounds.Play(SoundCue.RouletteTick);
+            _shownSector = sector;
+        }
         ShowAmount();
     }
 

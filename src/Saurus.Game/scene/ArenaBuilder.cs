@@ -63,6 +63,7 @@ public static class ArenaBuilder
         creatures._camera = scene.GetSystem<RenderRegistry>().MainCamera;
 
         var move = ArenaScreens.Build(scene, lobby.Canvas.Transform, lobby.UI);
+        creatures._marchScreen = move;
         var handler = scene.Create("InputHandler").AddComponent<InputHandler>();
         handler._floatingJoystick = move.joystick;
 

@@ -4,11 +4,16 @@ using Saurus.Engine;
 namespace Saurus.Game;
 
 /// <summary>
-/// The arena's march screen on the game canvas, carrying the joystick; it starts hidden.
+/// The arena's march screen on the game canvas, carrying the power indicators (the squad's own at the top,
+/// the cart's and the enemies' following them), the coin counter the coin showers fly to, and the joystick;
+/// it starts hidden.
 /// </summary>
 public static class ArenaScreens
 {
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
+
+    /// <summary>The height of the screen's top row (the coins and the squad's power), which followed panels keep clear of.</summary>
+    public const float TopRow = 180f;
 
     public static MoveScreen Build(Scene scene, Transform canvas, UIManager ui)
     {
@@ -23,6 +28,14 @@ public static class ArenaScreens
         var obj = scene.Create("MoveScreen", canvas);
         obj.AddComponent<RectTransform>().Stretch();
         var screen = obj.AddComponent<MoveScreen>();
+        // The indicators follow whichever arena camera drives the main camera.
+        screen.indicators = IndicatorsBuilder.AddTo(obj, canvas.SceneObject.GetComponent<Canvas>()!, null);
+        screen.indicators.topReserve = TopRow;
+        screen.coins = InterfaceBuilder.CoinCounter(scene, obj.Transform);
+        // Beside the coins in the top row: above the horizon, where the followed panels of far squads gather,
+        // and never over what the squad marches to.
+        var power = InterfaceBuilder.Rect(scene, obj.Transform, "squadPower", Vector2.One, new Vector2(-330, -90), IndicatorsBuilder.SquadPanelSize);
+        screen.squadPower = InterfaceBuilder.FillPowerIndicator(power, withStrength: true);
         InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "DRAG OR USE WASD TO MOVE", 40f)
             .Color = new Rgba(1f, 1f, 1f, 0.8f);
         // No rect: the stick takes any press on the march screen that no widget takes.

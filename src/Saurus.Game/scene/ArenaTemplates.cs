@@ -4,9 +4,9 @@ using Saurus.Engine;
 namespace Saurus.Game;
 
 /// <summary>
-/// The arena's templates: the player's squad (16 slots, red zone, contact capsule, body, power numbers),
-/// the enemy squad (17 slots, one more than its largest army, and its own agent), the cart (body, enemy
-/// volume, power numbers), the repair kit and the box.
+/// The arena's templates: the player's squad (16 slots, red zone, contact capsule, body), the enemy squad
+/// (17 slots, one more than its largest army, and its own agent), the cart (body, enemy volume), the repair
+/// kit and the box. Their power indicators are panels of the march screen, made when each is spawned.
 /// </summary>
 public static class ArenaTemplates
 {
@@ -30,7 +30,7 @@ public static class ArenaTemplates
         var squad = root.AddComponent<ParentPlayer>();
         squad._rigidbody = root.AddComponent<Rigidbody>();
         squad._speed = speed;
-        Fill(root, squad, PlayerSlots, PlayerZone, enemy: false);
+        Fill(root, squad, PlayerSlots, PlayerZone);
     });
 
     public static readonly Template EnemySquad = new("Enemy squad", root =>
@@ -41,7 +41,7 @@ public static class ArenaTemplates
         agent.Radius = CreaturePrefab.AgentRadius;
         agent.AngularSpeed = 240f;
         squad._navMeshAgent = agent;
-        Fill(root, squad, EnemySlots, EnemyZone, enemy: true);
+        Fill(root, squad, EnemySlots, EnemyZone);
     });
 
     public static Template Cart(CortegeData data, float speed) => new("Cortege", root =>
@@ -75,7 +75,6 @@ public static class ArenaTemplates
                 new Vector3(i % 2 == 0 ? -1.1f : 1.1f, 0.45f, i < 2 ? 0.9f : -0.9f));
             wheel.LocalRotation = Rotations.Euler(0, 0, 90f);
         }
-        Indicator(root, 4f, withStrength: false);
     });
 
     public static readonly Template RepairKit = new("Repair kit", root =>
@@ -109,7 +108,7 @@ public static class ArenaTemplates
         box._boxAnimation = player;
     });
 
-    private static void Fill(SceneObject root, Parent squad, int slots, Rgba zoneColor, bool enemy)
+    private static void Fill(SceneObject root, Parent squad, int slots, Rgba zoneColor)
     {
         var scene = root.Scene;
         var capsule = root.AddComponent<CapsuleCollider>();
@@ -131,7 +130,6 @@ public static class ArenaTemplates
             slot.Transform.LocalPosition = SlotPosition(k);
             squad._creaturePositions[k] = new CreaturePosition(slot.Transform);
         }
-        squad.SetPowerUI(Indicator(root, 3.6f, withStrength: true, enemy));
     }
 
     /// <summary>Slot k of a formation: slot 0 in the middle, the rest on a sunflower spiral around it.</summary>
@@ -141,18 +139,6 @@ public static class ArenaTemplates
         float radius = SlotSpacing * MathF.Sqrt(k);
         float angle = k * 137.508f * Rotations.DegToRad;
         return new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-    }
-
-    private static PowerUIWorld Indicator(SceneObject root, float height, bool withStrength, bool enemy = false)
-    {
-        var obj = root.Scene.Create("Power", root.Transform);
-        obj.Transform.LocalPosition = new Vector3(0, height, 0);
-        var text = obj.AddComponent<WorldText>().Set("", 7f, Rgba.White);
-        var indicator = obj.AddComponent<PowerUIWorld>();
-        indicator._text = text;
-        indicator._withStrength = withStrength;
-        text.Color = enemy ? indicator._enemyColor : withStrength ? indicator._playerColor : new Rgba(1f, 0.9f, 0.5f);
-        return indicator;
     }
 
     private static ShapeRenderer Part(SceneObject root, string name, Shape shape, Vector3 size, Rgba color, Vector3 at)

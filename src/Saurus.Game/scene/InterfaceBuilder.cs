@@ -120,11 +120,7 @@ public static class InterfaceBuilder
         screen._new = Picture.Star;
 
         // Top: coins on the left, settings on the right, the level caption and the power in the middle.
-        var coins = Rect(scene, obj.Transform, "Coins", s_topLeft, new Vector2(230, -90), new Vector2(400, 110));
-        Decor(coins, Picture.RoundedRectangle, s_panel).Roundness = 1f;
-        Decor(Rect(scene, coins.Transform, "Coin", s_left, new Vector2(55, 0), new Vector2(84, 84)), Picture.Coin, s_gold);
-        screen.coinsText = Text(scene, coins.Transform, "coinsText", s_left, new Vector2(235, 0), new Vector2(260, 100), "0", InterfaceSizes.ButtonText, TextAlignment.Left);
-        coins.AddComponent<CoinsObserver>().coinsText = screen.coinsText;
+        screen.coinsText = CoinCounter(scene, obj.Transform).coinsText!;
 
         screen.settings = RoundButton(scene, obj.Transform, "settings", s_topRight, new Vector2(-100, -90), InterfaceSizes.CornerButton, Picture.Gear, Rgba.White);
 
@@ -228,6 +224,17 @@ public static class InterfaceBuilder
         log._panel = panel;
         panel.SetActive(false);
         return log;
+    }
+
+    /// <summary>The coin counter at the top left of a screen, where the coin showers end.</summary>
+    internal static CoinsObserver CoinCounter(Scene scene, Transform screen)
+    {
+        var coins = Rect(scene, screen, "Coins", s_topLeft, new Vector2(230, -90), new Vector2(400, 110));
+        Decor(coins, Picture.RoundedRectangle, s_panel).Roundness = 1f;
+        Decor(Rect(scene, coins.Transform, "Coin", s_left, new Vector2(55, 0), new Vector2(84, 84)), Picture.Coin, s_gold);
+        var observer = coins.AddComponent<CoinsObserver>();
+        observer.coinsText = Text(scene, coins.Transform, "coinsText", s_left, new Vector2(235, 0), new Vector2(260, 100), "0", InterfaceSizes.ButtonText, TextAlignment.Left);
+        return observer;
     }
 
     internal static PowerUICreature PowerIndicator(Scene scene, Transform parent, string name, Vector2 at, bool withStrength)

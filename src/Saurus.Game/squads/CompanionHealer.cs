@@ -18,6 +18,12 @@ public sealed class CompanionHealer : Component
     public const float EndTime = 0.5f;
 
     private const float FlightStep = 0.1f;
+
+    /// <summary>Where it flies beside the squad it escorts in the arena: up, to the right and a little behind.</summary>
+    public static readonly Vector3 EscortOffset = new(3f, 3.5f, -1f);
+
+    /// <summary>The share of the way to its place beside the squad it covers per physics step.</summary>
+    private const float EscortPace = 0.15f;
     private const float Tick = 0.2f;
 
     private static readonly WaitSeconds s_flightWait = Wait.Seconds(0.02f);
@@ -50,6 +56,7 @@ public sealed class CompanionHealer : Component
     private bool _initialized;
     private bool _working;
     private bool _done;
+    private Transform? _escorted;
 
     public CompanionHealerConfig CompanionHealerConfig => _companionHealerConfig;
 
@@ -174,6 +181,31 @@ public sealed class CompanionHealer : Component
             t.Position = distance <= FlightStep ? targetPosition : t.Position + to / distance * FlightStep;
             yield return s_flightWait;
         }
+    }
+
+    /// <summary>
+    /// Takes it from the board to the arena: it appears beside <paramref name="squad"/> and keeps beside it, so
+    /// the player sees who casts the heals; once its time is up it flies off from there.
+    /// </summary>
+    public void Escort(Transform squad)
+    {
+        Initialize();
+        if (_done || !EngineObject.Exists(this)) return;
+        StopRoutine(_flight);
+        _escorted = squad;
+        Transform.Position = squad.Position + EscortOffset;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_escorted is null) return;
+        if (_done || _escorted.SceneObject.IsDestroyed)
+        {
+            _escorted = null;
+            return;
+        }
+        var t = Transform;
+        t.Position += (_escorted.Position + EscortOffset - t.Position) * EscortPace;
     }
 
     private void EndActions()

@@ -31,8 +31,8 @@ public sealed class CompanionManager : Component
     public bool isSpawned;
 
     /// <summary>
-    /// The creatures the companions heal: the player's squad in the arena, handed over when the march starts.
-    /// Until then the roster's arena creatures are healed.
+    /// The creatures the companions heal: the player's squad in the arena, handed over at the tap to play.
+    /// Without it the roster's arena creatures are healed.
     /// </summary>
     public List<Creature>? HealTargets { get; set; }
 
@@ -63,6 +63,13 @@ public sealed class CompanionManager : Component
         if (EngineObject.Exists(_remainigCompanion)) Scene.Destroy(_remainigCompanion.SceneObject);
         _remainigCompanion = Create(remainingTime);
         RefreshLabel();
+    }
+
+    /// <summary>The level begins: the companions leave the board for the arena and keep beside <paramref name="squad"/>.</summary>
+    public void Escort(Transform squad)
+    {
+        if (EngineObject.Exists(_companionHealer)) _companionHealer.Escort(squad);
+        if (EngineObject.Exists(_remainigCompanion)) _remainigCompanion.Escort(squad);
     }
 
     /// <summary>Tells the companions the game's new state: <see cref="GameState.ON"/> at the march's start, the result at the level's end.</summary>

@@ -94,6 +94,7 @@ public sealed class Cortege : AliveCreature
     public override void TakeDamage(int amount)
     {
         if (!IsAlive) return;
+        Sounds.Play(SoundCue.Hit);
         OnTakeDamage?.Invoke();
         _health -= amount;
         if (_isTutorialMode)
@@ -116,6 +117,7 @@ public sealed class Cortege : AliveCreature
     /// <summary>A repair: half the current health again, up to the cap, and never lower than it was (the lesson's floor may lie above the cap).</summary>
     public void Heal()
     {
+        Sounds.Play(SoundCue.Repair);
         int repaired = (int)(_health * 1.5f);
         repaired = Math.Clamp(repaired, 0, _maxHealth);
         if (repaired > _health) _health = repaired;
@@ -125,7 +127,7 @@ public sealed class Cortege : AliveCreature
     /// <summary>An enemy squad entered the cart's trigger volume.</summary>
     internal void EnemyContact(ParentEnemy enemy)
     {
-        if (_enemiesFightWithMe.Contains(enemy) || GameManager.State is GameState.WIN or GameState.LOSE) return;
+        if (_enemiesFightWithMe.Contains(enemy) || GameManager.IsLevelDecided) return;
         if (_enemyTriggerCollider is not null) _enemyTriggerCollider.Enabled = false;
         StartFight();
         enemy.StartFight();
@@ -138,7 +140,7 @@ public sealed class Cortege : AliveCreature
         if (_destinations.Count > 0)
         {
             // Once the level is decided the cart stands where it is.
-            if (GameManager.State is GameState.WIN or GameState.LOSE)
+            if (GameManager.IsLevelDecided)
             {
                 Halt();
                 return;

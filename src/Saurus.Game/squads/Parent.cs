@@ -67,6 +67,13 @@ public abstract class Parent : Component
         CheckDie(health);
     }
 
+    /// <summary>Shows the squad's present totals on its indicator, without the defeat test (a squad just filled).</summary>
+    public void ShowPower()
+    {
+        CountPower(out int damage, out int health);
+        _powerUI?.UpdateTexts(health, damage);
+    }
+
     /// <summary>
     /// The squad's strength and health. Each member's health counts at least 0, so an overkilled member
     /// cannot cancel a living one: the squad is beaten exactly when every member is at 0 or below.

@@ -214,5 +214,5 @@ public sealed class ParentPlayer : Parent
         }
     }
 
-    private static bool IsLevelDecided => GameManager.State is GameState.WIN or GameState.LOSE;
+    private static bool IsLevelDecided => GameManager.IsLevelDecided;
 }

@@ -8,8 +8,8 @@ namespace Saurus.Game;
 // run end. The arena's flow reports what happens there through the calls below.
 public sealed partial class TutorialManager
 {
-    /// <summary>How far above the cart its marker floats.</summary>
-    public const float MarkerHeight = 10f;
+    /// <summary>How far above the cart its marker floats: close enough that, seen from the march camera, it points at the cart.</summary>
+    public const float MarkerHeight = 6f;
 
     private DefendMarker? _defendMarker;
     private bool _beginStarted;

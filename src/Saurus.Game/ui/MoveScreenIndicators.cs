@@ -26,6 +26,9 @@ public sealed class MoveScreenIndicators : Component
     internal Camera? _camera;
     public float yOffsetCortegepower = 250f;
     public float rotateArrowAngle = -90f;
+
+    /// <summary>Canvas units at the top the panels keep clear of: the screen's own row (coins, the squad's power).</summary>
+    public float topReserve;
     public Transform? powerUIsTransform;
     private bool _closed;
 
@@ -132,7 +135,7 @@ public sealed class MoveScreenIndicators : Component
             y = point.Y;
         }
         y += yOffsetCortegepower;
-        return new Vector2(ClampOrCentre(x, size.X / 2f, canvasSize.X), ClampOrCentre(y, size.Y / 2f, canvasSize.Y));
+        return new Vector2(ClampOrCentre(x, size.X / 2f, canvasSize.X), ClampOrCentre(y, size.Y / 2f, canvasSize.Y - topReserve));
     }
 
     private static float ClampOrCentre(float value, float margin, float extent) =>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Saurus.Engine;
 using Saurus.Game;
 
@@ -123,5 +124,39 @@ public class PauseTests
         record = PlayerDataManager.SaveFile;
         Assert.Equal(before, (record.levelNumber, record.fakeLevelNumber, record.coinsCount, record.winCount, record.loseCount));
         Assert.True(game.Ready.SceneObject.ActiveSelf, "the board is back");
+    }
+
+    [Fact]
+    public void Escape_in_a_fight_of_a_real_level_freezes_every_fighter_until_resumed()
+    {
+        var game = new ShellFixture();
+        game.StartLevel();
+        Assert.True(game.Controls.LevelRunning);
+        for (int i = 0; i < 60 * 10 && GameManager.State != GameState.Move; i++) game.Step();
+        var creatures = game.Parts.Board.Creatures;
+        var enemy = creatures.EnemyParents[0];
+        var squad = creatures.FightParentPlayer!;
+        // The enemy squad is brought onto the player's: the fight starts on contact.
+        enemy.Transform.Position = squad.Transform.Position;
+        var fighters = squad.creatures.Concat(enemy.creatures).ToList();
+        int Health() => fighters.Where(EngineObject.Exists).Sum(c => Math.Max(0, c.Stats.health));
+        int start = Health();
+        for (int i = 0; i < 60 * 10 && Health() == start; i++) game.Step();
+        Assert.Equal(GameState.ON, GameManager.State);
+        Assert.True(Health() < start, "the fight never struck a blow");
+
+        game.Press(Key.Escape);
+        Assert.True(game.Scene.IsPaused);
+        (int, Vector3[]) Snapshot() => (Health(), fighters.Where(EngineObject.Exists).Select(c => c.Transform.Position).ToArray());
+        var frozen = Snapshot();
+        game.Step(180);
+        var still = Snapshot();
+        Assert.Equal(frozen.Item1, still.Item1);
+        Assert.Equal(frozen.Item2, still.Item2);
+
+        game.Press(Key.Escape);
+        Assert.False(game.Scene.IsPaused);
+        for (int i = 0; i < 60 * 5 && Health() == frozen.Item1 && GameManager.State == GameState.ON; i++) game.Step();
+        Assert.True(Health() < frozen.Item1 || GameManager.State != GameState.ON, "the fight never went on");
     }
 }

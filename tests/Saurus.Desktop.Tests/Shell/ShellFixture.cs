@@ -84,10 +84,6 @@ internal sealed class ShellFixture
         Step();
     }
 
-    /// <summary>A level has begun, as the arena's flow says at the tap to play.</summary>
-    public void StartLevel()
-    {
-        Parts.Game.LevelStarted();
-        Step();
-    }
+    /// <summary>Taps to play: the level begins with its cut-scene.</summary>
+    public void StartLevel() => Click(Ready.tapToPlay);
 }

@@ -61,14 +61,14 @@ public class AutoPlayerLessonTests
         var pressed = new List<Button>();
         flow.Host.Scene.GetSystem<InterfaceSystem>().ButtonClicked += pressed.Add;
         bool offerSeen = false;
-        for (int frame = 0; frame < 60 * 20 && !flow.Game.IsLevelStarted; frame++)
+        for (int frame = 0; frame < 60 * 20 && !flow.Game.IsLevelRunning; frame++)
         {
             bot.BeforeFrame(flow.Host.Scene);
             flow.Host.Step();
             offerSeen |= ui.GetWindow<OfflineIncomeWindow>()!.SceneObject.ActiveSelf;
         }
 
-        Assert.True(flow.Game.IsLevelStarted, "the bot never tapped to play");
+        Assert.True(flow.Game.IsLevelRunning, "the bot never tapped to play");
         Assert.True(offerSeen, "the offline income window never opened");
         var window = ui.GetWindow<OfflineIncomeWindow>()!;
         Assert.Contains(window.collectNormal, pressed);

@@ -154,22 +154,4 @@ public class ResultFlowTests
         PlayerDataManager.OnLevelLose(income * multiplier);
         Assert.Equal(int.MaxValue, flow.FileInt("coinsCount"));
     }
-
-    [Fact]
-    public void Once_the_result_is_shown_the_march_indicators_follow_no_new_target()
-    {
-        var flow = new FlowFixture().Before(PlayerDataManager.TutorialPurchased).Launch();
-        var march = flow.Host.Scene.Create("MoveScreen", flow.Parts.Lobby.Canvas.Transform);
-        march.AddComponent<RectTransform>().Stretch();
-        var indicators = IndicatorsBuilder.AddTo(march, flow.Parts.Lobby.Canvas, null);
-        flow.Game.StartGame();
-        flow.Game.CheckWinOrLoseGameCondition(GameResult.Win);
-        flow.Host.StepSeconds(0.6f);
-
-        PowerUICreature? late = null;
-        var squad = flow.Host.Scene.Create("Late squad");
-        indicators.AddTargetCreature(ref late, squad.Transform, indicators, enemyTeam: true);
-        Assert.Equal(0, indicators.TargetCount);
-        Assert.False(late!.SceneObject.ActiveSelf);
-    }
 }

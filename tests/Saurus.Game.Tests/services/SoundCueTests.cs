@@ -65,4 +65,44 @@ public sealed class SoundCueTests : IDisposable
 
         Assert.Equal(heard, _output.Heard);
     }
+
+    [Fact]
+    public void The_cart_sounds_a_hit_when_struck_and_a_repair_when_mended()
+    {
+        var cart = new Squads.SquadFixture().Cart(new Vector3(40f, 0f, 0f));
+        GameManager.State = GameState.ON;
+        _output.Heard.Clear();
+
+        cart.TakeDamage(10);
+        cart.Heal();
+
+        Assert.Equal(new[] { SoundCue.Hit, SoundCue.Repair }, _output.Heard);
+        GameManager.State = GameState.READY_TO_PLAY;
+    }
+
+    // Six sectors of 60 degrees, sector 0 centred on 0: a needle at 360 degrees a second passes a border at
+    // 30, 90, 150, ... degrees, and ticks once at each.
+    [Theory]
+    [InlineData(0.2f, 1)]
+    [InlineData(0.5f, 3)]
+    [InlineData(0.95f, 6)]
+    public void The_roulette_ticks_once_each_time_the_needle_enters_another_sector(float seconds, int ticks)
+    {
+        var host = new HeadlessHost(EngineServices.ForTests());
+        Roulette roulette = null!;
+        host.Load(scene =>
+        {
+            roulette = scene.Create("Roulette").AddComponent<Roulette>();
+            roulette._rotationSpeed = 360f;
+            roulette._rewards = new List<int> { 2, 3, 5, 3, 2, 4 };
+            roulette.costText = scene.Create("Cost").AddComponent<Label>();
+        });
+        host.Step();
+        roulette.StartRotating(100);
+        _output.Heard.Clear();
+
+        host.StepSeconds(seconds);
+
+        Assert.Equal(Enumerable.Repeat(SoundCue.RouletteTick, ticks), _output.Heard);
+    }
 }

@@ -38,6 +38,10 @@ public class SquadTests
     {
         var fixture = new SquadFixture();
         var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), healths.Select(_ => "Melee1").ToArray());
+        var panel = fixture.Scene.Create("Indicator");
+        panel.AddComponent<RectTransform>();
+        var indicator = InterfaceBuilder.FillPowerIndicator(panel, withStrength: true);
+        squad.SetPowerUI(indicator);
         int deaths = 0;
         squad.OnDie += _ => deaths++;
         for (int i = 0; i < healths.Length; i++) SquadFixture.Hit(squad.creatures[i], healths[i]);
@@ -46,7 +50,7 @@ public class SquadTests
         Assert.Equal(shownHealth, health);
         Assert.Equal(8 * healths.Length, damage);
         Assert.Equal(beaten, deaths > 0);
-        Assert.Equal("\u2665" + shownHealth + "  DMG " + damage, ((PowerUIWorld)squad.PowerUI!).Text);
+        Assert.Equal((shownHealth.ToString(), damage.ToString()), (indicator._healthAmt!.Text, indicator._strengthAmt!.Text));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class FirstLessonArenaTests
     private static int RangedOnBoard(FlowFixture flow) => flow.CellIds().Count(id => id == Ranged1);
 
     [Fact]
-    public void The_cart_gets_its_marker_ten_units_up_which_pulses_on_every_hit()
+    public void The_cart_gets_its_marker_above_it_which_pulses_on_every_hit()
     {
         var (flow, cart) = InTheArena();
 

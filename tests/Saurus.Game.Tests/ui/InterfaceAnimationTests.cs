@@ -74,29 +74,6 @@ public class InterfaceAnimationTests
         Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
     }
 
-    [Fact]
-    public void The_damage_text_grows_by_twenty_over_a_second_of_real_time_and_closes_on_its_end_point()
-    {
-        WorldText text = null!;
-        SceneObject popup = null!;
-        var host = Host(scene =>
-        {
-            popup = scene.Create("Popup");
-            text = popup.AddComponent<WorldText>();
-            text.FontSize = 10f;
-        });
-        host.RealFrameDuration = 1f / 60f;
-        host.FrameDuration = 0f;
-        text.StartRoutine(UI_Animation.IncreaseTxt(text));
-        text.StartRoutine(UI_Animation.Move(popup, new Vector3(0, 2, 0)));
-        Assert.Equal(12f, text.FontSize);
-        host.Step(30);
-        Assert.InRange(text.FontSize, 18f, 22f);
-        host.Step(40);
-        Assert.Equal(30f, text.FontSize);
-        Assert.True(Vector3.Distance(popup.Transform.Position, new Vector3(0, 2, 0)) < 0.01f);
-    }
-
     [Theory]
     [InlineData(1.1f, 0.9f)]
     [InlineData(1.05f, 1.0f)]

@@ -39,10 +39,14 @@ public class PowerIndicatorTests
     [InlineData(-5f, -1f, -20f, 300f, 250f)]
     [InlineData(-5f, 3f, -20f, 300f, 1865f)]
     [InlineData(0.5f, 3f, -20f, 780f, 1865f)]
+    // The march screen keeps its top row (coins, the squad's power) clear: panels slide along below it.
+    [InlineData(0f, 500f, 20f, 540f, 1865f - ArenaScreens.TopRow, ArenaScreens.TopRow)]
+    [InlineData(0f, -500f, 20f, 540f, 55f, ArenaScreens.TopRow)]
     public void Off_screen_and_behind_the_camera_a_panel_slides_along_the_edge_of_its_side_half_its_own_size_in(
-        float x, float y, float z, float expectedX, float expectedY)
+        float x, float y, float z, float expectedX, float expectedY, float topReserve = 0f)
     {
         var ui = new IndicatorFixture();
+        ui.Indicators.topReserve = topReserve;
         var panel = ui.Squad(ui.Target(new Vector3(x, y, z)));
         ui.Host.Step();
         Assert.Equal(new Vector2(expectedX, expectedY), IndicatorFixture.At(panel));
