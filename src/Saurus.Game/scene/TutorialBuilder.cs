@@ -78,10 +78,10 @@ public static class TutorialBuilder
         var body = scene.Create("Mark", root.Transform);
         var arrow = scene.Create("Arrow", body.Transform);
         arrow.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
-        arrow.AddComponent<ShapeRenderer>().Set(Shape.Cone, new Vector3(1.6f, 2f, 1.6f), s_marker);
+        arrow.AddComponent<ShapeRenderer>().Set(Shape.Cone, new Vector3(0.8f, 1f, 0.8f), s_marker);
         var shaft = scene.Create("Shaft", body.Transform);
-        shaft.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
-        shaft.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(0.6f, 1.8f, 0.6f), s_marker);
+        shaft.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        shaft.AddComponent<ShapeRenderer>().Set(Shape.Cylinder, new Vector3(0.3f, 0.9f, 0.3f), s_marker);
         var pulse = root.AddComponent<ClipPlayer>();
         pulse.Clip = new TransformClip("Hit pulse", 0.35f).Track("Mark", ClipChannel.Scale,
             new ClipKey(0f, Vector3.One), new ClipKey(0.12f, new Vector3(1.5f)), new ClipKey(0.35f, Vector3.One));

@@ -9,7 +9,7 @@ namespace Saurus.Game;
 public sealed partial class TutorialManager
 {
     /// <summary>How far above the cart its marker floats: close enough that, seen from the march camera, it points at the cart.</summary>
-    public const float MarkerHeight = 6f;
+    public const float MarkerHeight = 4f;
 
     private DefendMarker? _defendMarker;
     private bool _beginStarted;
