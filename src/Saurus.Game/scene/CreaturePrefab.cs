@@ -23,7 +23,13 @@ public static class CreaturePrefab
 
     /// <summary>The floating text of a hit's damage.</summary>
     public static readonly Template DamageText = new("Damage text", root =>
-        root.AddComponent<DamagePopup>()._text = root.AddComponent<WorldText>().Set("0$", 6f, DamageTextColor));
+    {
+        // The text grows by its font size as it rises; drawn at this scale it stays readable in a crowd.
+        root.Transform.LocalScale = new Vector3(DamageTextScale);
+        root.AddComponent<DamagePopup>()._text = root.AddComponent<WorldText>().Set("0$", 6f, DamageTextColor);
+    });
+
+    private const float DamageTextScale = 0.45f;
 
     public static readonly Template Template = new("Creature", Build);
 
