@@ -25,7 +25,10 @@ public class FightEndTests : IDisposable
     [InlineData("Melee1", 2, 10, 12f, true, true)]
     [InlineData("Ranged1", 8, 16, 15.5f, false, true)]
     [InlineData("Ranged1", 8, 10, 14f, true, true)]
-    public void A_squad_fight_ends_with_every_enemy_beaten(string kind, int range, int members, float distance, bool firstTargetDies, bool onCart)
+    // the cart in the middle of the squad: the members press round it, more than a range from the squad's edge
+    [InlineData("Ranged1", 8, 16, 15.5f, false, true, 0f)]
+    [InlineData("Melee1", 2, 16, 12f, true, true, 0f)]
+    public void A_squad_fight_ends_with_every_enemy_beaten(string kind, int range, int members, float distance, bool firstTargetDies, bool onCart, float cartX = -3f)
     {
         var fight = new FightFixture();
         var data = fight.Board.Kind(kind);
@@ -34,13 +37,15 @@ public class FightEndTests : IDisposable
         data.stats.health = 100_000;
         data.stats.projectileLifeTime = range / data.stats.projectileSpeed + 0.2f;
         var fighter = fight.Player(kind, new Vector3(distance, 0f, 0f));
+        // At the cart the members press close round it, as lobbers in reach of it stand still.
+        if (onCart) fight.Board.Kind("EnemyWeak").stats.range = 1;
         var squad = fight.EnemySquad(Vector3.Zero, "EnemyWeak", members);
         var enemies = squad.ChilrenCreatures.ToList();
         squad.StartFight();
         if (onCart)
         {
             // The cart fight came first: the members walked to the cart and strike it.
-            fight.Cart(new Vector3(-3f, 0f, 0f));
+            fight.Cart(new Vector3(cartX, 0f, 0f));
             fight.Creatures._currentFightMode = FightMode.Cortege;
             fight.Start(enemies.ToArray());
             fight.Host.StepSeconds(3f);
