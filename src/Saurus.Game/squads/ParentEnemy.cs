@@ -66,7 +66,11 @@ public sealed class ParentEnemy : Parent
     {
         base.StartFight();
         _isFighting = true;
-        if (Exists(_navMeshAgent)) _navMeshAgent.IsStopped = true;
+        if (!Exists(_navMeshAgent)) return;
+        _navMeshAgent.IsStopped = true;
+        // A fighting squad never marches again, and its agent, as wide as the whole formation, would stand
+        // as a wall among its own members: the player's fighters could never reach the ones inside it.
+        _navMeshAgent.Enabled = false;
     }
 
     /// <summary>The base fitting, then the agent's radius grows with the member count (once per call, as the squad is filled once).</summary>

@@ -50,6 +50,33 @@ internal sealed class FightFixture
         return obj;
     }
 
+    /// <summary>
+    /// An enemy squad from the arena's template, filled as a wave fills one (agents off, the squad carries
+    /// them), whose members are the manager's enemy list, as at a squad fight's start.
+    /// </summary>
+    public ParentEnemy EnemySquad(Vector3 at, string kind, int members)
+    {
+        var squad = Scene.Instantiate(ArenaTemplates.EnemySquad, Origin + at, Quaternion.Identity).GetComponent<ParentEnemy>()!;
+        for (int k = 0; k < members; k++)
+        {
+            var creature = Creatures.CreateCreature(Board.Kind(kind))!;
+            creature.navMeshAgent!.Enabled = false;
+            squad.Initialize(creature, k, null, null);
+            Transform? slot = null;
+            squad.GetFreePosition(ref slot, creature);
+            squad.AddCreature(creature);
+            creature.Transform.SetParent(squad.Transform);
+            creature.Transform.Position = slot!.Position;
+            creature.Initialize(false);
+            creature.AddParentEnemy(squad);
+            Creatures.SubscribeToEvents(creature);
+        }
+        var center = squad.Transform.Position;
+        squad.UpdateCenter(ref center);
+        Creatures._enemyCreatures = squad.ChilrenCreatures;
+        return squad;
+    }
+
     /// <summary>Enters the fight state and has each of <paramref name="fighters"/> start its fight, as the fight start does.</summary>
     public void Start(params Creature[] fighters)
     {
