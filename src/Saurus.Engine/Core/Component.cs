@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Reflection;
 
@@ -200,7 +201,8 @@ internal enum Callback
 internal sealed class ComponentCallbacks
 {
     public static readonly ComponentCallbacks None = new(false, false, false);
-    private static readonly Dictionary<Type, ComponentCallbacks> s_byType = new();
+    // Read on every component made (pooled shots and models included); readers take no lock.
+    private static readonly ConcurrentDictionary<Type, ComponentCallbacks> s_byType = new();
 
     private ComponentCallbacks(bool update, bool lateUpdate, bool fixedUpdate)
     {
@@ -215,13 +217,9 @@ internal sealed class ComponentCallbacks
 
     public static ComponentCallbacks For(Type type)
     {
-        lock (s_byType)
-        {
-            if (s_byType.TryGetValue(type, out var known)) return known;
-            var found = new ComponentCallbacks(Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)), Overrides(type, nameof(Component.FixedUpdate)));
-            s_byType[type] = found;
-            return found;
-        }
+        if (s_byType.TryGetValue(type, out var known)) return known;
+        var found = new ComponentCallbacks(Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)), Overrides(type, nameof(Component.FixedUpdate)));
+        return s_byType.GetOrAdd(type, found);
     }
 
     private static bool Overrides(Type type, string name)

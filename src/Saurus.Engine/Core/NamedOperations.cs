@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Saurus.Engine;
@@ -9,7 +10,8 @@ namespace Saurus.Engine;
 /// </summary>
 internal static class NamedOperations
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
+    // Read on every animator bound (each creature made); readers take no lock.
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
 
     /// <summary>A call of <paramref name="operation"/> on <paramref name="component"/>, or null when its type has none.</summary>
     public static Action? Bind(Component component, string operation)
@@ -36,15 +38,9 @@ internal static class NamedOperations
 
     private static MethodInfo? Find(Type type, string operation)
     {
-        lock (s_methods)
-        {
-            if (!s_methods.TryGetValue((type, operation), out var method))
-            {
-                method = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                if (method is not null && method.ReturnType != typeof(void)) method = null;
-                s_methods[(type, operation)] = method;
-            }
-            return method;
-        }
+        if (s_methods.TryGetValue((type, operation), out var known)) return known;
+        var method = type.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is not null && method.ReturnType != typeof(void)) method = null;
+        return s_methods.GetOrAdd((type, operation), method);
     }
 }

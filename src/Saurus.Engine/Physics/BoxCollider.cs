@@ -6,14 +6,25 @@ namespace Saurus.Engine;
 public sealed class BoxCollider : Collider
 {
     /// <summary>The box's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ForgetShape(); }
+    }
+
+    private Vector3 _center;
 
     /// <summary>The box's size in the object's local space (scaled with the object).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
-
-    internal override void ComputeShape(out WorldShape shape)
+    public Vector3 Size
     {
-        var m = Transform.LocalToWorld;
+        get => _size;
+        set { _size = value; ForgetShape(); }
+    }
+
+    private Vector3 _size = Vector3.One;
+
+    private protected override void BuildShape(in Matrix4x4 m, out WorldShape shape)
+    {
         WorldAxes(m, out var x, out var y, out var z, out var scale);
         shape = WorldShape.Box(Vector3.Transform(Center, m), x, y, z, Vector3.Abs(Size) * scale * 0.5f);
     }

@@ -9,16 +9,33 @@ namespace Saurus.Engine;
 public sealed class CapsuleCollider : Collider
 {
     /// <summary>The capsule's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ForgetShape(); }
+    }
 
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 _center;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ForgetShape(); }
+    }
+
+    private float _radius = 0.5f;
 
     /// <summary>Full height including both caps; never less than the diameter.</summary>
-    public float Height { get; set; } = 2f;
-
-    internal override void ComputeShape(out WorldShape shape)
+    public float Height
     {
-        var m = Transform.LocalToWorld;
+        get => _height;
+        set { _height = value; ForgetShape(); }
+    }
+
+    private float _height = 2f;
+
+    private protected override void BuildShape(in Matrix4x4 m, out WorldShape shape)
+    {
         WorldAxes(m, out _, out var up, out _, out var scale);
         float radius = MathF.Abs(Radius) * MathF.Max(scale.X, scale.Z);
         float halfHeight = MathF.Max(MathF.Abs(Height) * scale.Y * 0.5f, radius);

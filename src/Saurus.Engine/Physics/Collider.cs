@@ -34,7 +34,27 @@ public abstract class Collider : Component, ISlotted
     /// <summary>The world's physics, where this collider registers while live.</summary>
     public PhysicsWorld World => Scene.GetSystem<PhysicsWorld>();
 
-    internal abstract void ComputeShape(out WorldShape shape);
+    // The shape in the world is kept while the object's world matrix and the collider's own sizes stay as
+    // they were: scenery, spawn volumes and resting objects are most of the colliders of a physics step.
+    private WorldShape _shape;
+    private int _shapeVersion = -1;
+
+    internal void ComputeShape(out WorldShape shape)
+    {
+        int version = Transform.WorldVersion;
+        if (version != _shapeVersion)
+        {
+            BuildShape(Transform.LocalToWorld, out _shape);
+            _shapeVersion = version;
+        }
+        shape = _shape;
+    }
+
+    /// <summary>The shape in the world for the object's world matrix <paramref name="m"/>.</summary>
+    private protected abstract void BuildShape(in Matrix4x4 m, out WorldShape shape);
+
+    /// <summary>A size of the collider changed: the next step builds its shape anew.</summary>
+    private protected void ForgetShape() => _shapeVersion = -1;
 
     // Sealed so that no subclass can forget to join the world.
     protected internal sealed override void OnEnable() => World.Add(this);

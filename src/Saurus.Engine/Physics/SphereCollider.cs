@@ -6,13 +6,24 @@ namespace Saurus.Engine;
 public sealed class SphereCollider : Collider
 {
     /// <summary>The sphere's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
-
-    public float Radius { get; set; } = 0.5f;
-
-    internal override void ComputeShape(out WorldShape shape)
+    public Vector3 Center
     {
-        var m = Transform.LocalToWorld;
+        get => _center;
+        set { _center = value; ForgetShape(); }
+    }
+
+    private Vector3 _center;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ForgetShape(); }
+    }
+
+    private float _radius = 0.5f;
+
+    private protected override void BuildShape(in Matrix4x4 m, out WorldShape shape)
+    {
         WorldAxes(m, out _, out _, out _, out var scale);
         float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         shape = WorldShape.Sphere(Vector3.Transform(Center, m), MathF.Abs(Radius) * largest);

@@ -27,6 +27,8 @@ public sealed class GroundShadow : Component
 
     protected override void LateUpdate()
     {
+        // Only the eye needs the shadow under its creature.
+        if (Scene.IsUnseen) return;
         var parent = Transform.Parent;
         if (parent is null) return;
         var above = parent.Position;

@@ -21,7 +21,8 @@ public sealed class CoinsGroupAnimations : Component
 
     public void Move(float value01)
     {
-        if (_endPosition is null) return;
+        // The shower only flies for the eye; the coins are counted apart from it.
+        if (_endPosition is null || Scene.IsUnseen) return;
         var end = CoinsAnimations.PositionOf(_endPosition);
         foreach (var coin in _coinsAnimations)
             if (Exists(coin)) coin.Move(value01, end);

@@ -27,7 +27,8 @@ public sealed class TierBadge : Component
 
     protected override void LateUpdate()
     {
-        if (_creature is null) return;
+        // A badge is only ever read by the eye.
+        if (_creature is null || Scene.IsUnseen) return;
         var kind = _creature.Data;
         bool visible = _creature.IsLobbyCreature && kind is not null && kind.tier > 0;
         if (visible != _visible)

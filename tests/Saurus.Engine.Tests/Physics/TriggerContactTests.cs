@@ -37,6 +37,42 @@ public class TriggerContactTests
         Assert.Equal(2, PhysicsScene.EntriesOf(b));
     }
 
+    // A resting collider keeps its shape between steps; a changed size, or a parent moved under it, must reach the next step.
+    [Theory]
+    [InlineData("box-size")]
+    [InlineData("box-center")]
+    [InlineData("sphere-radius")]
+    [InlineData("capsule-radius")]
+    [InlineData("capsule-height")]
+    [InlineData("parent-moved")]
+    public void A_resting_collider_meets_what_its_new_size_or_place_reaches(string change)
+    {
+        var s = new PhysicsScene();
+        var kind = change.Split('-')[0];
+        var resting = s.Shape(kind == "parent" ? "box" : kind, "resting", Vector3.Zero, trigger: true);
+        var visitor = s.Sphere("visitor", new Vector3(0f, 0f, 3f), radius: 0.2f);
+        var parent = s.Host.Scene.Create("parent");
+        resting.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        s.Host.Step(3);
+        Assert.Equal(0, PhysicsScene.EntriesOf(resting));
+
+        switch (change)
+        {
+            case "box-size": resting.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 1f, 6f); break;
+            case "box-center": resting.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0f, 2.8f); break;
+            case "sphere-radius": resting.GetComponent<SphereCollider>()!.Radius = 3f; break;
+            case "capsule-radius": resting.GetComponent<CapsuleCollider>()!.Radius = 3f; break;
+            case "capsule-height":
+                resting.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+                s.Host.Step(1);
+                resting.GetComponent<CapsuleCollider>()!.Height = 7f;
+                break;
+            case "parent-moved": parent.Transform.Position = new Vector3(0f, 0f, 2.9f); break;
+        }
+        s.Host.Step(2);
+        Assert.Equal(1, PhysicsScene.EntriesOf(resting));
+    }
+
     [Fact]
     public void Two_solid_colliders_report_nothing()
     {
