@@ -22,7 +22,7 @@ public static class TutorialBuilder
     private static readonly Rgba s_tap = new(1f, 1f, 1f, 0.85f);
     private static readonly Rgba s_marker = Palette.Gold;
 
-    public static TutorialManager Build(Scene scene, LobbyInterface lobby, BoardObjects board)
+    public static TutorialManager Build(Scene scene, LobbyInterface lobby)
     {
         var canvasRoot = lobby.Canvas.Transform;
         var ready = lobby.Ready;
