@@ -25,7 +25,7 @@ internal sealed class LobbyPixels
         Vector2 Centre(Component widget)
         {
             var rect = widget.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
-            return canvas.CanvasToScreen(rect.Min + rect.Size / 2f);
+            return canvas.CanvasToScreen(rect.Center);
         }
         BuyMelee = Centre(parts.Lobby.Ready.addMelee);
         TapToPlay = Centre(parts.Lobby.Ready.tapToPlay);

@@ -30,8 +30,6 @@ internal sealed unsafe class DesktopAudio : ISoundOutput, IDisposable
         _ready = ready;
     }
 
-    public bool IsReady => _ready;
-
     /// <summary>Opens the audio device and makes the effects; silent (and ready to be disposed) when there is no device.</summary>
     public static DesktopAudio Open(PreferenceStore prefs, DebugLog log)
     {

@@ -3,7 +3,7 @@ using Saurus.Engine;
 
 namespace Saurus.Desktop.Demo;
 
-/// <summary>A small scene of moving shapes, shown until the game scene exists.</summary>
+/// <summary>A small scene of moving shapes and widgets for trying the engine on its own, shown with --demo.</summary>
 public static class DemoScene
 {
     public static void Build(Scene scene)

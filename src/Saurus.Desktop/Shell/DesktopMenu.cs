@@ -1,5 +1,6 @@
 using System.Numerics;
 using Saurus.Engine;
+using Saurus.Game;
 
 namespace Saurus.Desktop.Shell;
 
@@ -13,11 +14,11 @@ internal sealed class DesktopMenu : Component
 {
     public const int SortOrder = 100;
 
-    private static readonly Rgba s_dim = new(0f, 0f, 0f, 0.6f);
-    private static readonly Rgba s_panel = new(0.13f, 0.16f, 0.24f, 0.97f);
-    private static readonly Rgba s_go = new(0.3f, 0.78f, 0.3f);
+    private static readonly Rgba s_dim = Palette.Dim;
+    private static readonly Rgba s_panel = Palette.Window;
+    private static readonly Rgba s_go = Palette.Play;
     private static readonly Rgba s_settings = new(0.3f, 0.45f, 0.7f);
-    private static readonly Rgba s_quit = new(0.85f, 0.3f, 0.3f);
+    private static readonly Rgba s_quit = Palette.Exit;
 
     private SceneObject _backdrop = null!;
     private Label _title = null!;

@@ -218,14 +218,7 @@ public sealed partial class CreatureManager
             var creature = CreateCreature(_enemyArmy[k]);
             if (creature is null) continue;
             if (creature.navMeshAgent is not null) creature.navMeshAgent.Enabled = false;
-            squad.Initialize(creature, k, cart, FightParentPlayer);
-            Transform? slot = null;
-            squad.GetFreePosition(ref slot, creature);
-            squad.AddCreature(creature);
-            creature.Transform.SetParent(squad.Transform);
-            creature.Transform.Position = (slot ?? squad.Transform).Position;
-            creature.Initialize(false);
-            creature.AddParentEnemy(squad);
+            JoinEnemySquad(squad, creature, k, cart, FightParentPlayer);
             SubscribeToEvents(creature);
         }
         var center = squad.Transform.Position;
@@ -234,6 +227,19 @@ public sealed partial class CreatureManager
         var lesson = _managerContainer!.Tutorial;
         if (Exists(lesson)) lesson.OnEnemySquadSpawned();
         return squad;
+    }
+
+    /// <summary>Member <paramref name="k"/> of an enemy squad: initialised on slot k, then placed on the first free slot (on the squad's own place when none is left).</summary>
+    internal static void JoinEnemySquad(ParentEnemy squad, Creature creature, int k, Cortege? cart, ParentPlayer? player)
+    {
+        squad.Initialize(creature, k, cart, player);
+        Transform? slot = null;
+        squad.GetFreePosition(ref slot, creature);
+        squad.AddCreature(creature);
+        creature.Transform.SetParent(squad.Transform);
+        creature.Transform.Position = (slot ?? squad.Transform).Position;
+        creature.Initialize(false);
+        creature.AddParentEnemy(squad);
     }
 
     /// <summary>The player's squad touched an enemy squad: both sides start fighting.</summary>

@@ -20,8 +20,6 @@ public sealed partial class Creature : AliveCreature
     public const string SpeedMultiplier = "SpeedMultiplier";
 
     private const float ArrivedDistance = 0.4f;
-    private const float DamageTextRise = 2f;
-    private const float DamageTextSeconds = 0.6f;
 
     private WaitSeconds _cooldown = Wait.Seconds(0f);
     private CreatureStrategy? _strategy;

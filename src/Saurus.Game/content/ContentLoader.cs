@@ -31,8 +31,6 @@ public static class ContentLoader
     /// <summary>The fastest a creature may walk or a projectile fly, in world units per second.</summary>
     public const float MaxSpeed = 1000f;
 
-    public static readonly string[] Files = { CreaturesFile, EnemiesFile, LevelsFile, EconomyFile, EnvironmentsFile, CompanionFile, CortegeFile, BoardFile, ArenasFile };
-
     /// <summary>The content folder shipped next to the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
 

@@ -2,7 +2,7 @@ using Saurus.Engine;
 
 namespace Saurus.Game;
 
-// Tap to play and the result screens of a level.
+// Tap to play: the level starts from the board (the result screens are GameManager.Result.cs).
 public partial class GameManager
 {
     /// <summary>True from the tap to play on: a scene plays one level, and the board takes no more input.</summary>

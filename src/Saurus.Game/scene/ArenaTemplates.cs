@@ -19,7 +19,6 @@ public static class ArenaTemplates
     /// <summary>The red zone's diameter in world units at a zone scale of 1.</summary>
     public const float ZoneUnit = 13.5f;
 
-    public const float SquadSpeed = 6f;
     public const float EnemySquadSpeed = 3.2f;
 
     public static readonly Rgba PlayerZone = new(0.95f, 0.12f, 0.12f, 0.6f);

@@ -15,11 +15,11 @@ public static class CardWindowsBuilder
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
-    private static readonly Rgba s_dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Rgba s_dim = Palette.Dim;
     private static readonly Rgba s_card = new(0.95f, 0.93f, 0.86f);
     private static readonly Rgba s_face = new(0.55f, 0.78f, 0.95f);
     private static readonly Rgba s_ink = new(0.16f, 0.16f, 0.2f);
-    private static readonly Rgba s_gold = new(1f, 0.8f, 0.2f);
+    private static readonly Rgba s_gold = Palette.Gold;
 
     /// <summary>Builds both windows under the canvas; <paramref name="collectionButton"/> is where a revealed card slides to.</summary>
     public static void Build(Scene scene, Transform canvas, UIManager ui, RectTransform collectionButton)

@@ -42,7 +42,7 @@ public static class GameScene
         container._uiManager = lobby.UI;
         container._environment = environmentManager;
 
-        var tutorial = TutorialBuilder.Build(scene, lobby, board);
+        var tutorial = TutorialBuilder.Build(scene, lobby);
         tutorial._managerContainer = container;
         container._tutorial = tutorial;
         container._companionManager = CompanionBuilder.Build(scene, content, lobby, board);

@@ -19,7 +19,7 @@ public static class LobbyDecorBuilder
     private static readonly Vector2 s_top = new(0.5f, 1f);
     private static readonly Vector2 s_left = new(0f, 0.5f);
     private static readonly Vector2 s_right = new(1f, 0.5f);
-    private static readonly Rgba s_gold = new(1f, 0.8f, 0.2f);
+    private static readonly Rgba s_gold = Palette.Gold;
 
     public static void Build(Scene scene, ReadyToPlayScreen ready, Transform canvas, EnvironmentConfig environments)
     {

@@ -26,7 +26,7 @@ public static class PterodactylBuilder
     private static readonly Rgba s_skin = new(0.55f, 0.42f, 0.68f);
     private static readonly Rgba s_wing = new(0.72f, 0.55f, 0.82f);
     private static readonly Rgba s_crest = new(0.95f, 0.55f, 0.25f);
-    private static readonly Rgba s_gold = new(1f, 0.8f, 0.2f);
+    private static readonly Rgba s_gold = Palette.Gold;
 
     public static PterodactylManager Build(Scene scene, LobbyInterface lobby)
     {

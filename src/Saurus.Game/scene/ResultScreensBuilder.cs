@@ -24,7 +24,7 @@ public static class ResultScreensBuilder
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
     private static readonly Vector2 s_topRight = new(1f, 1f);
     private static readonly Rgba s_backdrop = new(0.05f, 0.07f, 0.12f, 0.9f);
-    private static readonly Rgba s_gold = new(1f, 0.8f, 0.2f);
+    private static readonly Rgba s_gold = Palette.Gold;
     private static readonly Rgba[] s_sectorColours =
     {
         new(0.93f, 0.45f, 0.2f), new(0.25f, 0.6f, 0.95f), new(0.95f, 0.75f, 0.2f),

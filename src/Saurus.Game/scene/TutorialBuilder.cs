@@ -16,13 +16,13 @@ public static class TutorialBuilder
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
     private static readonly Vector2 s_left = new(0f, 0.5f);
-    private static readonly Rgba s_dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Rgba s_dim = Palette.Dim;
     private static readonly Rgba s_panel = new(0.09f, 0.11f, 0.16f, 0.9f);
     private static readonly Rgba s_finger = new(1f, 0.93f, 0.8f);
     private static readonly Rgba s_tap = new(1f, 1f, 1f, 0.85f);
-    private static readonly Rgba s_marker = new(1f, 0.8f, 0.2f);
+    private static readonly Rgba s_marker = Palette.Gold;
 
-    public static TutorialManager Build(Scene scene, LobbyInterface lobby, BoardObjects board)
+    public static TutorialManager Build(Scene scene, LobbyInterface lobby)
     {
         var canvasRoot = lobby.Canvas.Transform;
         var ready = lobby.Ready;

@@ -32,7 +32,6 @@ public sealed class Arena : Component
     public Cortege? CortegeInGame => Exists(_cortegeInGame) ? _cortegeInGame : null;
     public Template? GetCortegePrefab => _cortege;
     public VirtualCamera? MarchCamera => _cameraArenaMove;
-    public VirtualCamera? BattleCamera => _cameraArenaBattle;
 
     /// <summary>The set-up of the save's level.</summary>
     public ArenaConfig Current => _arenaConfigs[PlayerDataManager.SaveFile.levelNumber];

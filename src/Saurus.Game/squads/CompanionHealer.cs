@@ -52,7 +52,6 @@ public sealed class CompanionHealer : Component
     private Animator? _animator;
     private Action<GameState>? _switch;
     private Routine? _flight;
-    private Routine? _countdown;
     private bool _initialized;
     private bool _working;
     private bool _done;
@@ -133,7 +132,7 @@ public sealed class CompanionHealer : Component
         _working = true;
         float interval = _companionHealerConfig.timeBetweenHeal;
         InvokeRepeating(nameof(HealCharacters), interval, interval);
-        _countdown = StartRoutine(CompanionTimer());
+        StartRoutine(CompanionTimer());
     }
 
     /// <summary>The countdown: a tick every 0.2 s of real time; at 0.5 s or less the end actions run once and the countdown stops.</summary>

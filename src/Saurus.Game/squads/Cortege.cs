@@ -39,17 +39,10 @@ public sealed class Cortege : AliveCreature
 
     public int MaxHealth => _maxHealth;
 
-    /// <summary>The route points still ahead, the next one first.</summary>
-    public IReadOnlyList<Vector3> Destinations => _destinations;
-
     /// <summary>True while enemy squads that touched the cart are not yet beaten.</summary>
     public bool HasAttackers => _enemiesFightWithMe.Count > 0;
 
-    public IReadOnlyList<ParentEnemy> Attackers => _enemiesFightWithMe;
-
     public bool IsTutorialMode => _isTutorialMode;
-
-    public bool IsWin => _isWin;
 
     /// <summary>Health and its cap become four times the player's army health; before the first lesson is passed the cart has its floor.</summary>
     public void Initialize(int playerHealth, bool showHelth)

@@ -12,9 +12,6 @@ public sealed class RouteAhead : Component
     internal readonly List<SceneObject> _marks = new();
     private int _next;
 
-    /// <summary>Marks still shown.</summary>
-    public int MarksAhead => _marks.Count - _next;
-
     protected override void LateUpdate()
     {
         var cart = _arena?.CortegeInGame;

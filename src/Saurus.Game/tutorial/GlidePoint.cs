@@ -29,7 +29,7 @@ public readonly struct GlidePoint
         {
             if (!EngineObject.Exists(_widget)) return false;
             var rect = _widget.CanvasRect;
-            point = rect.Min + rect.Size / 2f;
+            point = rect.Center;
             return true;
         }
         if (_world is null || !EngineObject.Exists(_world.SceneObject) || camera is null) return false;

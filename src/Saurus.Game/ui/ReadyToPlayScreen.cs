@@ -56,9 +56,6 @@ public sealed class ReadyToPlayScreen : UIScreen
     /// <summary>The stand's animation controller, found when the screen wakes.</summary>
     public Animator? animator;
 
-    /// <summary>The rect transform the pulse scales: the tap-to-play button's.</summary>
-    public RectTransform? TapToPlayRect => _tapToPlayBtn;
-
     protected override void Awake()
     {
         animator = _place?.SceneObject.GetComponent<Animator>();

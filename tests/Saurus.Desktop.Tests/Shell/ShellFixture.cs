@@ -71,7 +71,7 @@ internal sealed class ShellFixture
     {
         var rect = widget.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
         var canvas = widget.SceneObject.GetComponentInParent<Canvas>()!;
-        Scene.Input.SetPointer(canvas.CanvasToScreen(rect.Min + rect.Size / 2f), false, true, true);
+        Scene.Input.SetPointer(canvas.CanvasToScreen(rect.Center), false, true, true);
         Step();
     }
 

@@ -61,14 +61,7 @@ internal sealed class FightFixture
         {
             var creature = Creatures.CreateCreature(Board.Kind(kind))!;
             creature.navMeshAgent!.Enabled = false;
-            squad.Initialize(creature, k, null, null);
-            Transform? slot = null;
-            squad.GetFreePosition(ref slot, creature);
-            squad.AddCreature(creature);
-            creature.Transform.SetParent(squad.Transform);
-            creature.Transform.Position = slot!.Position;
-            creature.Initialize(false);
-            creature.AddParentEnemy(squad);
+            CreatureManager.JoinEnemySquad(squad, creature, k, null, null);
             Creatures.SubscribeToEvents(creature);
         }
         var center = squad.Transform.Position;

@@ -119,7 +119,7 @@ internal sealed class FlowFixture
         // The player taps what was drawn: lay out what the test changed since the last frame.
         Host.Scene.GetSystem<InterfaceSystem>().LayOutCanvases();
         var rect = widget.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
-        Host.ClickAt(Host.Scene.Clock.FrameCount + 1, Parts.Lobby.Canvas.CanvasToScreen(rect.Min + rect.Size / 2f));
+        Host.ClickAt(Host.Scene.Clock.FrameCount + 1, Parts.Lobby.Canvas.CanvasToScreen(rect.Center));
         Host.Step();
     }
 

@@ -33,15 +33,7 @@ internal sealed class SquadFixture
         var squad = Scene.Instantiate(ArenaTemplates.EnemySquad, at, Quaternion.Identity).GetComponent<ParentEnemy>()!;
         for (int k = 0; k < kinds.Length; k++)
         {
-            var creature = Creatures.CreateCreature(Board.Kind(kinds[k]))!;
-            squad.Initialize(creature, k, cart, player);
-            Transform? slot = null;
-            squad.GetFreePosition(ref slot, creature);
-            squad.AddCreature(creature);
-            creature.Transform.SetParent(squad.Transform);
-            creature.Transform.Position = slot!.Position;
-            creature.Initialize(false);
-            creature.AddParentEnemy(squad);
+            CreatureManager.JoinEnemySquad(squad, Creatures.CreateCreature(Board.Kind(kinds[k]))!, k, cart, player);
         }
         return squad;
     }

@@ -39,7 +39,7 @@ internal sealed class LobbyFixture
     public Vector2 PixelOf(Component widget)
     {
         var rect = widget.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
-        return Lobby.Canvas.CanvasToScreen(rect.Min + rect.Size / 2f);
+        return Lobby.Canvas.CanvasToScreen(rect.Center);
     }
 
     /// <summary>Scripts a click on the widget's centre in the next frame and runs that frame.</summary>
