@@ -83,7 +83,7 @@ public sealed class ParticleEffect : Component, ISlotted
     /// </summary>
     public ParticleEffect Set(Rgba color, Rgba endColor, int? burst = null, float? rate = null, float? duration = null,
         float? spread = null, (float Min, float Max)? speed = null, (float Min, float Max)? life = null,
-        float? gravity = null, float? startSize = null)
+        float? gravity = null, float? startSize = null, float? endSize = null, float? spreadFrom = null, float? drag = null)
     {
         StartColor = color;
         EndColor = endColor;
@@ -95,6 +95,9 @@ public sealed class ParticleEffect : Component, ISlotted
         if (life is { } l) { MinLife = l.Min; MaxLife = l.Max; }
         if (gravity is { } g) Gravity = g;
         if (startSize is { } size) StartSize = size;
+        if (endSize is { } end) EndSize = end;
+        if (spreadFrom is { } from) SpreadFrom = from;
+        if (drag is { } slowing) Drag = slowing;
         return this;
     }
 

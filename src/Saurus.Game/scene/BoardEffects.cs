@@ -16,42 +16,14 @@ public static class BoardEffects
     public static readonly MeshShape BadgeRim = MeshShapes.Disc(0.25f, 16, s_badgeRim, s_badgeRim);
 
     public static readonly Template Puff = new("Landing puff", root =>
-    {
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.Burst = 18;
-        effect.Duration = 0.2f;
-        effect.SpreadFrom = 70f;
-        effect.Spread = 90f;
-        effect.MinSpeed = 1.2f;
-        effect.MaxSpeed = 2.4f;
-        effect.Gravity = 0.5f;
-        effect.Drag = 3f;
-        effect.StartSize = 0.22f;
-        effect.EndSize = 0.35f;
-        effect.MinLife = 0.35f;
-        effect.MaxLife = 0.6f;
-        effect.StartColor = Palette.Dust;
-        effect.EndColor = Palette.Dust.WithAlpha(0f);
-    });
+        root.AddComponent<ParticleEffect>().Set(Palette.Dust, Palette.Dust.WithAlpha(0f),
+            burst: 18, duration: 0.2f, spread: 90f, speed: (1.2f, 2.4f), life: (0.35f, 0.6f), gravity: 0.5f,
+            startSize: 0.22f, endSize: 0.35f, spreadFrom: 70f, drag: 3f));
 
     public static readonly Template Ring = new("Merge ring", root =>
-    {
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.Burst = 36;
-        effect.Duration = 0.2f;
-        effect.SpreadFrom = 86f;
-        effect.Spread = 90f;
-        effect.MinSpeed = 3.5f;
-        effect.MaxSpeed = 4.2f;
-        effect.Gravity = 0f;
-        effect.Drag = 2.5f;
-        effect.StartSize = 0.2f;
-        effect.EndSize = 0.04f;
-        effect.MinLife = 0.45f;
-        effect.MaxLife = 0.6f;
-        effect.StartColor = Palette.Spark;
-        effect.EndColor = Palette.Spark.WithAlpha(0f);
-    });
+        root.AddComponent<ParticleEffect>().Set(Palette.Spark, Palette.Spark.WithAlpha(0f),
+            burst: 36, duration: 0.2f, spread: 90f, speed: (3.5f, 4.2f), life: (0.45f, 0.6f), gravity: 0f,
+            startSize: 0.2f, endSize: 0.04f, spreadFrom: 86f, drag: 2.5f));
 
     public static readonly Template TierCaption = new("New tier caption", root =>
     {

@@ -76,14 +76,9 @@ public static class CompanionBuilder
         Wing(scene, rig.Transform, "Right wing", 1f);
 
         var cast = scene.Create("Cast burst", root.Transform);
-        var burst = cast.AddComponent<ParticleEffect>();
+        var burst = cast.AddComponent<ParticleEffect>().Set(s_heal, s_heal.WithAlpha(0f),
+            burst: 24, spread: 180f, gravity: -0.5f, startSize: 0.25f);
         burst.PlayOnEnable = false;
-        burst.Burst = 24;
-        burst.Spread = 180f;
-        burst.Gravity = -0.5f;
-        burst.StartSize = 0.25f;
-        burst.StartColor = s_heal;
-        burst.EndColor = s_heal.WithAlpha(0f);
         healer._castEffect = burst;
 
         var controller = new AnimatorController("Companion healer");
