@@ -311,9 +311,11 @@ public sealed partial class CreatureManager
         if (_startCoinsAnimations is not null) parentPlayer.OnTakeBox -= _startCoinsAnimations;
     }
 
-    /// <summary>The level ended: every fighter goes idle, the waves stop and the cart is let go.</summary>
+    /// <summary>The level ended: every fighter goes idle, the squad stops, the waves stop and the cart is let go.</summary>
     public void OnGameEnd()
     {
+        // The joystick moves nothing from here on, so a squad steered at this moment would glide on at its last speed.
+        if (Exists(_fightParentPlayer)) _fightParentPlayer.Stop();
         for (int i = 0; i < _playerCreatures.Count; i++) _playerCreatures[i].RaiseGameEnd();
         for (int i = 0; i < _enemyCreatures.Count; i++) _enemyCreatures[i].RaiseGameEnd();
         StopRoutine(_spawner);

@@ -5,7 +5,7 @@ public sealed class StuffPerLevel
 {
     public const int EnemySlots = 15;
 
-    /// <summary>Always exactly <see cref="EnemySlots"/> entries, each a kind or empty. Read by no rule.</summary>
+    /// <summary>Always exactly <see cref="EnemySlots"/> entries, each a kind or empty: the kinds the level's waves draw their squads from (<see cref="EnemyDraw"/>; empty entries are skipped).</summary>
     public List<CreatureData?> enemies = NewEnemies();
 
     public EnemyStatsModifiers enemiesModifiers = new(false, false, false);

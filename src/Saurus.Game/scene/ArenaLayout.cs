@@ -8,7 +8,7 @@ namespace Saurus.Game;
 /// <list type="bullet">
 /// <item>route point k (k = 1 .. legs) at z = k × legLength and x = swing × sin(1.3 k + 0.7 × level);</item>
 /// <item>the player's squad starts 7 units behind the cart;</item>
-/// <item>the edges lie 16 units beside the widest swing, 14 behind the start and 12 past the end;</item>
+/// <item>the edges lie 16 units beyond the route's farthest point on either side (the start counts), 14 behind the start and 12 past the end;</item>
 /// <item>two enemy spawn points flank every leg 14 units to each side, 40% of a leg before its end point,
 /// and two more lie beyond the end, so that at every stage some stand outside the march camera's view;</item>
 /// <item>repair kits stand 3 units beside the route at equal shares of it, boxes 6 units beside it on the other side.</item>

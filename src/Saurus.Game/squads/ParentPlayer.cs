@@ -71,7 +71,7 @@ public sealed class ParentPlayer : Parent
     public override void Move(Vector3 direction)
     {
         if (_isFighting || IsLevelDecided) return;
-        if (Exists(_rigidbody)) _rigidbody.Velocity = direction * _speed;
+        if (Exists(_rigidbody)) _rigidbody.Velocity = HeldInside(direction * _speed);
         foreach (var member in creatures)
         {
             if (!Exists(member) || !member.IsAlive) continue;
@@ -161,16 +161,24 @@ public sealed class ParentPlayer : Parent
 
     protected override void FixedUpdate()
     {
-        // The arena's edges: the body is held inside them and stops pushing outward.
+        // The arena's edges: the body is held inside them, and the coming physics step never carries it across one.
         var p = Transform.Position;
-        float x = Math.Clamp(p.X, _areaMin.X, _areaMax.X), z = Math.Clamp(p.Z, _areaMin.Y, _areaMax.Y);
-        if (x == p.X && z == p.Z) return;
-        Transform.Position = new Vector3(x, p.Y, z);
-        if (!Exists(_rigidbody)) return;
-        var v = _rigidbody.Velocity;
-        if (x != p.X) v.X = 0f;
-        if (z != p.Z) v.Z = 0f;
-        _rigidbody.Velocity = v;
+        float x = MathF.Min(MathF.Max(p.X, _areaMin.X), _areaMax.X), z = MathF.Min(MathF.Max(p.Z, _areaMin.Y), _areaMax.Y);
+        if (x != p.X || z != p.Z) Transform.Position = new Vector3(x, p.Y, z);
+        if (Exists(_rigidbody)) _rigidbody.Velocity = HeldInside(_rigidbody.Velocity);
+    }
+
+    /// <summary>
+    /// <paramref name="velocity"/> cut so that one physics step from here ends on an edge at the farthest: a squad
+    /// pushed outward stops on the edge instead of crossing it for a step and being put back.
+    /// </summary>
+    private Vector3 HeldInside(Vector3 velocity)
+    {
+        float dt = Clock.FixedDeltaTime;
+        var p = Transform.Position;
+        velocity.X = MathF.Max(MathF.Min(velocity.X, (_areaMax.X - p.X) / dt), (_areaMin.X - p.X) / dt);
+        velocity.Z = MathF.Max(MathF.Min(velocity.Z, (_areaMax.Y - p.Z) / dt), (_areaMin.Y - p.Z) / dt);
+        return velocity;
     }
 
     protected override void OnTriggerEnter(EngineObject other)

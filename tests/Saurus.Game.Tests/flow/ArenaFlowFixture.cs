@@ -41,9 +41,18 @@ internal sealed class ArenaFlowFixture
     {
         Launch();
         TapToPlay();
+        return RunCutscene();
+    }
+
+    /// <summary>After the tap: runs the cut-scene until the march begins (and with it the waves).</summary>
+    public ArenaFlowFixture RunCutscene()
+    {
         Assert.True(Host.StepUntil(() => GameManager.State == GameState.Move, 60 * 10), "the march never began");
         return this;
     }
+
+    /// <summary>After the tap: the waves find no kind to draw, so the arena stays free of enemies.</summary>
+    public void NoEnemyKinds() => Creatures._creatureDatas = new List<CreatureData?>();
 
     /// <summary>Every living member of <paramref name="squad"/> takes a blow of its whole health.</summary>
     public static void Kill(Parent squad)

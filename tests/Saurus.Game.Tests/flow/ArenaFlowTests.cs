@@ -118,15 +118,83 @@ public class ArenaFlowTests
         Assert.False(Frustum.TestPlanesAabb(planes, used.Bounds));
     }
 
+    public enum WaveGap { NoHiddenPoint, NoCart, NoKind }
+
+    // EnemiesOnLevel 0: the level has one squad, and a cycle runs every second.
+    [Theory]
+    [InlineData(WaveGap.NoHiddenPoint)]
+    [InlineData(WaveGap.NoCart)]
+    [InlineData(WaveGap.NoKind)]
+    public void A_wave_cycle_that_finds_no_hidden_point_no_cart_or_no_kind_places_nothing_and_does_not_count(WaveGap gap)
+    {
+        var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0, timeBetweenSpawn: 1f)).Launch();
+        arena.TapToPlay();
+        var restore = Open(arena, gap);
+        arena.RunCutscene();
+        arena.Host.StepSeconds(3.5f);
+        var creatures = arena.Creatures;
+        Assert.Equal(0, creatures.EnemiesSpawned);
+        Assert.Empty(creatures.EnemyParents);
+        Assert.Empty(LiveEnemySquads(arena));
+
+        // The empty cycles spent none of the level's count: its one squad still comes.
+        restore();
+        arena.Host.StepSeconds(1.1f);
+        Assert.Equal(1, creatures.EnemiesSpawned);
+        Assert.Single(creatures.EnemyParents);
+        Assert.Single(LiveEnemySquads(arena));
+    }
+
+    /// <summary>Takes away what a wave cycle needs; the returned action gives it back.</summary>
+    private static Action Open(ArenaFlowFixture arena, WaveGap gap)
+    {
+        var creatures = arena.Creatures;
+        switch (gap)
+        {
+            case WaveGap.NoHiddenPoint:
+                // Volumes as wide as the world: every spawn point stands in the camera's view.
+                var volumes = arena.Arena.Current.EnemiesSpawnpoints.Select(p => p._volume!).ToList();
+                var sizes = volumes.Select(v => v.Size).ToList();
+                foreach (var volume in volumes) volume.Size = new Vector3(1e4f);
+                return () =>
+                {
+                    for (int i = 0; i < volumes.Count; i++) volumes[i].Size = sizes[i];
+                };
+            case WaveGap.NoCart:
+                var cart = creatures._cortegeInGame;
+                creatures._cortegeInGame = null;
+                return () => creatures._cortegeInGame = cart;
+            default:
+                var kinds = creatures._creatureDatas;
+                creatures._creatureDatas = new List<CreatureData?> { null, null };
+                return () => creatures._creatureDatas = kinds;
+        }
+    }
+
+    private static List<ParentEnemy> LiveEnemySquads(ArenaFlowFixture arena)
+    {
+        var squads = new List<ParentEnemy>();
+        arena.Scene.FindObjectsOfType(squads, includeInactive: true);
+        return squads.Where(s => EngineObject.Exists(s)).ToList();
+    }
+
     [Theory]
     [InlineData(LevelStateTests.Report.SquadBeaten, GameState.LOSE)]
     [InlineData(LevelStateTests.Report.CartArrived, GameState.WIN)]
     public void Nothing_on_the_fight_path_acts_once_the_level_is_decided(LevelStateTests.Report report, GameState decided)
     {
         var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 3, timeBetweenSpawn: 1f)).March();
+        // The player steers when the result comes, and goes on steering.
+        var input = arena.Scene.Input;
+        input.SetKey(Key.W, true);
+        arena.Host.Step(3);
+        Assert.NotEqual(Vector3.Zero, arena.Squad.Body!.Velocity);
+        Assert.NotEqual(Vector3.Zero, arena.Cart._rigidbody!.Velocity);
         if (report == LevelStateTests.Report.SquadBeaten) arena.Game.EnemyWinFight();
         else arena.Game.CheckWinOrLoseGameCondition(GameResult.Win);
         int spawned = arena.Creatures.EnemiesSpawned;
+        var squadAt = arena.Squad.Transform.Position;
+        var cartAt = arena.Cart.Transform.Position;
 
         arena.Game.StartFightCreature();
         arena.Game.StartFightCortege();
@@ -135,11 +203,59 @@ public class ArenaFlowTests
         arena.Touch(arena.Creatures.EnemyParents[0], arena.Squad);
         arena.Touch(arena.Creatures.EnemyParents[0], arena.Cart);
         arena.Host.StepSeconds(4f);
+        input.SetKey(Key.W, false);
 
         Assert.Equal(decided, GameManager.State);
         Assert.False(arena.Squad.IsFighting);
         Assert.False(arena.Cart.HasAttackers);
         Assert.Equal(spawned, arena.Creatures.EnemiesSpawned);
+        // The joystick moves nothing and the cart stands still.
+        Assert.Equal(Vector3.Zero, arena.Squad.Body.Velocity);
+        Assert.Equal(squadAt, arena.Squad.Transform.Position);
+        Assert.Equal(Vector3.Zero, arena.Cart._rigidbody.Velocity);
+        Assert.Equal(cartAt, arena.Cart.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("D")]
+    [InlineData("A")]
+    [InlineData("W")]
+    [InlineData("S")]
+    [InlineData("WD")]
+    [InlineData("SA")]
+    public void The_squad_steered_hard_into_the_arena_s_edges_stays_inside_them(string keys)
+    {
+        var arena = new ArenaFlowFixture().Launch();
+        arena.TapToPlay();
+        arena.NoEnemyKinds();
+        arena.RunCutscene();
+        var squad = arena.Squad;
+        var min = arena.Arena.Current.AreaMin;
+        var max = arena.Arena.Current.AreaMax;
+        float aimX = (keys.Contains('D') ? 1 : 0) - (keys.Contains('A') ? 1 : 0);
+        float aimZ = (keys.Contains('W') ? 1 : 0) - (keys.Contains('S') ? 1 : 0);
+        // 1.5 units short of each edge it is steered at, halfway between the others.
+        static float Near(float aim, float low, float high) => aim > 0 ? high - 1.5f : aim < 0 ? low + 1.5f : (low + high) / 2f;
+        var start = squad.Transform.Position;
+        squad.Transform.Position = new Vector3(Near(aimX, min.X, max.X), start.Y, Near(aimZ, min.Y, max.Y));
+        var pressed = keys.Select(k => Enum.Parse<Key>(k.ToString())).ToList();
+        foreach (var key in pressed) arena.Scene.Input.SetKey(key, true);
+
+        // A second of pushing, looked at after every frame.
+        for (int frame = 0; frame < 60; frame++)
+        {
+            arena.Host.Step();
+            var at = squad.Transform.Position;
+            Assert.InRange(at.X, min.X, max.X);
+            Assert.InRange(at.Z, min.Y, max.Y);
+        }
+        foreach (var key in pressed) arena.Scene.Input.SetKey(key, false);
+
+        // It went as far as the edges let it, and no further.
+        Assert.False(squad.IsFighting);
+        var end = squad.Transform.Position;
+        if (aimX != 0) Assert.Equal(aimX > 0 ? max.X : min.X, end.X, 3);
+        if (aimZ != 0) Assert.Equal(aimZ > 0 ? max.Y : min.Y, end.Z, 3);
     }
 
     [Fact]
@@ -200,7 +316,10 @@ public class ArenaFlowTests
     {
         var arena = new ArenaFlowFixture();
         arena.Flow.Before(() => FlowFixture.SaveArmy("Melee1", "Ranged1"));
-        arena.March();
+        arena.Launch();
+        arena.Flow.Companion.AddCompanion();
+        arena.TapToPlay();
+        arena.RunCutscene();
         var creatures = arena.Creatures;
         Assert.Same(arena.Squad.creatures, creatures.GetPlayerCreatures);
         var raider = creatures.EnemyParents[0];
@@ -211,6 +330,11 @@ public class ArenaFlowTests
         Assert.False(member.IsAlive);
         Assert.DoesNotContain(member, arena.Squad.creatures);
         Assert.Single(arena.Squad.creatures);
+        // The companion's heals never bring it back.
+        int dead = member.Stats.health;
+        arena.Flow.Companion.Fresh!.HealCharacters();
+        Assert.Equal(dead, member.Stats.health);
+        Assert.False(member.IsAlive);
         var enemy = raider.creatures[0];
         creatures._currentFightMode = FightMode.Creature;
         Assert.NotSame(member, creatures.GetNearestEnemyFor(enemy));

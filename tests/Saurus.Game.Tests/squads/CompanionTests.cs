@@ -120,6 +120,36 @@ public class CompanionTests
     }
 
     [Theory]
+    [InlineData("killed")]
+    [InlineData("destroyed")]
+    public void A_heal_passes_over_a_member_killed_or_gone_and_never_brings_it_back(string fate)
+    {
+        var flow = Board();
+        flow.ClickOn(flow.Ready.addCompanionBtn);
+        var squad = WoundedSquad(flow);
+        var lost = squad[1];
+        if (fate == "killed")
+        {
+            GameManager.State = GameState.ON;
+            lost.TakeDamage(35);
+            GameManager.State = GameState.READY_TO_PLAY;
+            Assert.False(lost.IsAlive);
+        }
+        else flow.Host.Scene.Destroy(lost.SceneObject);
+        int changes = 0;
+        lost.ChangeHealth += () => changes++;
+
+        flow.Companion.OnStartGame(GameState.ON);
+        flow.Host.StepSeconds(5.1f);
+
+        Assert.Equal(42, squad[0].Stats.health);
+        Assert.Equal(fate == "killed" ? -5 : 30, lost.Stats.health);
+        Assert.Equal(fate == "destroyed", lost.IsAlive);
+        Assert.Equal(0, changes);
+        Assert.False(lost._healEffectOneTime!.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(GameState.WIN)]
     [InlineData(GameState.LOSE)]
     public void The_level_s_result_saves_the_time_left_and_stops_heals_and_countdown_and_it_comes_back_next_scene(GameState result)
