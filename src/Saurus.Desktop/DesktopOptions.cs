@@ -55,14 +55,13 @@ public sealed record DesktopOptions
         }
     }
 
-    /// <summary>Parses the arguments; on a mistake returns null and one line saying what is wrong and how to mend it.</summary>
-
     /// <summary>Runs the game without a window on fixed frames.</summary>
     public bool Headless { get; init; }
 
     /// <summary>Levels the bot plays; none when no bot plays.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>Parses the arguments; on a mistake returns null and one line saying what is wrong and how to mend it.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;

@@ -105,12 +105,6 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
-    // The window library crashes rather than failing cleanly when it finds no display, so look first.
-    internal static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     private static (int X, int Y, int Width, int Height)[] Monitors()
     {
         var monitors = new (int, int, int, int)[Raylib.GetMonitorCount()];

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Saurus.Engine;
+using Saurus.Game;
 
 namespace Saurus.Desktop.Tests;
 
 /// <summary>
 /// The desktop program in a real window on a fresh data folder, played with real X input events at the
 /// places a player sees: buy a creature, drag it onto the starter to merge them, tap to play. The save file
-/// afterwards must show the coins spent and the merge.
+/// afterwards must show the coins spent and the merge, the preferences the lesson's tap to play step, and
+/// the debug log the level's march under way.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class RealWindowPlayTests
@@ -21,6 +24,8 @@ public class RealWindowPlayTests
         var shots = Path.Combine(folder, "shots");
         Directory.CreateDirectory(shots);
         var save = Path.Combine(data, "save.json");
+        var prefs = Path.Combine(data, EngineServices.PreferencesFile);
+        var log = Path.Combine(data, EngineServices.DebugLogFile);
 
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Saurus.Desktop.dll"));
@@ -60,13 +65,24 @@ public class RealWindowPlayTests
             Assert.Equal("Melee2", merged[7]);
             Assert.DoesNotContain("Melee1", merged);
 
-            window.Click(pixels.TapToPlay);
-            Thread.Sleep(1500);
+            // Tap to play shows 2 s after the merge (4 s when a lesson resumes): press until the lesson takes the tap,
+            // which it keeps as its last step in the preferences.
+            Assert.True(WaitFor(() =>
+            {
+                if (LessonStep(prefs) == TutorialManager.LastState) return true;
+                window.Click(pixels.TapToPlay);
+                Thread.Sleep(700);
+                return LessonStep(prefs) == TutorialManager.LastState;
+            }), "the lesson never took tap to play: " + Text(prefs));
+            // The cut-scene into the arena takes about 6 s; then the march starts and the enemy spawner makes its
+            // first check, which the debug log keeps.
+            Assert.True(WaitFor(() => Text(log).Contains("Enemy wave check", StringComparison.Ordinal), TimeSpan.FromSeconds(30)),
+                "the level never started after tap to play: " + Text(log));
             Shot(window, shots, "4-played");
             var after = Record(save)!.Value;
             Assert.True(granted > 0);
             Assert.Equal(1, after.GetProperty("meleeBought").GetInt32());
-            Assert.Equal(1, after.GetProperty("fakeLevelNumber").GetInt32());
+            Assert.Equal(1, after.GetProperty("fakeLevelNumber").GetInt32()); // the level in progress is not recorded yet
             Assert.False(game.HasExited, "the game ended on tap to play: " + (game.HasExited ? output.Result : ""));
 
             // The window has no quit key; the game is stopped the hard way, which its saves are made to survive.
@@ -94,10 +110,19 @@ public class RealWindowPlayTests
         }), $"the screenshot {path} looks blank");
     }
 
-    private static JsonElement? Record(string save)
+    private static JsonElement? Record(string path)
     {
-        try { return JsonDocument.Parse(File.ReadAllText(save)).RootElement.Clone(); }
+        try { return JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone(); }
         catch (Exception ex) when (ex is IOException or JsonException) { return null; }
+    }
+
+    private static int LessonStep(string prefs) =>
+        Record(prefs) is { } p && p.TryGetProperty(TutorialManager.StateKey, out var step) ? step.GetInt32() : 0;
+
+    private static string Text(string path)
+    {
+        try { return File.ReadAllText(path); }
+        catch (IOException) { return ""; }
     }
 
     private static bool Bought(string save) => Record(save)?.GetProperty("meleeBought").GetInt32() == 1;
@@ -105,10 +130,10 @@ public class RealWindowPlayTests
     private static List<string?> Army(JsonElement record) =>
         record.GetProperty("playerArmy").EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString() : null).ToList();
 
-    private static bool WaitFor(Func<bool> done)
+    private static bool WaitFor(Func<bool> done, TimeSpan? timeout = null)
     {
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(15))
+        while (watch.Elapsed < (timeout ?? TimeSpan.FromSeconds(15)))
         {
             if (done()) return true;
             Thread.Sleep(50);

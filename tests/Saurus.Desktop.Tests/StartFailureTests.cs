@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Saurus.Game;
 using Saurus.Game.Tests.Content;
 
@@ -21,17 +22,38 @@ public class StartFailureTests
         AssertOneLine(output, said);
     }
 
-    [WindowFact]
+    [MesaWindowFact]
     public void A_missing_OpenGL_driver_gives_one_line_and_exit_code_1()
     {
-        // Mesa looks for its drivers where this says; a folder without them is a machine without the driver.
+        // Mesa takes its drivers from the folder LIBGL_DRIVERS_PATH names: an empty one is a machine without
+        // them. The vendor is pinned to Mesa so that another GL vendor of the display cannot stand in for it.
         var (exit, output) = DesktopProgram.RunFrom(AppContext.BaseDirectory,
-            new Dictionary<string, string?> { ["LIBGL_DRIVERS_PATH"] = DesktopProgram.TemporaryFolder(), ["LIBGL_ALWAYS_SOFTWARE"] = null },
+            new Dictionary<string, string?>
+            {
+                ["LIBGL_DRIVERS_PATH"] = DesktopProgram.TemporaryFolder(),
+                ["__GLX_VENDOR_LIBRARY_NAME"] = "mesa",
+                ["LIBGL_ALWAYS_SOFTWARE"] = null,
+            },
             TimeSpan.FromSeconds(60), "--data-dir", DesktopProgram.TemporaryFolder(), "--frames", "1");
 
-        if (exit == 0) return; // a driver other than Mesa's does not read the variable
-        Assert.Equal(1, exit);
-        AssertOneLine(output, "OpenGL");
+        Assert.True(exit == 1, $"exit code {exit}; an empty LIBGL_DRIVERS_PATH no longer hides Mesa's drivers here, or the game ignored the missing driver:\n{output}");
+        AssertOneLine(output, "The game window cannot open");
+        Assert.Contains("OpenGL", output);
+    }
+
+    /// <summary>A window test that hides the OpenGL driver from the game, which it can do only to Mesa's.</summary>
+    public sealed class MesaWindowFactAttribute : WindowFactAttribute
+    {
+        public MesaWindowFactAttribute()
+        {
+            if (Skip is not null) return;
+            if (!NativeLibrary.TryLoad("libGLX_mesa.so.0", out var mesa))
+            {
+                Skip = "Mesa's GLX (libGLX_mesa.so.0) is not installed, so its drivers cannot be hidden from the game here.";
+                return;
+            }
+            NativeLibrary.Free(mesa);
+        }
     }
 
     [Theory]
