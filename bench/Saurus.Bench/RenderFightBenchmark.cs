@@ -119,7 +119,8 @@ public sealed class RenderFightBenchmark : IBenchmark
         PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
         PlayerDataManager.Load();
         var top = new List<CreatureData>();
-        foreach (var kind in content.CreaturesById.Values)
+        // The enemies' kinds have no next tier either, but no saved army may hold them.
+        foreach (var kind in PlayerDataManager.PlayerKinds(content).Values)
             if (kind.upgradedCreature is null) top.Add(kind);
         var army = new List<CreatureData?>();
         for (int i = 0; i < content.board.playerCells.Count; i++) army.Add(top[i % top.Count]);
