@@ -11,9 +11,9 @@ namespace Saurus.Bench;
 /// <summary>
 /// Whole window frames (scene step, drawing, buffer swap) at the game's default window size, with the
 /// renderer the game uses: fights of 100 and 200 creature models of every shipped kind, shuffling on the
-/// spot with their health bars shown, framed by one camera; then the real lobby scene with every board
-/// cell holding a top-tier creature. Needs a display (run it under xvfb-run); without one it says so and
-/// reports nothing.
+/// spot with their health bars shown, framed by one camera; then the real lobby scene of a player past the
+/// first-time lesson, every board cell holding a top-tier creature. Needs a display (run it under xvfb-run);
+/// without one it says so and reports nothing.
 /// </summary>
 public sealed class RenderFightBenchmark : IBenchmark
 {
@@ -119,12 +119,14 @@ public sealed class RenderFightBenchmark : IBenchmark
         PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
         PlayerDataManager.Load();
         var top = new List<CreatureData>();
-        foreach (var kind in content.CreaturesById.Values)
+        // The enemies' kinds have no next tier either, but no saved army may hold them.
+        foreach (var kind in PlayerDataManager.PlayerKinds(content).Values)
             if (kind.upgradedCreature is null) top.Add(kind);
         var army = new List<CreatureData?>();
         for (int i = 0; i < content.board.playerCells.Count; i++) army.Add(top[i % top.Count]);
         PlayerDataManager.playerArmy = army;
-        PlayerDataManager.Save();
+        // A player with a board of top-tier creatures is long past the first-time lesson.
+        PlayerDataManager.OnTutorialPassed();
 
         var scene = new Scene(services);
         scene.Input.ScreenSize = new Vector2(Width, Height);
