@@ -4,9 +4,9 @@ using Saurus.Game;
 namespace Saurus.Bench;
 
 /// <summary>
-/// The lobby as the player sees it: the whole game scene built from the shipped content,
-/// the tap-to-play pulse running and the army's power rewritten every frame. Measures one frame's
-/// work and its allocation (the pulse makes a new routine once per pulse, about every 230 frames).
+/// The lobby as a player past the first lesson sees it: the whole game scene built from the shipped
+/// content, the tap-to-play pulse running and the army's power rewritten every frame. Measures one
+/// frame's work and its allocation.
 /// </summary>
 public sealed class LobbyBenchmark : IBenchmark
 {
@@ -16,7 +16,9 @@ public sealed class LobbyBenchmark : IBenchmark
     {
         var content = ContentLoader.Load();
         PlayerDataManager.Use(null, DebugLog.Quiet(), content);
-        
+        // Past the first lesson, which would hide tap to play and open its windows halfway through.
+        PlayerDataManager.OnTutorialPassed();
+
         var host = new HeadlessHost(EngineServices.ForTests());
         GameSceneParts parts = null!;
         host.Load(scene => parts = GameScene.Build(scene, content));
