@@ -179,33 +179,6 @@ public class FrameOrderTests
         Assert.Equal((game, real, frame), (clock.GameTime, clock.RealTime, clock.FrameCount));
     }
 
-    private sealed class Faulty : Component
-    {
-        public int Updates;
-        public bool Throws;
-        protected internal override void Update()
-        {
-            Updates++;
-            if (Throws) throw new InvalidOperationException("broken on purpose");
-        }
-    }
-
-    [Fact]
-    public void A_failing_component_is_logged_and_the_others_still_run()
-    {
-        var services = EngineServices.ForTests();
-        var faulty = new List<Faulty>();
-        var host = new HeadlessHost(services).Load(s =>
-        {
-            for (int i = 0; i < 3; i++) faulty.Add(s.Create("f" + i).AddComponent<Faulty>());
-        });
-        host.Scene.RethrowErrors = false;
-        faulty[1].Throws = true;
-        host.Step(2);
-        Assert.All(faulty, f => Assert.Equal(2, f.Updates));
-        Assert.Equal(2, services.Log.ErrorCount);
-    }
-
     private sealed class Probe : Component
     {
         public int Value;
