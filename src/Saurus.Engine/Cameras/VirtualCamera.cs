@@ -35,13 +35,13 @@ public sealed class VirtualCamera : Component
     {
         var dolly = GetComponent<DollyTrack>();
         if (dolly is not null && dolly.IsLive) position = dolly.Position;
-        else if (Follow is { } follow && EngineObject.Exists(follow.SceneObject)) position = follow.Position + FollowOffset;
+        else if (Exists(Follow)) position = Follow.Position + FollowOffset;
         else position = Transform.Position;
 
         rotation = Transform.Rotation;
-        if (LookAt is { } target && EngineObject.Exists(target.SceneObject))
+        if (Exists(LookAt))
         {
-            var direction = target.Position + LookAtOffset - position;
+            var direction = LookAt.Position + LookAtOffset - position;
             if (direction.LengthSquared() > 1e-12f) rotation = Rotations.LookRotation(direction);
         }
     }

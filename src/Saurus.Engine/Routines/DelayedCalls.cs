@@ -56,7 +56,7 @@ internal sealed class DelayedCalls
                 e.SetFrame = clock.FrameCount;
             }
             try { e.Call(); }
-            catch (Exception ex) { _scene.ReportError(ex, $"delayed call {e.Operation} of {e.Owner.GetType().Name}"); }
+            catch (Exception ex) { _scene.ReportError(ex, $"delayed call {e.Operation} of {e.Owner.GetType().Name} on '{e.Owner.Name}'"); }
         }
         _entries.RemoveAll(static e => e.Cancelled);
     }

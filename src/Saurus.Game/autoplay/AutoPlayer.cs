@@ -144,7 +144,7 @@ public sealed partial class AutoPlayer
         _gestureStep++;
     }
 
-    private static T? Shown<T>(T? panel) where T : Component => panel is not null && EngineObject.Exists(panel) && panel.SceneObject.ActiveInHierarchy ? panel : null;
+    private static T? Shown<T>(T? panel) where T : Component => EngineObject.Exists(panel) && panel.SceneObject.ActiveInHierarchy ? panel : null;
 
     private static readonly Key[] s_keys = { Key.W, Key.A, Key.S, Key.D };
 

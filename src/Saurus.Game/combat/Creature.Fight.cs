@@ -97,7 +97,7 @@ public sealed partial class Creature
         var template = _data?.projectile;
         if (template is null) return;
         // A spawn point that went with an old model falls back to the creature itself.
-        var from = _projectileSpawnPoint is not null && EngineObject.Exists(_projectileSpawnPoint.SceneObject) ? _projectileSpawnPoint : Transform;
+        var from = EngineObject.Exists(_projectileSpawnPoint) ? _projectileSpawnPoint : Transform;
         var shot = Scene.GetSystem<TemplatePool>().Take(template, from.Position, from.Rotation);
         shot.GetComponent<Projectile>()?.Init(_stats.damage, _stats.projectileLifeTime, _stats.projectileSpeed, inPlayerTeam);
     }

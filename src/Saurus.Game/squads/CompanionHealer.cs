@@ -197,8 +197,7 @@ public sealed class CompanionHealer : Component
 
     protected override void FixedUpdate()
     {
-        if (_escorted is null) return;
-        if (_done || _escorted.SceneObject.IsDestroyed)
+        if (_done || !EngineObject.Exists(_escorted))
         {
             _escorted = null;
             return;

@@ -103,7 +103,7 @@ public abstract class Parent : Component
     {
         FindMembersCenter(ref center);
         float s = GetZoneScale();
-        if (_redZone is not null && !_redZone.SceneObject.IsDestroyed)
+        if (Exists(_redZone))
         {
             // The zone is a flat marker lying on the ground (x and z), so those are the axes it grows on.
             var y0 = _redZone.LocalScale.Y;
@@ -154,7 +154,7 @@ public abstract class Parent : Component
 
     protected void SetRedZone(bool shown)
     {
-        if (_redZone is not null && !_redZone.SceneObject.IsDestroyed) _redZone.SceneObject.SetActive(shown);
+        if (Exists(_redZone)) _redZone.SceneObject.SetActive(shown);
     }
 
     protected override void OnDestroy()

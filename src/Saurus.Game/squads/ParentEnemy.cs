@@ -87,7 +87,7 @@ public sealed class ParentEnemy : Parent
 
     protected override void FixedUpdate()
     {
-        if (Exists(_cortege) && _target is not null && !_target.SceneObject.IsDestroyed && Exists(_navMeshAgent))
+        if (Exists(_cortege) && Exists(_target) && Exists(_navMeshAgent))
             _navMeshAgent.SetDestination(_target.Position);
         if (_isFighting) return;
         foreach (var member in creatures)

@@ -32,7 +32,7 @@ public readonly struct GlidePoint
             point = rect.Center;
             return true;
         }
-        if (_world is null || !EngineObject.Exists(_world.SceneObject) || camera is null) return false;
+        if (!EngineObject.Exists(_world) || camera is null) return false;
         var screen = camera.WorldToScreenPoint(_world.Position);
         if (screen.Z <= 0f) return false;
         point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));

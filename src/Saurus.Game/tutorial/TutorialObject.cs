@@ -32,7 +32,7 @@ public abstract class TutorialObject : Component
     /// <summary>Puts the element back under its home parent, in its old place.</summary>
     public void ReturnHome()
     {
-        if (_parent is null || EngineObject.Exists(_parent.SceneObject) == false) return;
+        if (!EngineObject.Exists(_parent)) return;
         if (Transform.Parent == _parent) return;
         Transform.SetParent(_parent, false);
         var rect = GetComponent<RectTransform>();

@@ -15,7 +15,7 @@ public sealed class CardGrid : Component
         // Cards of the last listing are destroyed at the end of the frame they were replaced in; they take no place.
         int count = 0;
         for (int i = 0; i < Transform.ChildCount; i++)
-            if (!Transform.GetChild(i).SceneObject.IsDestroyed) count++;
+            if (Exists(Transform.GetChild(i))) count++;
         if (count == _laidOut) return;
         _laidOut = count;
         int rows = (count + _columns - 1) / _columns;
@@ -23,7 +23,7 @@ public sealed class CardGrid : Component
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).SceneObject;
-            if (child.IsDestroyed) continue;
+            if (!Exists(child)) continue;
             int row = placed / _columns, column = placed % _columns;
             placed++;
             var rect = child.GetComponent<RectTransform>();

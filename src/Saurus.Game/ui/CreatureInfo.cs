@@ -36,14 +36,14 @@ public sealed class CreatureInfo : Component
         {
             ShowsLocked = false;
             if (Exists(_creaturePortrait)) _creaturePortrait.Portrait = data.portrait;
-            if (_statsGroup is not null && !_statsGroup.SceneObject.IsDestroyed) _statsGroup.SceneObject.SetActive(true);
+            if (Exists(_statsGroup)) _statsGroup.SceneObject.SetActive(true);
             if (Exists(_healthText)) _healthText.SetNumber(data.stats.health);
             if (Exists(_damageText)) _damageText.SetNumber(data.stats.damage);
             return;
         }
         ShowsLocked = true;
         if (Exists(_creaturePortrait)) _creaturePortrait.Enabled = false;
-        if (_statsGroup is not null && !_statsGroup.SceneObject.IsDestroyed) _statsGroup.SceneObject.SetActive(false);
+        if (Exists(_statsGroup)) _statsGroup.SceneObject.SetActive(false);
         if (Exists(_face))
         {
             Extensions.HideChildren(_face.Transform);

@@ -101,7 +101,7 @@ public sealed class MoveScreenIndicators : Component
         {
             var entry = _targetsNode[i];
             // A target gone takes its panel with it; the others are placed in the same frame.
-            if (entry.Target.SceneObject.IsDestroyed || !Exists(entry.Panel))
+            if (!Exists(entry.Target) || !Exists(entry.Panel))
             {
                 if (Exists(entry.Panel)) Scene.Destroy(entry.Panel.SceneObject);
                 _targetsNode.RemoveAt(i);

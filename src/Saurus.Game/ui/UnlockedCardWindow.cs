@@ -25,7 +25,7 @@ public sealed class UnlockedCardWindow : UIWindow
 
     public void StartAnim()
     {
-        if (_ray is not null && !_ray.SceneObject.IsDestroyed) _ray.SceneObject.SetActive(true);
+        if (Exists(_ray)) _ray.SceneObject.SetActive(true);
         if (Exists(panel)) panel.SetActive(true);
         if (Exists(particles)) particles.SetActive(true);
     }
@@ -45,7 +45,7 @@ public sealed class UnlockedCardWindow : UIWindow
     /// <summary>Shrinks the card by 4 of its scale a second down to half size.</summary>
     public IEnumerator ShrinkRoutine()
     {
-        if (_ray is not null && !_ray.SceneObject.IsDestroyed) _ray.SceneObject.SetActive(false);
+        if (Exists(_ray)) _ray.SceneObject.SetActive(false);
         if (Exists(particles)) particles.SetActive(false);
         var card = creatureCard.Transform;
         while (card.LocalScale.X >= s_shrinkTarget.X)

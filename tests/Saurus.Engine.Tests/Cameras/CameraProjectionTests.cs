@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine.Tests.Rendering;
+namespace Saurus.Engine.Tests.Cameras;
 
 public class CameraProjectionTests
 {

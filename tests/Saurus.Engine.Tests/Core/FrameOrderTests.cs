@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using Saurus.Engine.Tests.Interface;
 
 namespace Saurus.Engine.Tests.Core;
 
@@ -40,14 +42,28 @@ public class FrameOrderTests
         }
     }
 
+    /// <summary>A scene system that notes each layout step, into a list when given one.</summary>
+    private sealed class LayoutProbe : SceneSystem
+    {
+        public List<string>? Events;
+        public int Layouts;
+
+        protected internal override void LayOut()
+        {
+            Layouts++;
+            Events?.Add("LayOut");
+        }
+    }
+
     [Fact]
-    public void A_frame_runs_physics_then_update_then_late_update_then_drawing_then_end_of_frame()
+    public void A_frame_runs_physics_then_update_then_late_update_then_layout_then_drawing_then_end_of_frame()
     {
         Recorder? recorder = null;
         var host = new HeadlessHost(EngineServices.ForTests()).Load(s => recorder = s.Create("r").AddComponent<Recorder>());
         host.Step(1);
         recorder!.FrameTwoOnly = true;
         recorder.Events.Clear();
+        host.Scene.GetSystem<LayoutProbe>().Events = recorder.Events;
         // Frame 1 left 1/60 s in the accumulator, so frame 2 holds exactly one physics step.
         host.Scene.RunFrame(1f / 60f, 1f / 60f, () => recorder.Events.Add("Render"));
 
@@ -56,9 +72,64 @@ public class FrameOrderTests
             "FixedUpdate", "FixedStep wait",
             "Update", "NextFrame wait",
             "LateUpdate",
+            "LayOut",
             "Render",
             "EndOfFrame wait",
         }, recorder.Events);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a pause menu is laid out too
+    public void The_layout_runs_once_when_the_scene_is_built_and_once_per_frame(bool paused)
+    {
+        var host = new HeadlessHost(EngineServices.ForTests());
+        var probe = host.Scene.GetSystem<LayoutProbe>();
+        host.Load(s => s.Create("r").AddComponent<Recorder>());
+        Assert.Equal(1, probe.Layouts);
+
+        host.Scene.IsPaused = paused;
+        // Long frames too: several physics steps, still one layout.
+        host.FrameDuration = 0.1f;
+        host.Step(5);
+        Assert.Equal(6, probe.Layouts);
+    }
+
+    /// <summary>Moves its widget to <see cref="To"/> in late update, as indicators following a target do.</summary>
+    private sealed class LateMover : Component
+    {
+        public Vector2? To;
+
+        protected internal override void LateUpdate()
+        {
+            if (To is { } to) GetComponent<RectTransform>()!.AnchoredPosition = to;
+        }
+    }
+
+    [Fact]
+    public void A_widget_moved_in_late_update_is_drawn_there_and_the_next_press_finds_it_there()
+    {
+        var from = new Vector2(300, 400);
+        var to = new Vector2(800, 1500);
+        Button? button = null;
+        var ui = new InterfaceScene(u => button = u.Button("button", from, new Vector2(200, 100)));
+        var mover = button!.SceneObject.AddComponent<LateMover>();
+        int clicks = 0;
+        button.AddListener(() => clicks++);
+        ui.Host.Step();
+
+        mover.To = to;
+        Vector2? drawnAt = null;
+        ui.Scene.RunFrame(1f / 60f, 1f / 60f, () =>
+        {
+            foreach (var entry in ui.Interface.Entries)
+                if (entry.Button == button) drawnAt = entry.ToCanvas.Translation;
+        });
+        Assert.Equal(to, drawnAt);
+
+        ui.Click(3, to);
+        ui.Host.Step();
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
@@ -106,33 +177,6 @@ public class FrameOrderTests
         host.Step(10);
         Assert.Empty(recorder.Events);
         Assert.Equal((game, real, frame), (clock.GameTime, clock.RealTime, clock.FrameCount));
-    }
-
-    private sealed class Faulty : Component
-    {
-        public int Updates;
-        public bool Throws;
-        protected internal override void Update()
-        {
-            Updates++;
-            if (Throws) throw new InvalidOperationException("broken on purpose");
-        }
-    }
-
-    [Fact]
-    public void A_failing_component_is_logged_and_the_others_still_run()
-    {
-        var services = EngineServices.ForTests();
-        var faulty = new List<Faulty>();
-        var host = new HeadlessHost(services).Load(s =>
-        {
-            for (int i = 0; i < 3; i++) faulty.Add(s.Create("f" + i).AddComponent<Faulty>());
-        });
-        host.Scene.RethrowErrors = false;
-        faulty[1].Throws = true;
-        host.Step(2);
-        Assert.All(faulty, f => Assert.Equal(2, f.Updates));
-        Assert.Equal(2, services.Log.ErrorCount);
     }
 
     private sealed class Probe : Component

@@ -40,6 +40,41 @@ public class ParticleEffectTests
         Assert.Equal(0, effect.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(0f, true, false)]   // a burst, even on an effect that looped before
+    [InlineData(40f, false, true)]  // a stream: a rate above 0 loops
+    public void Set_configures_an_effect_in_one_call_and_a_rate_makes_it_loop(float rate, bool loopedBefore, bool loops)
+    {
+        var (host, effect) = Rig(e => e.Looping = loopedBefore);
+        effect.Set(Rgba.Red, Rgba.Blue, burst: 6, rate: rate, duration: 0.1f, spread: 0f, speed: (3f, 3f),
+            life: (0.3f, 0.3f), gravity: 0f, startSize: 0.4f);
+        effect.Play();
+
+        Assert.Equal(6, effect.ParticleCount);
+        foreach (var p in effect.Particles)
+        {
+            Assert.Equal((Rgba.Red, 0.4f), (p.Color, p.Size));
+            Assert.Equal(new Vector3(0f, 3f, 0f), p.Velocity);
+        }
+
+        host.Step();
+        foreach (var p in effect.Particles)
+        {
+            // On its way from red to blue, still rising at its speed less the drag: no pull down.
+            Assert.True(p.Color.R < 1f && p.Color.B > 0f, $"{p.Color}");
+            Assert.InRange(p.Velocity.Y, 2.95f, 3f);
+        }
+
+        host.StepSeconds(1f); // ten cycles, three lives
+        Assert.Equal(loops, effect.IsEmitting);
+        Assert.Equal(loops, effect.IsPlaying);
+        Assert.Equal(loops, effect.ParticleCount > 0);
+
+        // What a later call leaves out keeps its value.
+        effect.Set(Rgba.Green, Rgba.Clear);
+        Assert.Equal((6, loops, 0.1f), (effect.Burst, effect.Looping, effect.Duration));
+    }
+
     [Fact]
     public void Stop_ends_playing_at_once_while_living_particles_finish_or_are_cleared()
     {

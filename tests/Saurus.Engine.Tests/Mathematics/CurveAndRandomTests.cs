@@ -1,4 +1,4 @@
-namespace Saurus.Engine.Tests.Services;
+namespace Saurus.Engine.Tests.Mathematics;
 
 public class CurveAndRandomTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Saurus.Engine;
+using Saurus.Game.Tests.Board;
 
-namespace Saurus.Game.Tests.Board;
+namespace Saurus.Game.Tests.Combat;
 
 [Collection(SharedStateCollection.Name)]
 public class CreatureTests

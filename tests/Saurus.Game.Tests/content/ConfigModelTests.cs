@@ -1,4 +1,4 @@
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Content;
 
 public class ConfigModelTests
 {

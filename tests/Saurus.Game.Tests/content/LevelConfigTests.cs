@@ -1,6 +1,6 @@
 using Saurus.Engine;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Content;
 
 [Collection(SharedStateCollection.Name)]
 public class LevelConfigTests

@@ -190,6 +190,18 @@ public class PurchaseFlowTests
         Assert.Equal(FlowFixture.PowerOf(merged), flow.Power);
     }
 
+    [Fact]
+    public void The_kinds_counted_for_a_list_of_creatures_come_from_that_list_in_its_order()
+    {
+        var flow = Lobby(0, "Melee1", "Ranged1", "Melee2");
+        var lobby = flow.Board.Creatures.GetLobbyCreatures;
+        Assert.Equal(3, lobby.Count);
+
+        flow.Game.GetCreatureDatas(new List<Creature> { lobby[2], lobby[0] }, out var kinds);
+
+        Assert.Equal(new[] { lobby[2].Data!.creatureID, lobby[0].Data!.creatureID }, kinds.Select(k => k.creatureID));
+    }
+
     [Theory]
     [InlineData(false, 999, 1000, true)]
     [InlineData(true, 999, 1000, true)]

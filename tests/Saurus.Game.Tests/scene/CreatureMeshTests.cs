@@ -1,7 +1,8 @@
 using System.Numerics;
 using Saurus.Engine;
+using Saurus.Game.Tests.Content;
 
-namespace Saurus.Game.Tests.Content;
+namespace Saurus.Game.Tests.Scenes;
 
 public class CreatureMeshTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 using Saurus.Engine;
 
-namespace Saurus.Game.Tests.Content;
+namespace Saurus.Game.Tests.Scenes;
 
 public class PoseTests
 {

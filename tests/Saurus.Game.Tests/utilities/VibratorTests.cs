@@ -1,6 +1,6 @@
 using Saurus.Engine;
 
-namespace Saurus.Game.Tests.Services;
+namespace Saurus.Game.Tests.Utilities;
 
 [Collection(SharedStateCollection.Name)]
 public class VibratorTests

@@ -3,7 +3,7 @@ using Saurus.Engine;
 using Saurus.Game.Tests.Board;
 using Saurus.Game.Tests.Interface;
 
-namespace Saurus.Game.Tests.Services;
+namespace Saurus.Game.Tests.Utilities;
 
 /// <summary>The game raises a sound cue at the moment each thing happens; the host's output hears them in order.</summary>
 [Collection(SharedStateCollection.Name)]

@@ -1,6 +1,7 @@
 using Saurus.Engine;
+using Saurus.Game.Tests.Flow;
 
-namespace Saurus.Game.Tests.Flow;
+namespace Saurus.Game.Tests.Autoplay;
 
 [Collection(SharedStateCollection.Name)]
 public class AutoPlayerLessonTests

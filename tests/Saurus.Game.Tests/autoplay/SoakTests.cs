@@ -1,7 +1,7 @@
 using Saurus.Engine;
 using Saurus.Game.Tests.Content;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Autoplay;
 
 [Collection(SharedStateCollection.Name)]
 public class SoakTests
