@@ -13,7 +13,6 @@ internal static class ArenaScenery
     private const float MarkSpacing = 2.5f;
     private static readonly Rgba s_mark = new(0.95f, 0.85f, 0.45f);
     private static readonly Rgba s_trunk = new(0.42f, 0.28f, 0.16f);
-    private static readonly Rgba s_rock = new(0.5f, 0.5f, 0.52f);
     private static readonly Rgba s_ruin = new(0.72f, 0.68f, 0.6f);
 
     public static void Build(ArenaConfig config, ArenaLayout layout, EnvironmentData stage, Arena arena, Transform setup, int levelIndex)
@@ -120,10 +119,15 @@ internal static class ArenaScenery
         Shape(parent, "Crown", Engine.Shape.Cone, new Vector3(2.2f, h, 2.2f), crown, at + new Vector3(0, h * 0.5f + h * 0.5f, 0));
     }
 
+    // The lobby's stone, five to twelve times its size and turned at random, so no two rocks look alike.
     private static void Rock(SceneObject parent, Vector3 at, Random random)
     {
         float s = 1f + (float)random.NextDouble() * 1.5f;
-        Shape(parent, "Rock", Engine.Shape.Sphere, new Vector3(s * 1.4f, s, s * 1.2f), s_rock, at + new Vector3(0, s * 0.35f, 0));
+        var rock = parent.Scene.Create("Rock", parent.Transform);
+        rock.Transform.LocalPosition = at;
+        rock.Transform.LocalRotation = Rotations.Euler(0f, (float)random.NextDouble() * 360f, 0f);
+        rock.Transform.LocalScale = new Vector3(s * 5f, s * 4f, s * 5f);
+        rock.AddComponent<ShapeRenderer>().Set(LobbyScenery.StoneMesh, Rgba.White);
     }
 
     private static void Ruin(SceneObject parent, Vector3 at)

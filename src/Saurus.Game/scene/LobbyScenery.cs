@@ -18,6 +18,9 @@ public static class LobbyScenery
     private static readonly Lazy<MeshShape> s_tuft = new(Tuft);
     private static readonly Lazy<MeshShape> s_stoneMesh = new(Stone);
 
+    /// <summary>A smooth grey stone half a unit across, melted once; the arena's rocks are the same stone, larger.</summary>
+    public static MeshShape StoneMesh => s_stoneMesh.Value;
+
     // Beside the board, as seen from the lobby camera: a few at each side, none under the buttons or the captions.
     private static readonly Vector3[] s_tufts =
     {
@@ -36,7 +39,7 @@ public static class LobbyScenery
         Border(scene, root, board.playerCells, board.cellSize);
         Border(scene, root, board.enemyCells, board.cellSize);
         for (int i = 0; i < s_tufts.Length; i++) Place(scene, root, "Grass", s_tuft.Value, s_tufts[i], 1.8f + 0.2f * (i % 4), i * 47f);
-        for (int i = 0; i < s_stones.Length; i++) Place(scene, root, "Stone", s_stoneMesh.Value, s_stones[i], 0.7f + 0.15f * (i % 3), i * 71f);
+        for (int i = 0; i < s_stones.Length; i++) Place(scene, root, "Stone", StoneMesh, s_stones[i], 0.7f + 0.15f * (i % 3), i * 71f);
     }
 
     private static void Place(Scene scene, SceneObject root, string name, MeshShape mesh, Vector3 at, float scale, float yaw)
