@@ -165,16 +165,20 @@ public class FirstLessonBoardTests
         Assert.Equal(3, flow.Tutorial.Step);
     }
 
-    [Fact]
-    public void A_window_opened_during_the_purchase_hides_the_finger_window_only_until_it_closes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the step then begins under it
+    public void A_window_opened_during_the_purchase_hides_the_finger_window_only_until_it_closes(bool duringTheIntro)
     {
         var flow = new FlowFixture().Launch();
-        flow.PassIntro();
+        if (!duringTheIntro) flow.PassIntro();
         var settings = flow.Parts.Lobby.Settings;
 
         // Another window (a card reveal, the settings) may open over the lesson.
         flow.Parts.Lobby.UI.LightUpWindow<SettingsWindow>();
         flow.Host.Step();
+        if (duringTheIntro) flow.PassIntro();
+        Assert.Equal(2, flow.Tutorial.Step);
         Assert.True(settings.SceneObject.ActiveSelf);
         Assert.False(flow.FingerWindow().SceneObject.ActiveSelf);
 
@@ -183,6 +187,29 @@ public class FirstLessonBoardTests
 
         Assert.True(flow.FingerWindow().SceneObject.ActiveSelf);
         Assert.True(Shown(flow.Ready.addMelee));
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.Step();
+        Assert.Equal(3, flow.Tutorial.Step);
+    }
+
+    [Fact]
+    public void A_card_reveal_playing_when_the_purchase_step_begins_plays_out_and_the_finger_window_follows()
+    {
+        // A pair merged early in the intro: its card shows before the purchase step.
+        var flow = FirstLevel(purchased: false, merged: false, army: Army((0, Melee1), (7, Melee1)));
+        flow.Drag(0, 7);
+        var reveal = flow.Parts.Lobby.UI.GetWindow<UnlockedCardWindow>()!;
+        flow.PassIntro();
+        Assert.Equal(2, flow.Tutorial.Step);
+        Assert.True(reveal.SceneObject.ActiveSelf);
+        Assert.False(flow.FingerWindow().SceneObject.ActiveSelf);
+
+        Assert.True(flow.Host.StepUntil(() => !reveal.SceneObject.ActiveSelf, 1200));
+        // Hidden by its own end: the card has reached the collection button.
+        var card = reveal.creatureCard.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.InRange(Vector2.Distance(card, reveal._endPos!.AnchoredPosition), 0f, 15f);
+        flow.Host.Step();
+        Assert.True(flow.FingerWindow().SceneObject.ActiveSelf);
         flow.ClickOn(flow.Ready.addMelee);
         flow.Host.Step();
         Assert.Equal(3, flow.Tutorial.Step);
