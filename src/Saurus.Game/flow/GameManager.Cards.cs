@@ -19,13 +19,18 @@ public partial class GameManager
     /// <summary>The unlocks waiting for their reveal, the one being revealed first.</summary>
     internal int PendingReveals => _reveals.Count;
 
-    /// <summary>What the collection button does (on the board only): opens the collection on the melee line and clears the new-card mark.</summary>
+    /// <summary>
+    /// What the collection button does (on the board only): opens the collection on the melee line in place of
+    /// any other window and clears the new-card mark. A reveal in progress plays on over it.
+    /// </summary>
     public void OpenCollection()
     {
         var window = _uiManager.GetWindow<ShowCreaturesWindow>();
         // The collection belongs to the board; a key press during a level does nothing.
         if (window is null || !OnTheBoard) return;
-        _uiManager.LightUpWindow<ShowCreaturesWindow>();
+        var windows = _uiManager.Windows;
+        for (int i = 0; i < windows.Count; i++)
+            if (windows[i] is not UnlockedCardWindow && Exists(windows[i])) windows[i].SceneObject.SetActive(windows[i] == window);
         _uiManager.GetScreen<ReadyToPlayScreen>()!.ToggleUnlockTo(false);
         PlayerDataManager.OnNewCardSeen();
         ShowLine(window, ranged: false);
@@ -39,7 +44,8 @@ public partial class GameManager
         if (window is null) return;
         window.meleeBtn.AddListener(() => ShowLine(window, ranged: false));
         window.rangedBtn.AddListener(() => ShowLine(window, ranged: true));
-        window.exitBtn.AddListener(_uiManager.HideAllWindows);
+        // Closing the collection closes only it: a reveal playing over it goes on.
+        window.exitBtn.AddListener(() => window.SceneObject.SetActive(false));
     }
 
     private void ShowLine(ShowCreaturesWindow window, bool ranged)

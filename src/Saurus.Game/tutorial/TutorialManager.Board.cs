@@ -87,7 +87,8 @@ public sealed partial class TutorialManager
         var melee = _rtps!.addMelee;
         _dinoBought = false;
         Show(melee, true);
-        ui.LightUpWindow<FingerWindow>();
+        // A window already up (a card reveal, the settings) stays; the lesson's window follows once it closes.
+        KeepWindow<FingerWindow>();
         var window = ui.GetWindow<FingerWindow>();
         var place = window?.GetButtonPlace;
         var shopButton = melee.GetComponent<TutorialMeleeShopBtn>();

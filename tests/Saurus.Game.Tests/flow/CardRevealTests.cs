@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json;
 using Saurus.Engine;
+using Saurus.Game.Tests.Tutorial;
 
 namespace Saurus.Game.Tests.Flow;
 
@@ -86,17 +88,92 @@ public class CardRevealTests
         Assert.False(window.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_reveal_hides_only_its_own_window()
+    /// <summary>Counts the times its object was hidden.</summary>
+    private sealed class HideCounter : Component
     {
+        public int Hidden;
+
+        protected override void OnDisable() => Hidden++;
+    }
+
+    /// <summary>A first merge into Melee2 with <paramref name="other"/> up, opened as the player or the game opens it.</summary>
+    private static (FlowFixture Flow, UIWindow Window) MergeUnder(string other)
+    {
+        if (other == nameof(FingerWindow))
+        {
+            // The purchase step lights its window at the end of the two-second intro; a merge late in the intro is revealed over it.
+            var lesson = TutorialFixture.FirstLevel(purchased: false, merged: false, army: TutorialFixture.Army((0, "Melee1"), (7, "Melee1")));
+            lesson.Host.StepSeconds(1.5f);
+            lesson.Drag(0, 7);
+            lesson.Host.StepSeconds(0.6f);
+            Assert.Equal(2, lesson.Tutorial.Step);
+            return (lesson, lesson.FingerWindow());
+        }
         var flow = Lobby("Melee1", "Melee1");
         flow.Drag(0, 1);
-        flow.ClickOn(flow.Ready.settings);
-        var settings = flow.Parts.Lobby.Settings;
-        Assert.True(settings.SceneObject.ActiveSelf);
+        var ui = flow.Parts.Lobby.UI;
+        switch (other)
+        {
+            case nameof(SettingsWindow):
+                flow.ClickOn(flow.Ready.settings);
+                return (flow, flow.Parts.Lobby.Settings);
+            case nameof(ShowCreaturesWindow):
+                flow.ClickOn(flow.Ready.showCreatures);
+                return (flow, Collection(flow));
+            default:
+                // As a flyer's tap opens it.
+                ui.LightUpWindow<OfflineIncomeWindow>();
+                return (flow, ui.GetWindow<OfflineIncomeWindow>()!);
+        }
+    }
+
+    [Theory]
+    [InlineData(nameof(SettingsWindow))]
+    [InlineData(nameof(ShowCreaturesWindow))]
+    [InlineData(nameof(OfflineIncomeWindow))]
+    [InlineData(nameof(FingerWindow))]
+    public void A_reveal_hides_only_its_own_window(string other)
+    {
+        var (flow, window) = MergeUnder(other);
+        Assert.True(window.SceneObject.ActiveSelf);
+        // The lesson would light its window again at once: only a count of hides shows a hide it mended.
+        var hides = window.SceneObject.AddComponent<HideCounter>();
+        var reveal = Reveal(flow);
+
+        Assert.True(flow.Host.StepUntil(() => reveal.SceneObject.ActiveSelf, 120));
+        Assert.True(window.SceneObject.ActiveSelf);
         Assert.True(flow.Host.StepUntil(() => flow.Game.PendingReveals == 0, 1200));
-        Assert.True(settings.SceneObject.ActiveSelf);
-        Assert.False(Reveal(flow).SceneObject.ActiveSelf);
+        Assert.False(reveal.SceneObject.ActiveSelf);
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.Equal(0, hides.Hidden);
+    }
+
+    [Theory]
+    [InlineData(false)] // opened while the card waits its second
+    [InlineData(true)]  // opened while the card is shown: presses go through the reveal
+    public void Closing_the_collection_leaves_a_reveal_in_progress_to_play_out(bool openedDuringTheReveal)
+    {
+        var flow = Lobby("Melee1", "Melee1");
+        var collection = Collection(flow);
+        var reveal = Reveal(flow);
+        flow.Drag(0, 1);
+        if (openedDuringTheReveal) Assert.True(flow.Host.StepUntil(() => reveal.SceneObject.ActiveSelf, 120));
+        flow.ClickOn(flow.Ready.showCreatures);
+        Assert.True(collection.SceneObject.ActiveSelf);
+        Assert.True(flow.Host.StepUntil(() => reveal.SceneObject.ActiveSelf, 120));
+        var hides = reveal.SceneObject.AddComponent<HideCounter>();
+
+        flow.ClickOn(collection.exitBtn);
+
+        Assert.False(collection.SceneObject.ActiveSelf);
+        Assert.True(reveal.SceneObject.ActiveSelf);
+        Assert.True(flow.Host.StepUntil(() => flow.Game.PendingReveals == 0, 1200));
+        // Hidden once, by its own end, with the card at the collection button.
+        Assert.Equal(1, hides.Hidden);
+        var card = reveal.creatureCard.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.InRange(Vector2.Distance(card, reveal._endPos!.AnchoredPosition), 0f, 15f);
+        // The collection was seen after the unlock: no mark waits.
+        Assert.False(Marked(flow));
     }
 
     [Fact]

@@ -64,6 +64,8 @@ public class FirstLessonArenaTests
         flow.Host.Step();
         Assert.True(hint.ActiveSelf);
         Assert.Equal(1, MoveListeners);
+        // It speaks to a desktop player.
+        Assert.Equal("DRAG WITH THE MOUSE, OR USE WASD / ARROW KEYS", hint.Transform.Find("Keys")!.SceneObject.GetComponent<Label>()!.Text);
 
         MoveDirection?.Invoke(Vector3.UnitX);
 

@@ -165,16 +165,20 @@ public class FirstLessonBoardTests
         Assert.Equal(3, flow.Tutorial.Step);
     }
 
-    [Fact]
-    public void A_window_opened_during_the_purchase_hides_the_finger_window_only_until_it_closes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the step then begins under it
+    public void A_window_opened_during_the_purchase_hides_the_finger_window_only_until_it_closes(bool duringTheIntro)
     {
         var flow = new FlowFixture().Launch();
-        flow.PassIntro();
+        if (!duringTheIntro) flow.PassIntro();
         var settings = flow.Parts.Lobby.Settings;
 
         // Another window (a card reveal, the settings) may open over the lesson.
         flow.Parts.Lobby.UI.LightUpWindow<SettingsWindow>();
         flow.Host.Step();
+        if (duringTheIntro) flow.PassIntro();
+        Assert.Equal(2, flow.Tutorial.Step);
         Assert.True(settings.SceneObject.ActiveSelf);
         Assert.False(flow.FingerWindow().SceneObject.ActiveSelf);
 
@@ -189,11 +193,42 @@ public class FirstLessonBoardTests
     }
 
     [Fact]
-    public void A_refused_purchase_keeps_the_purchase_step()
+    public void A_card_reveal_playing_when_the_purchase_step_begins_plays_out_and_the_finger_window_follows()
     {
-        var flow = new FlowFixture().Launch();
+        // A pair merged early in the intro: its card shows before the purchase step.
+        var flow = FirstLevel(purchased: false, merged: false, army: Army((0, Melee1), (7, Melee1)));
+        flow.Drag(0, 7);
+        var reveal = flow.Parts.Lobby.UI.GetWindow<UnlockedCardWindow>()!;
         flow.PassIntro();
-        PlayerDataManager.SpendCoins(flow.Record.coinsCount);
+        Assert.Equal(2, flow.Tutorial.Step);
+        Assert.True(reveal.SceneObject.ActiveSelf);
+        Assert.False(flow.FingerWindow().SceneObject.ActiveSelf);
+
+        Assert.True(flow.Host.StepUntil(() => !reveal.SceneObject.ActiveSelf, 1200));
+        // Hidden by its own end: the card has reached the collection button.
+        var card = reveal.creatureCard.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.InRange(Vector2.Distance(card, reveal._endPos!.AnchoredPosition), 0f, 15f);
+        flow.Host.Step();
+        Assert.True(flow.FingerWindow().SceneObject.ActiveSelf);
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.Step();
+        Assert.Equal(3, flow.Tutorial.Step);
+    }
+
+    [Theory]
+    [InlineData(false)] // no coins
+    [InlineData(true)]  // no free cell
+    public void A_refused_purchase_keeps_the_purchase_step(bool boardFull)
+    {
+        var flow = boardFull
+            ? FirstLevel(purchased: false, merged: false, army: Enumerable.Repeat(Ranged1, FlowFixture.Content.board.playerCells.Count).ToArray())
+            : new FlowFixture().Launch();
+        flow.PassIntro();
+        if (!boardFull) PlayerDataManager.SpendCoins(flow.Record.coinsCount);
+        int coins = flow.Record.coinsCount;
+        // On a full board the coins would pay: only the board refuses.
+        Assert.Equal(boardFull, coins >= flow.Game.GetPrice(flow.Record.meleeBought));
+        var army = flow.CellIds();
 
         flow.ClickOn(flow.Ready.addMelee);
 
@@ -202,6 +237,46 @@ public class FirstLessonBoardTests
         Assert.Equal(0, flow.Prefs.GetInt(TutorialManager.StateKey));
         Assert.True(flow.FingerWindow().SceneObject.ActiveSelf);
         Assert.True(Shown(flow.Ready.addMelee));
+        Assert.Equal(coins, flow.Record.coinsCount);
+        Assert.Equal(army, flow.CellIds());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1_000_000)] // a balance above the price is left as it is
+    public void Falling_back_from_the_merge_to_the_purchase_tops_the_coins_up_to_the_melee_price_once(int coinsBefore)
+    {
+        // The lesson's purchase was made, but no pair on the board can merge.
+        var flow = new FlowFixture().Before(() =>
+        {
+            FlowFixture.SaveArmy(Army((0, Ranged1), (7, Melee1)));
+            PlayerDataManager.OnTutorialShown();
+            PlayerDataManager.OnBuyMelee();
+            PlayerDataManager.TutorialPurchased();
+            PlayerDataManager.AddCoins(coinsBefore);
+        }).Launch();
+        // The start-up grants nothing once the lesson's purchase is made.
+        Assert.Equal(coinsBefore, flow.Record.coinsCount);
+        int price = flow.Game.GetPrice(flow.Record.meleeBought);
+        int expected = Math.Max(coinsBefore, price);
+
+        flow.PassIntro();
+
+        Assert.Equal(2, flow.Tutorial.Step);
+        Assert.Equal(expected, flow.Record.coinsCount);
+        Assert.Equal(expected, flow.FileInt("coinsCount"));
+        Assert.Equal(Extensions.ToSimplifiedCount(expected), flow.Ready.coinsText.Text);
+
+        // Quitting before the purchase and coming back falls back again and gains nothing more.
+        flow.Launch();
+        flow.PassIntro();
+        Assert.Equal(2, flow.Tutorial.Step);
+        Assert.Equal(expected, flow.FileInt("coinsCount"));
+
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.Step();
+        Assert.Equal(3, flow.Tutorial.Step);
+        Assert.Equal(expected - price, flow.FileInt("coinsCount"));
     }
 
     [Fact]

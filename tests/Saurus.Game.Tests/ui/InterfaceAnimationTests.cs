@@ -150,6 +150,18 @@ public class InterfaceAnimationTests
         return bar;
     }
 
+    /// <summary>
+    /// Sets the shown level of the record in memory, which the bar reads. Only this way does it hold a level
+    /// below 1: the loader mends one to 1 and wins only raise it.
+    /// </summary>
+    private static void SetShownLevel(int level)
+    {
+        var field = typeof(PlayerDataManager).GetField("s_saveData", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+        var record = (PlayerData)field.GetValue(null)!;
+        record.fakeLevelNumber = level;
+        field.SetValue(null, record);
+    }
+
     [Theory]
     [InlineData(1, 0, 0, 0, 1)]
     [InlineData(0, 0, 0, 0, 1)]
@@ -165,7 +177,8 @@ public class InterfaceAnimationTests
         int level, int stage, int position, int scenery, int nextPicture)
     {
         PlayerDataManager.Use((string?)null, DebugLog.Quiet(), new Dictionary<string, CreatureData>(), 12, 10, 5);
-        while (PlayerDataManager.SaveFile.fakeLevelNumber < level) PlayerDataManager.OnLevelWin(1000, 0);
+        SetShownLevel(level);
+        Assert.Equal(level, PlayerDataManager.SaveFile.fakeLevelNumber);
         var host = Host(_ => { });
         var bar = Bar(host, markers: 7, environments: 5, pictures: 5);
         bar.CalculateStage();
