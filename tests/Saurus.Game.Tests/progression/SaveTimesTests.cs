@@ -100,6 +100,23 @@ public class SaveTimesTests
         Assert.Equal(start, _save.FileJson.GetProperty("lastLoginTime").GetInt64());
     }
 
+    // A last-seen minute ahead of the clock is kept by the next save, in whatever JSON form it was written.
+    [Theory]
+    [InlineData("{0}")]
+    [InlineData("{0}.0")]
+    [InlineData("{0}0e-1")]
+    public void A_last_seen_minute_written_as_any_whole_number_is_read_and_kept(string form)
+    {
+        long ahead = Extensions.ToUnixMinutes(_save.Now) + 500;
+        _save.WriteFile("{\"lastSeenTime\": " + string.Format(System.Globalization.CultureInfo.InvariantCulture, form, ahead) + "}");
+
+        PlayerDataManager.Load();
+        PlayerDataManager.AddCoins(1);
+
+        Assert.Equal(ahead, _save.FileJson.GetProperty("lastSeenTime").GetInt64());
+        Assert.False(_save.Log.Contains("lastSeenTime is not a whole number"));
+    }
+
     [Fact]
     public void Quitting_before_the_save_was_read_leaves_the_file_alone()
     {
