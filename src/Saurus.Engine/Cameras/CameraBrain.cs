@@ -5,9 +5,10 @@ namespace Saurus.Engine;
 /// <summary>
 /// Puts the scene's main camera where the live virtual camera wants it, once per frame after the
 /// updates (so it sees where the targets went) and before late update (so interface placement sees
-/// the new view). The live camera is the most recently activated live one; when it is deactivated the
-/// one active before it takes over. A change of live camera blends over <see cref="BlendTime"/> seconds
-/// of game time from wherever the main camera was; the first camera ever shown is a cut.
+/// the new view). The live camera is the live one of highest <see cref="VirtualCamera.Priority"/>, the
+/// most recently activated among equals; when it is deactivated the next by that rule takes over. A
+/// change of live camera blends over <see cref="BlendTime"/> seconds of game time from wherever the
+/// main camera was; the first camera ever shown is a cut.
 /// </summary>
 public sealed class CameraBrain : SceneSystem
 {

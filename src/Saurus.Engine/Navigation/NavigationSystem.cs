@@ -137,8 +137,11 @@ public sealed class NavigationSystem : SceneSystem
         float squared = dx * dx + dz * dz;
         if (squared >= minDistance * minDistance) return;
         if (!_pushable[i] && !_pushable[j]) return;
-        // A squad's agent carries its members: pushing them apart would slide the squad away with them.
-        if (IsAncestorOf(_agents[i]!.Transform, _agents[j]!.Transform) || IsAncestorOf(_agents[j]!.Transform, _agents[i]!.Transform)) return;
+        // A squad's agent carries its members: pushing them apart would slide the squad away with them
+        // (and two agents on one object share its place, so neither can part them).
+        var a = _agents[i]!.Transform;
+        var b = _agents[j]!.Transform;
+        if (a.IsChildOf(b) || b.IsChildOf(a)) return;
 
         float distance = MathF.Sqrt(squared);
         Vector2 normal;
@@ -168,13 +171,6 @@ public sealed class NavigationSystem : SceneSystem
     {
         float dx = destination.X - other.X, dz = destination.Z - other.Z;
         return dx * dx + dz * dz < reach * reach;
-    }
-
-    private static bool IsAncestorOf(Transform ancestor, Transform other)
-    {
-        for (var t = other.Parent; t is not null; t = t.Parent)
-            if (ReferenceEquals(t, ancestor)) return true;
-        return false;
     }
 
     private static long CellKey(int cx, int cz) => ((long)cx << 32) | (uint)cz;

@@ -5,15 +5,6 @@ namespace Saurus.Engine;
 /// <summary>A box collider: <see cref="Size"/> in the object's local units around <see cref="Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    /// <summary>The box's centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ForgetShape(); }
-    }
-
-    private Vector3 _center;
-
     /// <summary>The box's size in the object's local space (scaled with the object).</summary>
     public Vector3 Size
     {

@@ -8,15 +8,6 @@ namespace Saurus.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    /// <summary>The capsule's centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ForgetShape(); }
-    }
-
-    private Vector3 _center;
-
     public float Radius
     {
         get => _radius;

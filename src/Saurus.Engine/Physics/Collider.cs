@@ -21,6 +21,15 @@ public abstract class Collider : Component, ISlotted
     /// <summary>True for a volume that reports contacts instead of being solid.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ForgetShape(); }
+    }
+
+    private Vector3 _center;
+
     /// <summary>The box around the collider in the world, with the object's position, rotation and scale applied.</summary>
     public Bounds Bounds
     {

@@ -5,15 +5,6 @@ namespace Saurus.Engine;
 /// <summary>A sphere collider; the radius grows with the object's largest scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    /// <summary>The sphere's centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ForgetShape(); }
-    }
-
-    private Vector3 _center;
-
     public float Radius
     {
         get => _radius;

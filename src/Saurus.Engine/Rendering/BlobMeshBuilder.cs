@@ -51,8 +51,10 @@ public sealed class BlobMeshBuilder
         // A grid too coarse to catch a thin shape at all gives no coarse version; the fine one is drawn instead.
         if (coarse is { TriangleCount: 0 }) coarse = null;
         var fine = Polygonise(cell, coarse);
-        // Nor does one that saves nothing.
-        return coarse is not null && coarse.TriangleCount >= fine.TriangleCount ? Polygonise(cell, null) : fine;
+        // Nor does one that saves nothing: the same surface, without it.
+        return coarse is not null && coarse.TriangleCount >= fine.TriangleCount
+            ? new MeshShape(fine.Positions, fine.Normals, fine.Colors, fine.Indices)
+            : fine;
     }
 
     private MeshShape Polygonise(float cell, MeshShape? coarse)
