@@ -41,13 +41,13 @@ public sealed class FileContents
             if (!info.Exists) return new FileContents(null, null);
             // Pipes, devices and sockets report no length; so does an empty file, which is no save either.
             if (info.Length == 0) return Damaged("is empty or not a plain file");
-            if (info.Length > maxBytes) return Damaged($"is {info.Length} bytes long, more than the {maxBytes} a sound file can have");
+            if (info.Length > maxBytes) return Damaged($"is {info.Length} bytes long, more than the {maxBytes} a healthy file can have");
 
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
             var buffer = new byte[Math.Min(info.Length, maxBytes) + 1];
             int total = 0, read;
             while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > maxBytes) return Damaged($"grew past the {maxBytes} bytes a sound file can have");
+            if (total > maxBytes) return Damaged($"grew past the {maxBytes} bytes a healthy file can have");
             if (total == 0) return Damaged("is empty");
             return new FileContents(buffer.AsSpan(0, total).ToArray(), null);
         }

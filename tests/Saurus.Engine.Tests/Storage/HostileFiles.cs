@@ -7,7 +7,7 @@ namespace Saurus.Engine.Tests.Storage;
 /// <summary>
 /// Generators of files a game may find in its data folder after a crash, a bad disk or a curious player:
 /// JSON objects with wrong types, huge numbers, deep nesting, huge arrays, lone surrogates and duplicate keys;
-/// sound files cut short or with bytes flipped, inserted or removed; and plain noise.
+/// healthy files cut short or with bytes flipped, inserted or removed; and plain noise.
 /// </summary>
 internal static class HostileFiles
 {
@@ -37,7 +37,7 @@ internal static class HostileFiles
         return member.Array[0, 24].Select(members => Encoding.UTF8.GetBytes("{" + string.Join(", ", members) + "}"));
     }
 
-    /// <summary>A sound file damaged the ways disks and crashes damage files.</summary>
+    /// <summary>A healthy file damaged the ways disks and crashes damage files.</summary>
     public static Gen<byte[]> Mutated(Gen<byte[]> sound) =>
         Gen.Select(sound, Gen.Int[0, 5], Gen.Int[0, int.MaxValue], Gen.Int[1, 16], Gen.Byte, (bytes, how, where, length, value) =>
         {
