@@ -295,7 +295,7 @@ public sealed partial class CreatureManager
         if (CartUnderAttack) _currentFightMode = FightMode.Cortege;
         if (!Exists(_fightParentPlayer)) return;
         _fightParentPlayer.OnWin();
-        if (_fightParentPlayer.PowerUI is { } indicator) Game.UpdateStartArmyStats(indicator, _fightParentPlayer.creatures);
+        _fightParentPlayer.ShowPower();
     }
 
     /// <summary>After a won fight, a squad already touching the player's squad is fought at once.</summary>

@@ -21,7 +21,7 @@ public sealed partial class Creature
     {
         EndFlashPart();
         _flashPart = 0;
-        _flashEndsAt = Clock.GameTime + _impactTime.Duration;
+        _flashEndsAt = Clock.GameTime + HitFlashSeconds;
         SetFlashColor(true);
     }
 
@@ -36,7 +36,7 @@ public sealed partial class Creature
             _flashPart = -1;
             return;
         }
-        _flashEndsAt = Clock.GameTime + _impactTime.Duration;
+        _flashEndsAt = Clock.GameTime + HitFlashSeconds;
         SetFlashColor(true);
     }
 

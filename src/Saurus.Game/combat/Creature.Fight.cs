@@ -68,7 +68,7 @@ public sealed partial class Creature
         var current = Target;
         if (EngineObject.Exists(current) && !current.IsAlive) OnGetNewTarget?.Invoke(this);
         _canAttack = false;
-        _cooldownEndsAt = Clock.GameTime + _cooldown.Duration;
+        _cooldownEndsAt = Clock.GameTime + _stats.attackCooldown;
         FireProjectile();
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Saurus.Engine;
 
@@ -21,9 +20,10 @@ public sealed partial class Creature : AliveCreature
 
     private const float ArrivedDistance = 0.4f;
 
-    private WaitSeconds _cooldown = Wait.Seconds(0f);
+    /// <summary>How long the hit flash shows on the model, or on each part in turn.</summary>
+    private const float HitFlashSeconds = 0.1f;
+
     private CreatureStrategy? _strategy;
-    private readonly WaitSeconds _impactTime;
     private ShapeRenderer? _mr;
     private ShapeRenderer[]? _meshRenderers;
     private Animator? _animator;
@@ -76,7 +76,6 @@ public sealed partial class Creature : AliveCreature
 
     public Creature()
     {
-        _impactTime = Wait.Seconds(0.1f);
         _isAlive = true;
         _canAttack = true;
         inPlayerTeam = true;
@@ -253,7 +252,6 @@ public sealed partial class Creature : AliveCreature
         _isAlive = true;
         IsAlive = true;
         _stats = _data!.stats;
-        _cooldown = Wait.Seconds(_stats.attackCooldown);
     }
 
     private void ChangeSkin(Template? skin)

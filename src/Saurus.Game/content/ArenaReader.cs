@@ -3,13 +3,20 @@ namespace Saurus.Game;
 /// <summary>Reads arenas.json: the shared wave and speed values and one arena per level, at least as many as the level table has.</summary>
 internal static class ArenaReader
 {
+    // The layout builds a route mark every few units and a tree every few units of the edges, and one object per
+    // leg, kit and box, so these bound what one arena makes: past them a set-up would build without end.
+    public const int MaxLegs = 20;
+    public const float MaxLegLength = 100f;
+    public const float MaxSwing = 50f;
+    public const int MaxPickups = 20;
+
     public static ArenaTable Read(ContentNode root, int levelCount)
     {
         root.OnlyMembers("timeBetweenSpawn", "maxEnemiesOnce", "cartSpeed", "squadSpeed", "arenas");
         var table = new ArenaTable
         {
             timeBetweenSpawn = Positive(root, "timeBetweenSpawn"),
-            maxEnemiesOnce = AtLeast(root.Member("maxEnemiesOnce"), 0),
+            maxEnemiesOnce = Count(root.Member("maxEnemiesOnce"), 0),
             cartSpeed = Positive(root, "cartSpeed"),
             squadSpeed = Positive(root, "squadSpeed"),
         };
@@ -19,12 +26,12 @@ internal static class ArenaReader
             item.OnlyMembers("legs", "legLength", "swing", "enemiesOnLevel", "kits", "boxes");
             table.arenas.Add(new ArenaData
             {
-                legs = Math.Max(1, AtLeast(item.Member("legs"), 1)),
-                legLength = Positive(item, "legLength"),
-                swing = NotNegative(item, "swing"),
-                enemiesOnLevel = AtLeast(item.Member("enemiesOnLevel"), 0),
-                kits = AtLeast(item.Member("kits"), 0),
-                boxes = AtLeast(item.Member("boxes"), 0),
+                legs = Count(item.Member("legs"), 1, MaxLegs),
+                legLength = ContentLoader.FloatBetween(item.Member("legLength"), 0f, MaxLegLength, aboveMin: true),
+                swing = ContentLoader.FloatBetween(item.Member("swing"), 0f, MaxSwing),
+                enemiesOnLevel = Count(item.Member("enemiesOnLevel"), 0),
+                kits = Count(item.Member("kits"), 0, MaxPickups),
+                boxes = Count(item.Member("boxes"), 0, MaxPickups),
             });
         }
         // The level index picks its arena directly, without wrapping, so every level needs one.
@@ -37,22 +44,15 @@ internal static class ArenaReader
     {
         var member = node.Member(name);
         float value = member.AsFloat();
-        if (!(value > 0f) || !float.IsFinite(value)) throw member.Error("must be a number above 0");
+        if (!(value > 0f)) throw member.Error("must be a number above 0");
         return value;
     }
 
-    private static float NotNegative(ContentNode node, string name)
-    {
-        var member = node.Member(name);
-        float value = member.AsFloat();
-        if (!(value >= 0f) || !float.IsFinite(value)) throw member.Error("must be 0 or more");
-        return value;
-    }
-
-    private static int AtLeast(ContentNode member, int least)
+    private static int Count(ContentNode member, int least, int most = int.MaxValue)
     {
         int value = member.AsInt();
         if (value < least) throw member.Error($"must be at least {least}");
+        if (value > most) throw member.Error($"must be at most {most}");
         return value;
     }
 }

@@ -82,12 +82,6 @@ public partial class GameManager
         powerUI.UpdateTexts(health, damage);
     }
 
-    public void UpdateStartArmyStats(PowerUI powerUI, List<Creature> creatures)
-    {
-        CountArmyPower(creatures, out int damage, out int health);
-        powerUI.UpdateTexts(health, damage);
-    }
-
     private void ShowBoardFull(bool full)
     {
         var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;

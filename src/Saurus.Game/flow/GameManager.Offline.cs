@@ -47,7 +47,7 @@ public partial class GameManager
     // Pays once: the amount drops to 0, the flyers go and no more come in this launch.
     private void CollectOfflineIncome(int times)
     {
-        int amount = (int)Math.Min((long)_income * times, int.MaxValue);
+        int amount = Saturating.Multiply(_income, times);
         _income = 0;
         if (EngineObject.Exists(_pterodactylManager)) _pterodactylManager.EndOffer();
         PlayerDataManager.AddCoins(amount);

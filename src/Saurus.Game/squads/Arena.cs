@@ -30,7 +30,6 @@ public sealed class Arena : Component
     public float TimeBetweenSpawnEnemy => _timeBetweenSpawn;
     public int MaxEnemiesOnce => _maxEnemiesOnce;
     public Cortege? CortegeInGame => Exists(_cortegeInGame) ? _cortegeInGame : null;
-    public Template? GetCortegePrefab => _cortege;
     public VirtualCamera? MarchCamera => _cameraArenaMove;
 
     /// <summary>The set-up of the save's level.</summary>
@@ -106,13 +105,6 @@ public sealed class Arena : Component
         if (_cortegeRepairKit is null || !Exists(_cortegeInGame)) return;
         foreach (var place in _arenaConfigs[currentLevel].BoostSpawnpoints)
             Scene.Instantiate(_cortegeRepairKit, place.Position, Quaternion.Identity, Transform).GetComponent<CortegeRepairKit>()?.Initialize(_cortegeInGame);
-    }
-
-    public void BackToMerge()
-    {
-        SetActive(_cameraArenaMove, false);
-        foreach (var config in _arenaConfigs)
-            if (config.IsBuilt) config.Environment.SetActive(false);
     }
 
     private static void SetActive(Component? component, bool active)

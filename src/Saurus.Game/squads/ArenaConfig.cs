@@ -36,9 +36,6 @@ public sealed class ArenaConfig
     public System.Numerics.Vector2 AreaMin => Built._areaMin;
     public System.Numerics.Vector2 AreaMax => Built._areaMax;
 
-    /// <summary>True once the set-up's objects exist.</summary>
-    public bool IsBuilt => _build is null;
-
     private ArenaConfig Built
     {
         get

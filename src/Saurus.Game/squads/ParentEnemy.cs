@@ -48,7 +48,7 @@ public sealed class ParentEnemy : Parent
         int playerPower = 0;
         if (Exists(parentPlayer))
         {
-            GameManager.CountArmyPower(parentPlayer.creatures, out int damage, out int health);
+            parentPlayer.CountPower(out int damage, out int health);
             playerPower = damage + health;
         }
         SelectTarget(playerPower);
@@ -57,7 +57,7 @@ public sealed class ParentEnemy : Parent
     /// <summary>The cart when this squad is weaker than <paramref name="playerPower"/>, else the player's squad.</summary>
     public void SelectTarget(int playerPower)
     {
-        GameManager.CountArmyPower(creatures, out int damage, out int health);
+        CountPower(out int damage, out int health);
         int own = damage + health;
         _target = own < playerPower ? (Exists(_cortege) ? _cortege.Transform : null) : (Exists(_parentPlayer) ? _parentPlayer.Transform : null);
     }
