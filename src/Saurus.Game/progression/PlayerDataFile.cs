@@ -118,11 +118,7 @@ internal static class PlayerDataFile
             case nameof(PlayerData.tutorialPurchased): Bool(v, ref data.tutorialPurchased, member.Name, problems); break;
             case nameof(PlayerData.tutorialPassed): Bool(v, ref data.tutorialPassed, member.Name, problems); break;
             case nameof(PlayerData.legitReload): Bool(v, ref data.legitReload, member.Name, problems); break;
-            case nameof(PlayerData.lastLoginTime):
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var minutes)) data.lastLoginTime = minutes;
-                else if (WholeNumber(v, long.MinValue, long.MaxValue, out var whole)) data.lastLoginTime = (long)whole;
-                else problems.Add($"{member.Name} is not a whole number ({Shorten(v)}); the launch minute is used");
-                break;
+            case nameof(PlayerData.lastLoginTime): Long(v, ref data.lastLoginTime, member.Name, "the launch minute", problems); break;
             case nameof(PlayerData.companionTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var seconds) && float.IsFinite(seconds)) data.companionTime = seconds;
                 else problems.Add($"{member.Name} is not a number ({Shorten(v)}); 0 is used");
@@ -134,10 +130,7 @@ internal static class PlayerDataFile
             case nameof(PlayerData.playerArmy):
                 data.playerArmy = Army(v, kinds, cellCount, problems);
                 break;
-            case nameof(PlayerData.lastSeenTime):
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var seen)) data.lastSeenTime = seen;
-                else problems.Add($"{member.Name} is not a whole number ({v.GetRawText()}); the last launch minute is used");
-                break;
+            case nameof(PlayerData.lastSeenTime): Long(v, ref data.lastSeenTime, member.Name, "the last launch minute", problems); break;
         }
     }
 
@@ -211,6 +204,14 @@ internal static class PlayerDataFile
             if (whole != v.GetDouble()) problems.Add($"{name} {Shorten(v)} is beyond a whole number's range; {field} is used");
         }
         else problems.Add($"{name} is not a whole number ({Shorten(v)}); the new-game value {field} is used");
+    }
+
+    // A minute, read as the whole numbers above are; a number beyond the range reads as the nearest bound.
+    private static void Long(JsonElement v, ref long field, string name, string instead, List<string> problems)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var value)) field = value;
+        else if (WholeNumber(v, long.MinValue, long.MaxValue, out var whole)) field = (long)whole;
+        else problems.Add($"{name} is not a whole number ({Shorten(v)}); {instead} is used");
     }
 
     /// <summary>A JSON number without a fraction, clamped to [min, max].</summary>

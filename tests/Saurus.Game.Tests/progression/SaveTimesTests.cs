@@ -100,6 +100,26 @@ public class SaveTimesTests
         Assert.Equal(start, _save.FileJson.GetProperty("lastLoginTime").GetInt64());
     }
 
+    // Both minutes read as every whole number of the save does; what cannot be one is named briefly, the file kept.
+    [Theory]
+    [InlineData("lastSeenTime", "2.9e7", 29_000_000L, null)]
+    [InlineData("lastLoginTime", "2.9e7", 29_000_000L, null)]
+    [InlineData("lastSeenTime", "12.5", 0L, "(12.5)")]
+    [InlineData("lastSeenTime", "\"a minute that goes on and on and on and on and on and on and on and on\"", 0L, "(\"a minute that goes on and on and on ...)")]
+    public void A_saved_minute_reads_in_any_whole_number_form_and_one_that_is_none_is_named_briefly(string member, string written, long read, string? named)
+    {
+        _save.WriteFile($$"""{ "coinsCount": 3, "{{member}}": {{written}} }""");
+
+        PlayerDataManager.Load();
+
+        var record = PlayerDataManager.SaveFile;
+        Assert.Equal(read, member == "lastSeenTime" ? record.lastSeenTime : record.lastLoginTime);
+        var warnings = _save.Log.Recent.Where(l => l.Contains(member, StringComparison.Ordinal)).ToList();
+        if (named is null) Assert.Empty(warnings);
+        else Assert.Contains(named, Assert.Single(warnings));
+        Assert.Equal(3, record.coinsCount);
+    }
+
     [Fact]
     public void Quitting_before_the_save_was_read_leaves_the_file_alone()
     {
