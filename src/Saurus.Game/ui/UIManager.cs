@@ -18,6 +18,17 @@ public sealed class UIManager : Component
 
     public IReadOnlyList<UIWindow> Windows => _windows;
 
+    /// <summary>True while any registered window is shown, one playing out included.</summary>
+    public bool AnyWindowShown
+    {
+        get
+        {
+            for (int i = 0; i < _windows.Count; i++)
+                if (Exists(_windows[i]) && _windows[i].SceneObject.ActiveSelf) return true;
+            return false;
+        }
+    }
+
     /// <summary>Hides every screen and the windows playing out over them; the other windows stay as they are.</summary>
     public void HideAllScreens()
     {
