@@ -118,9 +118,7 @@ internal static class PlayerDataFile
             case nameof(PlayerData.tutorialPurchased): Bool(v, ref data.tutorialPurchased, member.Name, problems); break;
             case nameof(PlayerData.tutorialPassed): Bool(v, ref data.tutorialPassed, member.Name, problems); break;
             case nameof(PlayerData.legitReload): Bool(v, ref data.legitReload, member.Name, problems); break;
-            case nameof(PlayerData.lastLoginTime):
-                Minutes(v, ref data.lastLoginTime, member.Name, "the launch minute", problems);
-                break;
+            case nameof(PlayerData.lastLoginTime): Long(v, ref data.lastLoginTime, member.Name, "the launch minute", problems); break;
             case nameof(PlayerData.companionTime):
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var seconds) && float.IsFinite(seconds)) data.companionTime = seconds;
                 else problems.Add($"{member.Name} is not a number ({Shorten(v)}); 0 is used");
@@ -132,9 +130,7 @@ internal static class PlayerDataFile
             case nameof(PlayerData.playerArmy):
                 data.playerArmy = Army(v, kinds, cellCount, problems);
                 break;
-            case nameof(PlayerData.lastSeenTime):
-                Minutes(v, ref data.lastSeenTime, member.Name, "the last launch minute", problems);
-                break;
+            case nameof(PlayerData.lastSeenTime): Long(v, ref data.lastSeenTime, member.Name, "the last launch minute", problems); break;
         }
     }
 
@@ -210,12 +206,12 @@ internal static class PlayerDataFile
         else problems.Add($"{name} is not a whole number ({Shorten(v)}); the new-game value {field} is used");
     }
 
-    // A minute of the clock, read as the other whole numbers are.
-    private static void Minutes(JsonElement v, ref long field, string name, string fallback, List<string> problems)
+    // A minute, read as the whole numbers above are; a number beyond the range reads as the nearest bound.
+    private static void Long(JsonElement v, ref long field, string name, string instead, List<string> problems)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var minutes)) field = minutes;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var value)) field = value;
         else if (WholeNumber(v, long.MinValue, long.MaxValue, out var whole)) field = (long)whole;
-        else problems.Add($"{name} is not a whole number ({Shorten(v)}); {fallback} is used");
+        else problems.Add($"{name} is not a whole number ({Shorten(v)}); {instead} is used");
     }
 
     /// <summary>A JSON number without a fraction, clamped to [min, max].</summary>

@@ -122,19 +122,10 @@ public sealed class PterodactylManager : Component
                 RemoveFlyers();
                 yield break;
             }
-            if (FlyerCount == 0 && NoWindowShown()) SpawnPterodactyl(_onTap);
+            if (FlyerCount == 0 && (_ui is null || !_ui.AnyWindowShown)) SpawnPterodactyl(_onTap);
             yield return Wait.NextFrame;
         }
     }
 
     private bool ReadyScreenShown() => EngineObject.Exists(_ready) && _ready.SceneObject.ActiveInHierarchy;
-
-    private bool NoWindowShown()
-    {
-        if (_ui is null) return true;
-        var windows = _ui.Windows;
-        for (int i = 0; i < windows.Count; i++)
-            if (EngineObject.Exists(windows[i]) && windows[i].SceneObject.ActiveSelf) return false;
-        return true;
-    }
 }

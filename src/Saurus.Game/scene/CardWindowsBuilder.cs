@@ -74,11 +74,11 @@ public static class CardWindowsBuilder
         window._creatureInfoPrefab = card;
 
         var panel = Rect(scene, obj.Transform, "Panel", s_centre, Vector2.Zero, new Vector2(1000, 1640));
-        Decor(panel, Picture.RoundedRectangle, new Rgba(0.13f, 0.16f, 0.24f, 0.97f)).Roundness = 0.08f;
-        Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -80), new Vector2(800, 100), "COLLECTION", 72f);
+        Decor(panel, Picture.RoundedRectangle, Palette.Window).Roundness = 0.08f;
+        Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -80), new Vector2(800, 100), "COLLECTION", InterfaceSizes.WindowTitleText);
 
-        window.meleeBtn = Tab(scene, panel.Transform, "meleeBtn", new Vector2(-230, -200), "MELEE", new Rgba(0.93f, 0.45f, 0.2f));
-        window.rangedBtn = Tab(scene, panel.Transform, "rangedBtn", new Vector2(230, -200), "RANGED", new Rgba(0.25f, 0.6f, 0.95f));
+        window.meleeBtn = Tab(scene, panel.Transform, "meleeBtn", new Vector2(-230, -200), "MELEE", Palette.Melee);
+        window.rangedBtn = Tab(scene, panel.Transform, "rangedBtn", new Vector2(230, -200), "RANGED", Palette.Ranged);
 
         var cards = Rect(scene, panel.Transform, "_parent", s_centre, new Vector2(0, -60), new Vector2(920, 1140));
         window._parent = cards.Transform;
@@ -86,7 +86,7 @@ public static class CardWindowsBuilder
         grid._cell = CardSize + new Vector2(12, 10);
 
         var exit = Rect(scene, panel.Transform, "exitBtn", s_bottom, new Vector2(0, 80), new Vector2(380, 110));
-        Decor(exit, Picture.RoundedRectangle, new Rgba(0.85f, 0.3f, 0.3f)).RaycastTarget = true;
+        Decor(exit, Picture.RoundedRectangle, Palette.Exit).RaycastTarget = true;
         window.exitBtn = exit.AddComponent<Button>();
         Text(scene, exit.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(360, 100), "CLOSE", 56f);
         return window;

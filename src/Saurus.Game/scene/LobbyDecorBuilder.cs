@@ -35,10 +35,10 @@ public static class LobbyDecorBuilder
         Decor(bar, Picture.RoundedRectangle, new Rgba(0.09f, 0.11f, 0.16f, 0.7f)).Roundness = 1f;
         staging._previousStageImg = Decor(Rect(scene, bar.Transform, "_previousStageImg", s_left, new Vector2(40, 0), new Vector2(56, 56)), Picture.Dino, s_gold);
         staging._nextStageImg = Decor(Rect(scene, bar.Transform, "_nextStageImg", s_right, new Vector2(-40, 0), new Vector2(56, 56)), Picture.Dino, new Rgba(0.75f, 0.75f, 0.8f));
-        var markers = new SceneObject[7];
+        var markers = new SceneObject[LevelStaging.LevelsOnStage];
         for (int i = 0; i < markers.Length; i++)
         {
-            markers[i] = Rect(scene, bar.Transform, "Level " + (i + 1), s_centre, new Vector2((i - 3) * 62f, 0), new Vector2(34, 34));
+            markers[i] = Rect(scene, bar.Transform, "Level " + (i + 1), s_centre, new Vector2((i - (markers.Length - 1) / 2f) * 62f, 0), new Vector2(34, 34));
             Decor(markers[i], Picture.Circle, new Rgba(0.45f, 0.47f, 0.52f));
         }
         staging._levelsImages = markers;

@@ -98,15 +98,15 @@ public static class PterodactylBuilder
     {
         var obj = scene.Create("OfflineIncomeWindow", canvas);
         obj.AddComponent<RectTransform>().Stretch();
-        obj.AddComponent<Image>().Set(Picture.Rectangle, new Rgba(0f, 0f, 0f, 0.6f));
+        obj.AddComponent<Image>().Set(Picture.Rectangle, Palette.Dim);
         var window = obj.AddComponent<OfflineIncomeWindow>();
 
         var panel = InterfaceBuilder.Rect(scene, obj.Transform, "Panel", s_centre, Vector2.Zero, new Vector2(860, 820));
-        InterfaceBuilder.Decor(panel, Picture.RoundedRectangle, new Rgba(0.13f, 0.16f, 0.24f, 0.97f)).Roundness = 0.15f;
+        InterfaceBuilder.Decor(panel, Picture.RoundedRectangle, Palette.Window).Roundness = 0.15f;
         InterfaceBuilder.Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -90), new Vector2(660, 100), "WHILE YOU WERE AWAY", 56f);
         InterfaceBuilder.Text(scene, panel.Transform, "Subtitle", s_top, new Vector2(0, -180), new Vector2(780, 70), "A PTERODACTYL BROUGHT YOU", 40f);
         var amount = InterfaceBuilder.Rect(scene, panel.Transform, "Amount", s_centre, new Vector2(0, 70), new Vector2(520, 150));
-        InterfaceBuilder.Decor(amount, Picture.RoundedRectangle, new Rgba(0f, 0f, 0f, 0.3f)).Roundness = 1f;
+        InterfaceBuilder.Decor(amount, Picture.RoundedRectangle, Palette.PriceBack).Roundness = 1f;
         InterfaceBuilder.Decor(InterfaceBuilder.Rect(scene, amount.Transform, "Coin", s_left, new Vector2(90, 0), new Vector2(110, 110)), Picture.Coin, s_gold);
         window.income = InterfaceBuilder.Text(scene, amount.Transform, "income", s_centre, new Vector2(50, 0), new Vector2(320, 130), "0", 90f);
 
@@ -114,7 +114,7 @@ public static class PterodactylBuilder
         window.collectAd = WindowButton(scene, panel.Transform, "collectAd", new Vector2(195, 120), "COLLECT x2", new Rgba(0.95f, 0.6f, 0.15f));
 
         var exit = InterfaceBuilder.Rect(scene, panel.Transform, "exit", s_topRight, new Vector2(-40, -40), new Vector2(110, 110));
-        InterfaceBuilder.Decor(exit, Picture.Circle, new Rgba(0.85f, 0.3f, 0.3f)).RaycastTarget = true;
+        InterfaceBuilder.Decor(exit, Picture.Circle, Palette.Exit).RaycastTarget = true;
         window.exit = exit.AddComponent<Button>();
         InterfaceBuilder.Decor(InterfaceBuilder.Rect(scene, exit.Transform, "Icon", s_centre, Vector2.Zero, new Vector2(60, 60)), Picture.Cross, Rgba.White);
         return window;

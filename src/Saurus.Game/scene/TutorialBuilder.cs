@@ -119,7 +119,7 @@ public static class TutorialBuilder
         InterfaceBuilder.Decor(panel, Picture.RoundedRectangle, s_panel).Roundness = 0.3f;
         InterfaceBuilder.Text(scene, panel.Transform, "Text", s_centre, new Vector2(20, 0), new Vector2(460, 170), "CALL YOUR HEALER!\nIT HEALS YOUR ARMY", 44f);
         var arrow = InterfaceBuilder.Rect(scene, panel.Transform, "Arrow", s_left, new Vector2(-30, 0), new Vector2(80, 80));
-        InterfaceBuilder.Decor(arrow, Picture.Arrow, new Rgba(0.45f, 0.9f, 0.5f)).RectTransform!.Rotation = 90f;
+        InterfaceBuilder.Decor(arrow, Picture.Arrow, Palette.Healer).RectTransform!.Rotation = 90f;
         var bob = arrow.AddComponent<FingerUI>();
         bob._axis = Vector2.UnitX;
         return window;

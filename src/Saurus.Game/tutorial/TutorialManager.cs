@@ -166,10 +166,7 @@ public sealed partial class TutorialManager : Component
     {
         var ui = localCopyUI;
         var window = ui?.GetWindow<T>();
-        if (ui is null || window is null || window.SceneObject.ActiveSelf) return;
-        var windows = ui.Windows;
-        for (int i = 0; i < windows.Count; i++)
-            if (EngineObject.Exists(windows[i]) && windows[i].SceneObject.ActiveSelf) return;
+        if (ui is null || window is null || window.SceneObject.ActiveSelf || ui.AnyWindowShown) return;
         ui.LightUpWindow<T>();
     }
 }

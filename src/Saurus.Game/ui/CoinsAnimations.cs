@@ -48,13 +48,7 @@ public sealed class CoinsAnimations : Component
     /// <summary>The coin's place: canvas units on a canvas (z 0), world units otherwise.</summary>
     public Vector3 Position
     {
-        get
-        {
-            var rect = GetComponent<RectTransform>();
-            if (rect is null) return Transform.Position;
-            var p = rect.CanvasPosition;
-            return new Vector3(p.X, p.Y, 0f);
-        }
+        get => PositionOf(Transform);
         set
         {
             var rect = GetComponent<RectTransform>();

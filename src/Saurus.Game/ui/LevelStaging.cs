@@ -11,12 +11,13 @@ namespace Saurus.Game;
 /// </summary>
 public sealed class LevelStaging : Component
 {
+    public const int LevelsOnStage = 7;
+
     private static readonly Vector3 s_current = new(1.5f, 1.5f, 1.5f);
 
     internal Image? _previousStageImg;
     internal Image? _nextStageImg;
     internal SceneObject[] _levelsImages = Array.Empty<SceneObject>();
-    private readonly double _levelsOnStage = 7;
     internal Picture[] _stageImages = Array.Empty<Picture>();
     internal SceneObject[] _stageEnvironments = Array.Empty<SceneObject>();
     internal Rgba _winColor = Rgba.Green;
@@ -32,9 +33,8 @@ public sealed class LevelStaging : Component
     public void CalculateStage()
     {
         int level = Math.Max(1, PlayerDataManager.SaveFile.fakeLevelNumber);
-        int perStage = (int)_levelsOnStage;
-        Stage = (level - 1) / perStage;
-        Position = (level - 1) % perStage;
+        Stage = (level - 1) / LevelsOnStage;
+        Position = (level - 1) % LevelsOnStage;
 
         if (_stageEnvironments.Length > 0)
         {

@@ -18,7 +18,7 @@ public sealed class PurchaseButtonLook : Component
     private Rgba _backgroundColor;
     private Rgba _priceColor;
     private Vector2 _rest;
-    private int _known = -1;
+    private (int Coins, int Price) _known = (-1, -1);
     private float _shake = -1f;
 
     /// <summary>Whether the coins cover the price as last seen.</summary>
@@ -40,7 +40,6 @@ public sealed class PurchaseButtonLook : Component
         _priceOf = price;
         Refresh();
     }
-
 
     protected override void Update()
     {
@@ -69,9 +68,8 @@ public sealed class PurchaseButtonLook : Component
         int coins = PlayerDataManager.SaveFile.coinsCount;
         int price = _priceOf();
         // Coins and price change rarely; the colours are written only then.
-        int key = HashCode.Combine(coins, price);
-        if (key == _known) return;
-        _known = key;
+        if (_known == (coins, price)) return;
+        _known = (coins, price);
         Affordable = PlayerDataManager.CanSpendCoins(price);
         if (_background is not null) _background.Color = Affordable ? _backgroundColor : Rgba.Lerp(_backgroundColor, Palette.Unavailable, 0.65f);
         if (_price is not null) _price.Color = Affordable ? _priceColor : Palette.PriceTooHigh;

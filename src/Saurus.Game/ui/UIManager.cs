@@ -5,7 +5,9 @@ namespace Saurus.Game;
 /// <summary>
 /// The registry of the scene's screens and windows, in the order the scene builder registered them.
 /// It owns no panel: showing one activates its object, hiding one deactivates it. Lookups by type
-/// match derived types too; a type that is not registered gives none and shows nothing.
+/// match derived types too; a type that is not registered gives none and shows nothing. A window that plays
+/// out (<see cref="UIWindow.PlaysOut"/>, a card reveal) belongs to the screen under it: hiding the other
+/// windows leaves it, hiding the screens takes it too.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -16,18 +18,27 @@ public sealed class UIManager : Component
 
     public IReadOnlyList<UIWindow> Windows => _windows;
 
+    /// <summary>True while any registered window is shown, one playing out included.</summary>
+    public bool AnyWindowShown
+    {
+        get
+        {
+            for (int i = 0; i < _windows.Count; i++)
+                if (Exists(_windows[i]) && _windows[i].SceneObject.ActiveSelf) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Hides every screen and the windows playing out over them; the other windows stay as they are.</summary>
     public void HideAllScreens()
     {
         for (int i = 0; i < _screens.Count; i++)
             if (Exists(_screens[i])) _screens[i].SceneObject.SetActive(false);
+        HideWindows(playingOut: true);
     }
 
-    /// <summary>Hides every window; the screens stay as they are.</summary>
-    public void HideAllWindows()
-    {
-        for (int i = 0; i < _windows.Count; i++)
-            if (Exists(_windows[i])) _windows[i].SceneObject.SetActive(false);
-    }
+    /// <summary>Hides every window but one playing out; the screens stay as they are.</summary>
+    public void HideAllWindows() => HideWindows(playingOut: false);
 
     /// <summary>The first registered screen that is a <typeparamref name="T"/>, shown or hidden; none when there is none.</summary>
     public T? GetScreen<T>() where T : UIScreen => FirstOf<UIScreen, T>(_screens);
@@ -43,11 +54,17 @@ public sealed class UIManager : Component
         ShowAll<UIScreen, T>(_screens);
     }
 
-    /// <summary>Hides every window, then shows every registered <typeparamref name="T"/>; the screen under it stays.</summary>
+    /// <summary>Hides every window but one playing out, then shows every registered <typeparamref name="T"/>; the screen under it stays.</summary>
     public void LightUpWindow<T>() where T : UIWindow
     {
         HideAllWindows();
         ShowAll<UIWindow, T>(_windows);
+    }
+
+    private void HideWindows(bool playingOut)
+    {
+        for (int i = 0; i < _windows.Count; i++)
+            if (Exists(_windows[i]) && _windows[i].PlaysOut == playingOut) _windows[i].SceneObject.SetActive(false);
     }
 
     private static T? FirstOf<TBase, T>(List<TBase> panels) where TBase : Component where T : class

@@ -5,4 +5,9 @@ namespace Saurus.Game;
 /// <summary>A panel shown over the current screen; shown while its object is active.</summary>
 public abstract class UIWindow : Component
 {
+    /// <summary>
+    /// True for a window that plays out over the screen and hides itself at its end, such as a card reveal:
+    /// other windows opening or closing leave it, and only hiding the screens takes it with them.
+    /// </summary>
+    public virtual bool PlaysOut => false;
 }

@@ -23,6 +23,9 @@ public sealed class UnlockedCardWindow : UIWindow
     public CreatureInfo creatureCard = null!;
     public CanvasGroup canvasGroup = null!;
 
+    /// <summary>The reveal hides itself once the card reaches the collection button; a change of screen cuts it off.</summary>
+    public override bool PlaysOut => true;
+
     public void StartAnim()
     {
         if (Exists(_ray)) _ray.SceneObject.SetActive(true);

@@ -100,21 +100,24 @@ public class SaveTimesTests
         Assert.Equal(start, _save.FileJson.GetProperty("lastLoginTime").GetInt64());
     }
 
-    // A last-seen minute ahead of the clock is kept by the next save, in whatever JSON form it was written.
+    // Both minutes read as every whole number of the save does; what cannot be one is named briefly, the file kept.
     [Theory]
-    [InlineData("{0}")]
-    [InlineData("{0}.0")]
-    [InlineData("{0}0e-1")]
-    public void A_last_seen_minute_written_as_any_whole_number_is_read_and_kept(string form)
+    [InlineData("lastSeenTime", "2.9e7", 29_000_000L, null)]
+    [InlineData("lastLoginTime", "2.9e7", 29_000_000L, null)]
+    [InlineData("lastSeenTime", "12.5", 0L, "(12.5)")]
+    [InlineData("lastSeenTime", "\"a minute that goes on and on and on and on and on and on and on and on\"", 0L, "(\"a minute that goes on and on and on ...)")]
+    public void A_saved_minute_reads_in_any_whole_number_form_and_one_that_is_none_is_named_briefly(string member, string written, long read, string? named)
     {
-        long ahead = Extensions.ToUnixMinutes(_save.Now) + 500;
-        _save.WriteFile("{\"lastSeenTime\": " + string.Format(System.Globalization.CultureInfo.InvariantCulture, form, ahead) + "}");
+        _save.WriteFile($$"""{ "coinsCount": 3, "{{member}}": {{written}} }""");
 
         PlayerDataManager.Load();
-        PlayerDataManager.AddCoins(1);
 
-        Assert.Equal(ahead, _save.FileJson.GetProperty("lastSeenTime").GetInt64());
-        Assert.False(_save.Log.Contains("lastSeenTime is not a whole number"));
+        var record = PlayerDataManager.SaveFile;
+        Assert.Equal(read, member == "lastSeenTime" ? record.lastSeenTime : record.lastLoginTime);
+        var warnings = _save.Log.Recent.Where(l => l.Contains(member, StringComparison.Ordinal)).ToList();
+        if (named is null) Assert.Empty(warnings);
+        else Assert.Contains(named, Assert.Single(warnings));
+        Assert.Equal(3, record.coinsCount);
     }
 
     [Fact]

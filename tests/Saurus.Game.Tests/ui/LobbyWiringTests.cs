@@ -1,4 +1,6 @@
+using System.Numerics;
 using Saurus.Engine;
+using Saurus.Game.Tests.Flow;
 
 namespace Saurus.Game.Tests.Interface;
 
@@ -58,6 +60,51 @@ public class LobbyWiringTests
         lobby.ClickOn(lobby.Lobby.Settings.exitBtn);
         Assert.False(lobby.Lobby.Settings.SceneObject.ActiveSelf);
         Assert.True(lobby.Ready.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("settings opened")]
+    [InlineData("settings opened and closed")]
+    [InlineData("offline income closed")]
+    [InlineData("offline income collected")]
+    public void Windows_coming_and_going_over_a_card_reveal_leave_it_to_play_out(string what)
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            PlayerDataManager.TutorialPurchased();
+            FlowFixture.SaveArmy("Melee1", "Melee1");
+        }).Launch();
+        var ui = flow.Parts.Lobby.UI;
+        var reveal = ui.GetWindow<UnlockedCardWindow>()!;
+        flow.Drag(0, 1);
+        Assert.True(flow.Host.StepUntil(() => reveal.SceneObject.ActiveSelf, 120));
+
+        var settings = flow.Parts.Lobby.Settings;
+        var offline = ui.GetWindow<OfflineIncomeWindow>()!;
+        switch (what)
+        {
+            case "settings opened":
+                flow.ClickOn(flow.Ready.settings);
+                Assert.True(settings.SceneObject.ActiveSelf);
+                break;
+            case "settings opened and closed":
+                flow.ClickOn(flow.Ready.settings);
+                flow.ClickOn(settings.exitBtn);
+                Assert.False(settings.SceneObject.ActiveSelf);
+                break;
+            default:
+                // As a flyer's tap opens it.
+                ui.LightUpWindow<OfflineIncomeWindow>();
+                flow.ClickOn(what == "offline income closed" ? offline.exit : offline.collectNormal);
+                Assert.False(offline.SceneObject.ActiveSelf);
+                break;
+        }
+
+        Assert.True(reveal.SceneObject.ActiveSelf);
+        Assert.True(flow.Host.StepUntil(() => !reveal.SceneObject.ActiveSelf, 1200));
+        // Hidden by its own end: the card has reached the collection button.
+        var card = reveal.creatureCard.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.InRange(Vector2.Distance(card, reveal._endPos!.AnchoredPosition), 0f, 15f);
     }
 
     [Fact]

@@ -11,9 +11,16 @@ public class UIManagerTests
     private sealed class OptionsWindow : UIWindow { }
     private sealed class UnregisteredScreen : UIScreen { }
     private sealed class UnregisteredWindow : UIWindow { }
+    private sealed class RevealWindow : UIWindow
+    {
+        public override bool PlaysOut => true;
+    }
 
-    /// <summary>Two screens and three windows, one of which derives from another; everything starts shown.</summary>
-    private static UIManager Registry()
+    /// <summary>
+    /// Two screens and three windows, one of which derives from another, and with <paramref name="reveal"/> a
+    /// window that plays out; everything starts shown.
+    /// </summary>
+    private static UIManager Registry(bool reveal = false)
     {
         UIManager? ui = null;
         new HeadlessHost(EngineServices.ForTests()).Load(scene =>
@@ -24,6 +31,7 @@ public class UIManagerTests
             ui._windows.Add(scene.Create("card").AddComponent<CardWindow>());
             ui._windows.Add(scene.Create("new card").AddComponent<NewCardWindow>());
             ui._windows.Add(scene.Create("options").AddComponent<OptionsWindow>());
+            if (reveal) ui._windows.Add(scene.Create("reveal").AddComponent<RevealWindow>());
         });
         return ui!;
     }
@@ -46,6 +54,8 @@ public class UIManagerTests
             case "card": ui.LightUpWindow<CardWindow>(); break;
             case "options": ui.LightUpWindow<OptionsWindow>(); break;
             case "unregistered window": ui.LightUpWindow<UnregisteredWindow>(); break;
+            case "hide windows": ui.HideAllWindows(); break;
+            case "hide screens": ui.HideAllScreens(); break;
             default: throw new ArgumentException(panel);
         }
     }
@@ -63,6 +73,20 @@ public class UIManagerTests
     public void Lighting_panels_in_turn_shows_what_the_last_ones_leave(string lit, string shown)
     {
         var ui = Registry();
+        foreach (var panel in lit.Split(", ")) LightUp(ui, panel);
+        Assert.Equal(shown, Shown(ui));
+    }
+
+    [Theory]
+    // Windows lit or hidden over it leave it.
+    [InlineData("options", "board, march, options, reveal")]
+    [InlineData("options, hide windows", "board, march, reveal")]
+    // It goes with the screens, alone of the windows, and with a screen lit.
+    [InlineData("hide screens", "card, new card, options")]
+    [InlineData("march", "march")]
+    public void A_window_playing_out_stays_while_other_windows_come_and_go_and_goes_with_the_screens(string lit, string shown)
+    {
+        var ui = Registry(reveal: true);
         foreach (var panel in lit.Split(", ")) LightUp(ui, panel);
         Assert.Equal(shown, Shown(ui));
     }
