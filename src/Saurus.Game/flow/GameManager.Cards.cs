@@ -28,9 +28,7 @@ public partial class GameManager
         var window = _uiManager.GetWindow<ShowCreaturesWindow>();
         // The collection belongs to the board; a key press during a level does nothing.
         if (window is null || !OnTheBoard) return;
-        var windows = _uiManager.Windows;
-        for (int i = 0; i < windows.Count; i++)
-            if (windows[i] is not UnlockedCardWindow && Exists(windows[i])) windows[i].SceneObject.SetActive(windows[i] == window);
+        _uiManager.LightUpWindow<ShowCreaturesWindow>();
         _uiManager.GetScreen<ReadyToPlayScreen>()!.ToggleUnlockTo(false);
         PlayerDataManager.OnNewCardSeen();
         ShowLine(window, ranged: false);
