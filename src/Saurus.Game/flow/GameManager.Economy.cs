@@ -20,6 +20,8 @@ public partial class GameManager
         var record = PlayerDataManager.SaveFile;
         int price = GetPrice(ranged ? record.rangedBought : record.meleeBought);
         // A creature with nowhere to stand is not sold: nothing is spent and neither count moves.
+        // The coins, the counts and the placed creature are written together.
+        using var write = PlayerDataManager.OneWrite();
         if (BoardIsFull()) Scene.Log.Info("The board is full; the purchase is refused.");
         else if (EconomyRules.TryPayForCreature(price, ranged))
         {

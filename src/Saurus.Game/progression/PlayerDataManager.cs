@@ -33,6 +33,10 @@ public static partial class PlayerDataManager
     // Set when the file on disk must not be replaced (a damaged or mended file that could not be kept aside).
     private static bool s_writeRefused;
 
+    // Saves asked for inside a one-write scope, held until the outermost scope ends.
+    private static int s_heldScopes;
+    private static bool s_heldSave;
+
     /// <summary>Raised by <see cref="AddCoins"/> after the file is written.</summary>
     public static event Action? CoinsAdded;
 
@@ -81,6 +85,8 @@ public static partial class PlayerDataManager
         s_clock = clock ?? (static () => DateTime.Now);
         s_saveData = new PlayerData(0, 0);
         s_writeRefused = false;
+        s_heldScopes = 0;
+        s_heldSave = false;
         CoinsAdded = null;
         StartLaunch();
     }
@@ -136,9 +142,38 @@ public static partial class PlayerDataManager
         return false;
     }
 
+    /// <summary>
+    /// Holds the saves of one action until the returned scope is disposed, then writes once, so the action's
+    /// steps (coins spent, counts moved, the army placed) land on disk together or not at all.
+    /// </summary>
+    public static OneWriteScope OneWrite()
+    {
+        s_heldScopes++;
+        return new OneWriteScope(true);
+    }
+
+    public readonly struct OneWriteScope : IDisposable
+    {
+        private readonly bool _open;
+
+        internal OneWriteScope(bool open) => _open = open;
+
+        public void Dispose()
+        {
+            if (!_open || s_heldScopes == 0 || --s_heldScopes > 0 || !s_heldSave) return;
+            s_heldSave = false;
+            Save();
+        }
+    }
+
     /// <summary>Writes the whole record to the save file, replacing it; the replaced file becomes the last good save.</summary>
     public static void Save()
     {
+        if (s_heldScopes > 0)
+        {
+            s_heldSave = true;
+            return;
+        }
         if (s_path is null || s_writeRefused) return;
         StampLastSeen();
         try

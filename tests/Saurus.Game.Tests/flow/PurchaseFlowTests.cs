@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Saurus.Engine;
 
 namespace Saurus.Game.Tests.Flow;
@@ -70,6 +71,10 @@ public class PurchaseFlowTests
         Assert.Equal(FlowFixture.PowerOf(Melee1, kind), flow.Power);
         // Only the lesson's own purchase step marks the lesson's purchase as made.
         Assert.False(flow.FileJson.GetProperty("tutorialPurchased").GetBoolean());
+        // One write: the last good save is the one from before the press, not a half-made purchase.
+        var before = JsonDocument.Parse(File.ReadAllText(flow.SavePath + PlayerDataManager.BackupSuffix)).RootElement;
+        Assert.Equal(1000, before.GetProperty("coinsCount").GetInt32());
+        Assert.Equal(0, before.GetProperty(ranged ? "rangedBought" : "meleeBought").GetInt32());
     }
 
     [Theory]
