@@ -41,9 +41,7 @@ public class CardDrawingTests
     [WindowFact]
     public void A_wrapping_label_breaks_its_words_onto_lines_inside_its_rectangle()
     {
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             scene.Create("Camera").AddComponent<Engine.Camera>().Background = Rgba.Black;
             var canvas = scene.Create("Canvas").AddComponent<Canvas>();
@@ -53,7 +51,6 @@ public class CardDrawingTests
             var label = obj.AddComponent<Label>().Set("Thunder maw of the hills", 44f, Rgba.White);
             label.Wrap = true;
         });
-        host.Step();
         Draw(host, shot =>
         {
             Assert.True(LitPixels(shot, 195, 430, 345, 478) > 50, "no text in the upper half");
@@ -67,9 +64,7 @@ public class CardDrawingTests
     public void A_portrait_is_rendered_from_its_kind_s_model_and_a_key_without_a_kind_keeps_the_picture()
     {
         var model = new Template("Red block", root => root.AddComponent<ShapeRenderer>().Set(Shape.Box, Vector3.One, Rgba.Red));
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             scene.Create("Camera").AddComponent<Engine.Camera>().Background = Rgba.Black;
             var canvas = scene.Create("Canvas").AddComponent<Canvas>();
@@ -80,7 +75,6 @@ public class CardDrawingTests
                 obj.AddComponent<Image>().Set(Picture.Rectangle, Rgba.Blue).Portrait = key;
             }
         });
-        host.Step();
         Draw(host, shot =>
         {
             var centre = Raylib.GetImageColor(shot, 135, 480);
@@ -114,15 +108,12 @@ public class CardDrawingTests
     /// <summary>The pixels of <paramref name="kind"/>'s portrait, rendered after a frame of the game drawn through a camera at <paramref name="eye"/>.</summary>
     private static Color[] PortraitAfter(HiddenWindow window, GameContent content, string kind, Vector3 eye)
     {
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             var camera = scene.Create("Camera").AddComponent<Engine.Camera>();
             camera.Transform.Position = eye;
             camera.Transform.LookAt(eye + new Vector3(0f, -1f, 1f));
         });
-        host.Step();
         using var portraits = new PortraitCache();
         portraits.Use(EngineServices.ForTests(), id => content.FindCreature(id)?.skin);
         portraits.TryGet(kind, out _);
