@@ -35,9 +35,6 @@ public sealed unsafe class MeshCache : IDisposable
         _material.Shader = _shader;
     }
 
-    /// <summary>How many meshes are on the card.</summary>
-    public int Count => _uploaded.Count;
-
     /// <summary>Sets the eye the meshes are shaded and their versions chosen for: where it is, and how many pixels one world unit at distance 1 covers.</summary>
     public void View(Vector3 eye, float pixelsPerUnit)
     {
