@@ -35,14 +35,11 @@ public sealed unsafe class MeshCache : IDisposable
         _material.Shader = _shader;
     }
 
-    /// <summary>How many meshes are on the card.</summary>
-    public int Count => _uploaded.Count;
-
-    /// <summary>Sets the eye for the frame: where it is, and how many pixels one world unit at distance 1 covers.</summary>
-    public void BeginFrame(Vector3 eye, float fieldOfViewDegrees, int screenHeight)
+    /// <summary>Sets the eye the meshes are shaded and their versions chosen for: where it is, and how many pixels one world unit at distance 1 covers.</summary>
+    public void View(Vector3 eye, float pixelsPerUnit)
     {
         _eye = eye;
-        _pixelsPerUnit = screenHeight * 0.5f / MathF.Tan(fieldOfViewDegrees * 0.5f * MathF.PI / 180f);
+        _pixelsPerUnit = pixelsPerUnit;
         Raylib.SetShaderValue(_shader, _viewLocation, eye, ShaderUniformDataType.Vec3);
     }
 

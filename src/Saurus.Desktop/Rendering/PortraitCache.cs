@@ -92,8 +92,11 @@ public sealed class PortraitCache : IDisposable
         Raylib.BeginMode3D(new Camera3D(cameraObject.Transform.Position, centre, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        // Details and shading for the portrait's own camera, not for wherever the game's stood last frame.
+        shapes.BeginWorld(camera, Size);
         Rlgl.DisableBackfaceCulling();
         foreach (var part in parts) shapes.Draw(part);
+        shapes.EndWorld();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();

@@ -56,7 +56,6 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, Raylib.GetFrameTime())));
             Shapes.BeginWorld(camera, scene.Input.ScreenSize.Y);
-            Shapes.Meshes.BeginFrame(camera.Transform.Position, camera.FieldOfView, (int)scene.Input.ScreenSize.Y);
             var shapes = registry.Shapes;
             for (int i = 0; i < shapes.Count; i++)
             {

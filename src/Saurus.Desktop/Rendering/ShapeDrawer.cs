@@ -49,14 +49,15 @@ public sealed unsafe class ShapeDrawer : IDisposable
     }
 
     /// <summary>
-    /// Starts the 3D pass seen from <paramref name="camera"/> in a window <paramref name="screenHeight"/>
-    /// pixels high: levels of detail for its view, back faces culled.
+    /// Starts the 3D pass seen from <paramref name="camera"/> in a picture <paramref name="screenHeight"/>
+    /// pixels high: levels of detail and the smooth meshes' shading for its view, back faces culled.
     /// </summary>
     public void BeginWorld(EngineCamera camera, float screenHeight)
     {
         var t = camera.Transform;
         float focal = screenHeight / (2f * MathF.Tan(camera.FieldOfView * Rotations.DegToRad / 2f));
         _meshes.View(t.Position, t.Forward, focal);
+        Meshes.View(t.Position, focal);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _mirrored = false;

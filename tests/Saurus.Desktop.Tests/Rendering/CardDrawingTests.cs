@@ -7,7 +7,10 @@ using Image = Saurus.Engine.Image;
 
 namespace Saurus.Desktop.Tests.Rendering;
 
-/// <summary>A card's parts drawn into a hidden window: a label that wraps, and a portrait rendered from a kind's model.</summary>
+/// <summary>
+/// A card's parts drawn into a hidden window: a label that wraps, and a portrait rendered from a kind's model,
+/// seen through its own camera whatever camera the game was drawn through before it.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public class CardDrawingTests
 {
@@ -38,9 +41,7 @@ public class CardDrawingTests
     [WindowFact]
     public void A_wrapping_label_breaks_its_words_onto_lines_inside_its_rectangle()
     {
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             scene.Create("Camera").AddComponent<Engine.Camera>().Background = Rgba.Black;
             var canvas = scene.Create("Canvas").AddComponent<Canvas>();
@@ -50,7 +51,6 @@ public class CardDrawingTests
             var label = obj.AddComponent<Label>().Set("Thunder maw of the hills", 44f, Rgba.White);
             label.Wrap = true;
         });
-        host.Step();
         Draw(host, shot =>
         {
             Assert.True(LitPixels(shot, 195, 430, 345, 478) > 50, "no text in the upper half");
@@ -64,9 +64,7 @@ public class CardDrawingTests
     public void A_portrait_is_rendered_from_its_kind_s_model_and_a_key_without_a_kind_keeps_the_picture()
     {
         var model = new Template("Red block", root => root.AddComponent<ShapeRenderer>().Set(Shape.Box, Vector3.One, Rgba.Red));
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             scene.Create("Camera").AddComponent<Engine.Camera>().Background = Rgba.Black;
             var canvas = scene.Create("Canvas").AddComponent<Canvas>();
@@ -77,7 +75,6 @@ public class CardDrawingTests
                 obj.AddComponent<Image>().Set(Picture.Rectangle, Rgba.Blue).Portrait = key;
             }
         });
-        host.Step();
         Draw(host, shot =>
         {
             var centre = Raylib.GetImageColor(shot, 135, 480);
@@ -85,5 +82,58 @@ public class CardDrawingTests
             var fallback = Raylib.GetImageColor(shot, 405, 480);
             Assert.Equal((0, 0, 255), (fallback.R, fallback.G, fallback.B));
         }, key => key == "Block" ? model : null);
+    }
+
+    [WindowFact]
+    public void A_portrait_looks_the_same_whichever_camera_the_game_was_last_drawn_through()
+    {
+        var content = ContentLoader.Load();
+        var kind = content.BaseMelee.creatureID;
+        using var window = HiddenWindow.Open(Width, Height);
+        // The board's camera stands near the portraits' stage at the origin, the arena's far off.
+        var afterBoard = PortraitAfter(window, content, kind, new Vector3(0f, 12f, -11f));
+        var afterArena = PortraitAfter(window, content, kind, ArenaBuilder.ArenaOrigin + ArenaBuilder.MarchOffset);
+
+        int model = 0, differing = 0;
+        for (int i = 0; i < afterBoard.Length; i++)
+        {
+            if (afterBoard[i].A > 0) model++;
+            var (a, b) = (afterBoard[i], afterArena[i]);
+            if (Math.Abs(a.R - b.R) > 8 || Math.Abs(a.G - b.G) > 8 || Math.Abs(a.B - b.B) > 8 || Math.Abs(a.A - b.A) > 8) differing++;
+        }
+        Assert.True(model > 1000, $"the portrait shows only {model} pixels of the model");
+        Assert.True(differing == 0, $"{differing} of the portrait's pixels changed with the game's camera");
+    }
+
+    /// <summary>The pixels of <paramref name="kind"/>'s portrait, rendered after a frame of the game drawn through a camera at <paramref name="eye"/>.</summary>
+    private static Color[] PortraitAfter(HiddenWindow window, GameContent content, string kind, Vector3 eye)
+    {
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
+        {
+            var camera = scene.Create("Camera").AddComponent<Engine.Camera>();
+            camera.Transform.Position = eye;
+            camera.Transform.LookAt(eye + new Vector3(0f, -1f, 1f));
+        });
+        using var portraits = new PortraitCache();
+        portraits.Use(EngineServices.ForTests(), id => content.FindCreature(id)?.skin);
+        portraits.TryGet(kind, out _);
+        window.Read(() =>
+        {
+            window.Renderer.Draw(host.Scene);
+            portraits.RenderPending(window.Renderer.Shapes);
+        }, _ => 0);
+        Assert.True(portraits.TryGet(kind, out var texture), "no portrait was rendered");
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            var pixels = new Color[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++) pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

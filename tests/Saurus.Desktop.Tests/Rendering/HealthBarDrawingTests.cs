@@ -44,9 +44,7 @@ public class HealthBarDrawingTests
     {
         EngineCamera camera = null!;
         HealthBar bar = null!;
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             camera = scene.Create("Camera").AddComponent<EngineCamera>();
             camera.Background = Rgba.Black;
@@ -59,25 +57,24 @@ public class HealthBarDrawingTests
             bar.SceneObject.SetActive(true);
             bar.UpdateBar(50, 100);
         });
-        host.Step(1);
 
         return window.Read(host.Scene, shot =>
         {
-        // Along the screen row through the bar's centre, the fill's pixels lie left of the empty part's
-        // (the thin dark border around the fill shows on both sides and barely moves the middle).
-        var centre = camera.WorldToScreenPoint(bar.Transform.Position);
-        int y = (int)MathF.Round(centre.Y);
-        long fillSum = 0, emptySum = 0;
-        int fill = 0, empty = 0;
-        for (int x = 0; x < Width; x++)
-        {
-            var c = Raylib.GetImageColor(shot, x, y);
-            if (c.G > 150 && c.R < 120) { fillSum += x; fill++; }
-            else if (c.R is > 10 and < 60 && c.G < 60) { emptySum += x; empty++; }
-        }
-        if (fill == 0 || empty == 0) return $"row {y} shows {fill} filled and {empty} empty pixels";
-        float fillMiddle = fillSum / (float)fill, emptyMiddle = emptySum / (float)empty;
-        return fillMiddle < emptyMiddle ? null : $"the fill (around x = {fillMiddle:0}) is right of the empty part (around x = {emptyMiddle:0}) on row {y}";
+            // Along the screen row through the bar's centre, the fill's pixels lie left of the empty part's
+            // (the thin dark border around the fill shows on both sides and barely moves the middle).
+            var centre = camera.WorldToScreenPoint(bar.Transform.Position);
+            int y = (int)MathF.Round(centre.Y);
+            long fillSum = 0, emptySum = 0;
+            int fill = 0, empty = 0;
+            for (int x = 0; x < Width; x++)
+            {
+                var c = Raylib.GetImageColor(shot, x, y);
+                if (c.G > 150 && c.R < 120) { fillSum += x; fill++; }
+                else if (c.R is > 10 and < 60 && c.G < 60) { emptySum += x; empty++; }
+            }
+            if (fill == 0 || empty == 0) return $"row {y} shows {fill} filled and {empty} empty pixels";
+            float fillMiddle = fillSum / (float)fill, emptyMiddle = emptySum / (float)empty;
+            return fillMiddle < emptyMiddle ? null : $"the fill (around x = {fillMiddle:0}) is right of the empty part (around x = {emptyMiddle:0}) on row {y}";
         });
     }
 }

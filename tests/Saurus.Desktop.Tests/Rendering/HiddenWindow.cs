@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Saurus.Desktop.Rendering;
 using Saurus.Engine;
@@ -13,6 +14,16 @@ internal sealed class HiddenWindow : IDisposable
     private HiddenWindow(SceneRenderer renderer) => Renderer = renderer;
 
     public SceneRenderer Renderer { get; }
+
+    /// <summary>A scene built by <paramref name="build"/> on a headless host the size of a window <paramref name="width"/> x <paramref name="height"/>, its first frame run.</summary>
+    public static HeadlessHost BuildScene(int width, int height, Action<Scene> build)
+    {
+        var host = new HeadlessHost(EngineServices.ForTests());
+        host.Scene.Input.ScreenSize = new Vector2(width, height);
+        host.Load(build);
+        host.Step();
+        return host;
+    }
 
     public static HiddenWindow Open(int width, int height)
     {

@@ -20,9 +20,7 @@ public class InterfaceDrawerTests
     [WindowFact]
     public void Widgets_land_where_the_canvas_puts_them_with_their_fills_and_opacity()
     {
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             var canvas = scene.Create("Canvas").AddComponent<Canvas>();
             Square(scene, canvas.Transform, new Vector2(270, 480), Rgba.Red);      // lower left quarter
@@ -34,7 +32,6 @@ public class InterfaceDrawerTests
             var joystick = scene.Create("Joystick", canvas.Transform).AddComponent<Joystick>();
             joystick.ShowWhenIdle = true;
         });
-        host.Step(1);
 
         DrawAndCheck(renderer =>
         {
@@ -53,9 +50,7 @@ public class InterfaceDrawerTests
     [WindowFact]
     public void A_canvas_in_the_world_faces_a_camera_looking_at_it_unmirrored()
     {
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             var camera = scene.Create("Camera").AddComponent<Engine.Camera>();
             camera.Background = Rgba.Black;
@@ -67,7 +62,6 @@ public class InterfaceDrawerTests
             obj.AddComponent<RectTransform>().Stretch();
             obj.AddComponent<Image>().Set(Picture.Rectangle, Rgba.Green).FillAmount = 0.5f;
         });
-        host.Step(1);
 
         DrawAndCheck(renderer =>
         {

@@ -39,9 +39,7 @@ public class ShapeCullingTests
 
     private static Color CentrePixel(HiddenWindow window, Vector3 scale, float eyeY)
     {
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Scene.Input.ScreenSize = new Vector2(Width, Height);
-        host.Load(scene =>
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
             var camera = scene.Create("Camera").AddComponent<EngineCamera>();
             camera.Background = Rgba.Black;
@@ -51,7 +49,6 @@ public class ShapeCullingTests
             ground.Transform.LocalScale = scale;
             ground.AddComponent<ShapeRenderer>().Set(Shape.Plane, Vector3.One, Rgba.Red);
         });
-        host.Step(1);
 
         return window.Read(host.Scene, shot => Raylib.GetImageColor(shot, Width / 2, Height / 2));
     }
