@@ -119,7 +119,7 @@ internal sealed class DesktopControls
             return;
         }
         // On the board a window closes first; a level's windows (its guides) stay under the pause menu.
-        if (!LevelRunning && AnyWindowShown())
+        if (!LevelRunning && ClosableWindowShown())
         {
             game.Lobby.UI.HideAllWindows();
             return;
@@ -159,11 +159,12 @@ internal sealed class DesktopControls
 
     private bool SettingsShown => _game!.Lobby.Settings.SceneObject.ActiveSelf;
 
-    private bool AnyWindowShown()
+    // A card reveal plays out by itself: Esc over it opens the menu, as over the bare board.
+    private bool ClosableWindowShown()
     {
         var windows = _game!.Lobby.UI.Windows;
         for (int i = 0; i < windows.Count; i++)
-            if (EngineObject.Exists(windows[i]) && windows[i].SceneObject.ActiveSelf) return true;
+            if (EngineObject.Exists(windows[i]) && windows[i].SceneObject.ActiveSelf && !windows[i].PlaysOut) return true;
         return false;
     }
 }

@@ -111,6 +111,19 @@ public class BoardControlsTests
     }
 
     [Fact]
+    public void Escape_over_a_card_reveal_opens_the_menu_and_leaves_the_reveal_playing()
+    {
+        var game = new ShellFixture();
+        var reveal = game.Parts.Lobby.UI.GetWindow<UnlockedCardWindow>()!;
+        reveal.SceneObject.SetActive(true);
+
+        game.Press(Key.Escape);
+
+        Assert.True(game.Menu.IsOpen);
+        Assert.True(reveal.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_board_menu_opens_the_settings_over_itself_and_quits_the_game()
     {
         var game = new ShellFixture();
