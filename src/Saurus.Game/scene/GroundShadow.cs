@@ -17,7 +17,7 @@ public sealed class GroundShadow : Component
 
     private ShapeRenderer? _disc;
     private Vector3 _restScale = Vector3.One;
-    private Vector3 _placedUnder = new(float.NaN);
+    private int _placedAtVersion = -1;
 
     protected override void Awake()
     {
@@ -31,10 +31,12 @@ public sealed class GroundShadow : Component
         if (Scene.IsUnseen) return;
         var parent = Transform.Parent;
         if (parent is null) return;
+        // Most creatures stand still on the board; their shadows need no work then. The parent's whole world
+        // matrix counts, not only its place: a model popping in grows from nearly nothing where it stands.
+        int version = parent.WorldVersion;
+        if (version == _placedAtVersion) return;
+        _placedAtVersion = version;
         var above = parent.Position;
-        // Most creatures stand still on the board; their shadows need no work then.
-        if (above == _placedUnder) return;
-        _placedUnder = above;
         float height = MathF.Max(0f, above.Y - GroundY);
         Transform.Position = new Vector3(above.X, GroundY, above.Z);
         Transform.Rotation = Quaternion.Identity;

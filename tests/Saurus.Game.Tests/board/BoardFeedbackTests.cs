@@ -109,6 +109,12 @@ public class BoardFeedbackTests
         Assert.False(EngineObject.Exists(ghost));
         Assert.Equal(LobbyMotionState.Rest, motion.State);
         Assert.All(stayed.MeshRenderers, part => Assert.Equal(0f, part.Flash));
+        // The new tier's shadow lies on the ground under it, not where it was put while the model was tiny.
+        var shadow = stayed.GetComponentInChildren<GroundShadow>()!;
+        var under = stayed.Transform.Position;
+        var lying = shadow.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(under.X, under.Z), new Vector2(lying.X, lying.Z)) < 0.01f, $"shadow at {lying}, creature at {under}");
+        Assert.Equal(shadow.GroundY, lying.Y, 0.01f);
     }
 
     [Fact]
