@@ -107,7 +107,9 @@ internal static class ArenaScenery
             float x = left ? min.X - 9f - (float)random.NextDouble() * 10f : max.X + 9f + (float)random.NextDouble() * 10f;
             float z = min.Y + (float)random.NextDouble() * (max.Y - min.Y);
             float size = 0.8f + (float)random.NextDouble() * 1.6f;
-            Shape(environment, "Prop", stage.propShape, new Vector3(size, size * 1.4f, size), stage.propColor, new Vector3(x, size * 0.7f, z));
+            var prop = environment.Scene.Create("Prop", environment.Transform);
+            prop.Transform.LocalPosition = new Vector3(x, size * 0.7f, z);
+            StageProps.Add(prop, stage.propShape, new Vector3(size, size * 1.4f, size), stage.propColor);
         }
     }
 

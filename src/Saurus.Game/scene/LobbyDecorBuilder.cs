@@ -67,7 +67,7 @@ public static class LobbyDecorBuilder
             float size = 0.8f + ((i * 7 + seed * 3) % 5) * 0.25f;
             var prop = scene.Create("Prop " + i, obj.Transform);
             prop.Transform.Position = new Vector3(side * (7.5f + (i % 3) * 0.8f), size / 2f, z);
-            prop.AddComponent<ShapeRenderer>().Set(data.propShape, new Vector3(size, size * 1.4f, size), data.propColor);
+            StageProps.Add(prop, data.propShape, new Vector3(size, size * 1.4f, size), data.propColor);
         }
         return obj;
     }
