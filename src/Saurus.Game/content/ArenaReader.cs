@@ -10,15 +10,18 @@ internal static class ArenaReader
     public const float MaxSwing = 50f;
     public const int MaxPickups = 20;
 
+    /// <summary>An hour between waves: a level without waves at all is a level for nothing.</summary>
+    public const float MaxSpawnInterval = 3600f;
+
     public static ArenaTable Read(ContentNode root, int levelCount)
     {
         root.OnlyMembers("timeBetweenSpawn", "maxEnemiesOnce", "cartSpeed", "squadSpeed", "arenas");
         var table = new ArenaTable
         {
-            timeBetweenSpawn = Positive(root, "timeBetweenSpawn"),
+            timeBetweenSpawn = ContentLoader.FloatBetween(root.Member("timeBetweenSpawn"), 0f, MaxSpawnInterval, aboveMin: true),
             maxEnemiesOnce = Count(root.Member("maxEnemiesOnce"), 0),
-            cartSpeed = Positive(root, "cartSpeed"),
-            squadSpeed = Positive(root, "squadSpeed"),
+            cartSpeed = ContentLoader.FloatBetween(root.Member("cartSpeed"), 0f, ContentLoader.MaxSpeed, aboveMin: true),
+            squadSpeed = ContentLoader.FloatBetween(root.Member("squadSpeed"), 0f, ContentLoader.MaxSpeed, aboveMin: true),
         };
         var list = root.Member("arenas");
         foreach (var item in list.Items())
@@ -40,13 +43,6 @@ internal static class ArenaReader
         return table;
     }
 
-    private static float Positive(ContentNode node, string name)
-    {
-        var member = node.Member(name);
-        float value = member.AsFloat();
-        if (!(value > 0f)) throw member.Error("must be a number above 0");
-        return value;
-    }
 
     private static int Count(ContentNode member, int least, int most = int.MaxValue)
     {

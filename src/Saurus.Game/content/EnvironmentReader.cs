@@ -5,6 +5,9 @@ namespace Saurus.Game;
 /// <summary>Reads the scenery blocks.</summary>
 internal static class EnvironmentReader
 {
+    /// <summary>Props one arena's border may stand: the set-up builds each one, so past this it would build without end.</summary>
+    public const int MaxProps = 100;
+
     public static EnvironmentConfig Read(ContentNode root)
     {
         root.OnlyMembers("changeInterval", "environments");
@@ -23,7 +26,7 @@ internal static class EnvironmentReader
                 skyColor = item.Color("skyColor"),
                 propColor = item.Color("propColor"),
                 propShape = item.Enum<Shape>("propShape"),
-                propCount = ContentLoader.NonNegative(item.Member("propCount")),
+                propCount = (int)ContentLoader.FloatBetween(item.Member("propCount"), 0, MaxProps),
             });
         }
         if (config.environments.Count == 0) throw root.Member("environments").Error("at least one environment is needed");
