@@ -78,11 +78,21 @@ public sealed partial class TutorialManager
         PayOwedReward();
     }
 
-    /// <summary>Places the owed ranged creature when a player cell is free; the start-up and every frame on the board ask.</summary>
+    /// <summary>
+    /// Places the owed ranged creature when a player cell is free; the start-up and every frame on the board ask.
+    /// The debt lives in the preferences, so a save that has not passed the lesson (a new game beside old
+    /// preferences) cancels it: the lesson is still to be played and pays again at its end.
+    /// </summary>
     public void PayOwedReward()
     {
         var creatures = localCopyCreatures;
         if (!_rewardOwed || creatures is null) return;
+        if (!PlayerDataManager.SaveFile.tutorialPassed)
+        {
+            _rewardOwed = false;
+            Scene.Prefs.DeleteKey(RewardOwedKey);
+            return;
+        }
         if (creatures.GetFreeCell(creatures.GetPlayerCells) is null) return;
         creatures.SpawnRangedCreatureToPlayer();
         _rewardOwed = false;

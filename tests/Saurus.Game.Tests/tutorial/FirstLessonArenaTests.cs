@@ -147,4 +147,18 @@ public class FirstLessonArenaTests
         flow.Launch();
         Assert.Equal(1, RangedOnBoard(flow));
     }
+
+    [Fact]
+    public void A_ranged_creature_owed_in_the_preferences_is_not_given_to_a_new_game_that_has_not_passed_the_lesson()
+    {
+        var flow = FirstLevel(purchased: true, merged: true, army: Army((0, Melee1)));
+        new PreferenceStore(flow.Data.FileOf(EngineServices.PreferencesFile), DebugLog.Quiet()).SetInt(TutorialManager.RewardOwedKey, 1);
+
+        flow.Launch();
+        flow.Host.Step();
+
+        Assert.Equal(0, RangedOnBoard(flow));
+        Assert.False(flow.Tutorial.RewardOwed);
+        Assert.Equal(0, flow.Prefs.GetInt(TutorialManager.RewardOwedKey));
+    }
 }
