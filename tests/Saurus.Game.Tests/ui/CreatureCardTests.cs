@@ -90,13 +90,15 @@ public class CreatureCardTests
         Assert.Equal(tiers, cards.Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition).Distinct().Count());
     }
 
-    [Fact]
-    public void Switching_lines_leaves_only_the_new_line_and_the_show_callback_is_replaced_not_added()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(2)] // as many cards as the new line: the old listing's number must not stand for the new one's places
+    public void Switching_lines_leaves_only_the_new_line_and_the_show_callback_is_replaced_not_added(int meleeCards)
     {
         var windows = new Windows();
         var window = windows.Collection;
         window.SceneObject.SetActive(true);
-        window.ShowMelee(Line("M", 3, 1));
+        window.ShowMelee(Line("M", meleeCards, 1));
         windows.Host.Step();
         window.ShowRanged(Line("R", 2, 2));
         windows.Host.Step();
@@ -105,6 +107,7 @@ public class CreatureCardTests
         var row = windows.Cards().Select(c => c.GetComponent<RectTransform>()!.AnchoredPosition).ToArray();
         Assert.Equal((0f, 0f), (row[0].Y, row[1].Y));
         Assert.Equal(-row[0].X, row[1].X, 3);
+        Assert.True(row[1].X > row[0].X, "the two cards stand side by side");
 
         int first = 0, second = 0;
         window.OnWindowShow = () => first++;
