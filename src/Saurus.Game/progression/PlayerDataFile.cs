@@ -89,9 +89,10 @@ internal static class PlayerDataFile
             foreach (var member in root.EnumerateObject())
             {
                 ReadMember(member, ref data, kinds, cellCount, problems);
-                hasUnlocked |= member.Name == nameof(PlayerData.unlockedCreatures);
+                hasUnlocked |= member.Name == nameof(PlayerData.unlockedCreatures) && member.Value.ValueKind == JsonValueKind.Array;
             }
-            // A save from before the collection was remembered: everything its army reached was unlocked once.
+            // A save from before the collection was remembered, or whose list is no list: everything its army
+            // reached was unlocked once.
             if (!hasUnlocked) data.unlockedCreatures = UnlockedCards.ReachedBy(data.playerArmy, kinds.Values);
         }
         return true;
@@ -172,12 +173,13 @@ internal static class PlayerDataFile
         return army;
     }
 
+    // A member that is no list is read as no member: the load then unlocks what the army reached.
     private static List<CreatureData> Unlocked(JsonElement v, IReadOnlyDictionary<string, CreatureData> kinds, List<string> problems)
     {
         var unlocked = new List<CreatureData>();
         if (v.ValueKind != JsonValueKind.Array)
         {
-            problems.Add($"unlockedCreatures is not a list ({Shorten(v)}); only the authored cards are unlocked");
+            problems.Add($"unlockedCreatures is not a list ({Shorten(v)}); the cards its army reached are unlocked");
             return unlocked;
         }
         int index = 0;

@@ -274,21 +274,28 @@ public class CardRevealTests
     }
 
     [Theory]
-    [InlineData("[\"Melee2\", \"Nope\", 5, \"Melee2\"]", true, "unlockedCreatures[1]")]
-    [InlineData("7", false, "unlockedCreatures is not a list")]
-    [InlineData("[]", false, null)]
-    public void A_damaged_unlock_list_keeps_what_it_can_and_says_what_it_left_out(string list, bool melee2, string? message)
+    [InlineData("[\"Melee2\", \"Nope\", 5, \"Melee2\"]", null, "Melee2", "unlockedCreatures[1]")]
+    [InlineData("7", null, "", "unlockedCreatures is not a list")]
+    // Not a list is read as no list: the cards the army reached, as for a save from before the collection.
+    [InlineData("7", "Melee3", "Melee1 Melee2 Melee3", "unlockedCreatures is not a list")]
+    [InlineData("[]", "Melee3", "", null)]
+    public void A_damaged_unlock_list_keeps_what_it_can_and_says_what_it_left_out(string list, string? armyKind, string unlocked, string? message)
     {
-        var flow = new FlowFixture().Before(PlayerDataManager.TutorialPurchased);
+        var flow = new FlowFixture().Before(() =>
+        {
+            PlayerDataManager.TutorialPurchased();
+            if (armyKind is not null) FlowFixture.SaveArmy(new string?[] { armyKind, null, null, null, null, null, null, null, null, null, null, null });
+        });
         var text = flow.FileText;
         int at = text.IndexOf("\"unlockedCreatures\"", StringComparison.Ordinal);
         int end = text.IndexOf(']', at) + 1;
         File.WriteAllText(flow.SavePath, text[..at] + "\"unlockedCreatures\": " + list + text[end..]);
 
         flow.Launch();
-        Assert.Equal(melee2, Kind("Melee2").unlocked);
-        Assert.False(Kind("Melee3").unlocked);
+        var expected = unlocked.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var id in new[] { "Melee2", "Melee3", "Melee4" })
+            Assert.True(expected.Contains(id) == Kind(id).unlocked, id);
         if (message is not null) Assert.True(flow.Log.Contains(message));
-        if (melee2) Assert.Equal(new[] { "Melee2" }, FileUnlocked(flow).Distinct());
+        if (expected.Length > 0) Assert.Equal(expected, FileUnlocked(flow).Distinct());
     }
 }
