@@ -18,7 +18,9 @@ public sealed partial class Creature
 
     public override void TakeDamage(int amount)
     {
-        if (!_isAlive) return;
+        // Shots still flying when the level is decided land on nothing.
+        if (!_isAlive || GameManager.IsLevelDecided) return;
+        bool wasStanding = _stats.health > 0;
         _stats.health -= amount;
         Sounds.Play(SoundCue.Hit);
         PopDamageText(amount);
@@ -30,8 +32,9 @@ public sealed partial class Creature
         if (SceneObject.ActiveInHierarchy) StartHitFlash();
         ChangeHealth?.Invoke();
         if (_stats.health > 0) return;
-        // The finishing hit on an enemy pays its own damage, not the health the enemy had left.
-        int coins = EconomyRules.CoinsForHit(inPlayerTeam, _stats.health, amount);
+        // The finishing hit on an enemy pays its own damage, not the health the enemy had left, and only the
+        // first: an enemy finished as its fight ended stays standing, and later shots at it pay nothing.
+        int coins = wasStanding ? EconomyRules.CoinsForHit(inPlayerTeam, _stats.health, amount) : 0;
         PlayerDataManager.AddCoins(coins);
         // Raised here, not at death: the blow that ends a fight pays while its creature no longer dies on its own.
         if (coins > 0) OnCoinsEarned?.Invoke(this);

@@ -63,19 +63,26 @@ public class CreatureTests
         Assert.Contains(texts, t => t.Text == $"{hit}$");
     }
 
-    [Fact]
-    public void Hits_on_a_dead_creature_are_ignored()
+    [Theory]
+    // state of the first hit, state of the second, health after both
+    [InlineData(GameState.ON, GameState.ON, 0)]         // dead: the second hit is ignored
+    [InlineData(GameState.Move, GameState.Move, -5)]    // finished as its fight ended, still standing: it pays once
+    [InlineData(GameState.ON, GameState.WIN, 0)]
+    [InlineData(GameState.Move, GameState.WIN, 0)]      // shots landing after the result do nothing
+    [InlineData(GameState.Move, GameState.LOSE, 0)]
+    public void An_enemy_pays_for_its_finishing_hit_once_and_nothing_after_the_result(GameState first, GameState second, int health)
     {
         var board = new BoardFixture();
         var creature = board.Fighter("EnemyFifteen", Vector3.Zero, false);
-        GameManager.State = GameState.ON;
+        GameManager.State = first;
         creature.TakeDamage(5);
         int coins = PlayerDataManager.SaveFile.coinsCount;
 
+        GameManager.State = second;
         creature.TakeDamage(5);
         GameManager.State = GameState.READY_TO_PLAY;
 
-        Assert.Equal(0, creature.Stats.health);
+        Assert.Equal(health, creature.Stats.health);
         Assert.Equal(coins, PlayerDataManager.SaveFile.coinsCount);
     }
 
