@@ -11,6 +11,12 @@ namespace Saurus.Game;
 internal static class ArenaScenery
 {
     private const float MarkSpacing = 2.5f;
+
+    /// <summary>
+    /// How far beyond the edges a squad's members may stand: its farthest slot from its centre, which is held
+    /// 1.5 units inside them. Every piece of scenery stands past it, so no creature walks through a tree.
+    /// </summary>
+    public static readonly float Clearance = ArenaTemplates.SlotPosition(ArenaTemplates.EnemySlots - 1).Length() - 1.5f;
     private static readonly Rgba s_mark = new(0.95f, 0.85f, 0.45f);
     private static readonly Rgba s_trunk = new(0.42f, 0.28f, 0.16f);
     private static readonly Rgba s_ruin = new(0.72f, 0.68f, 0.6f);
@@ -88,30 +94,42 @@ internal static class ArenaScenery
         var min = layout.AreaMin;
         var max = layout.AreaMax;
         var random = new Random(1000 + levelIndex);
-        float Out() => 2.5f + (float)random.NextDouble() * 5f;
+        // Past the clearance by the piece's own reach (a crown's, a rock's) and a little more at random.
+        float Out(float reach) => Clearance + reach + (float)random.NextDouble() * 5f;
         for (float z = min.Y; z <= max.Y; z += 5f)
         {
-            Tree(environment, new Vector3(min.X - Out(), 0, z + (float)random.NextDouble() * 2f), stage, random);
-            Tree(environment, new Vector3(max.X + Out(), 0, z + (float)random.NextDouble() * 2f), stage, random);
+            Tree(environment, new Vector3(min.X - Out(TreeReach), 0, z + (float)random.NextDouble() * 2f), stage, random);
+            Tree(environment, new Vector3(max.X + Out(TreeReach), 0, z + (float)random.NextDouble() * 2f), stage, random);
         }
         for (float x = min.X; x <= max.X; x += 6f)
         {
-            Rock(environment, new Vector3(x, 0, min.Y - Out()), random);
-            Tree(environment, new Vector3(x + 3f, 0, max.Y + Out()), stage, random);
+            float size = RockSize(random);
+            Rock(environment, new Vector3(x, 0, min.Y - Out(size * RockReach)), size, random);
+            Tree(environment, new Vector3(x + 3f, 0, max.Y + Out(TreeReach)), stage, random);
         }
-        Ruin(environment, new Vector3(min.X - 6f, 0, max.Y + 6f));
-        Ruin(environment, new Vector3(max.X + 6f, 0, min.Y - 4f));
+        // At two corners, their columns in a row along x.
+        Ruin(environment, new Vector3(min.X - Clearance - RuinReach, 0, max.Y + Clearance + 1f));
+        Ruin(environment, new Vector3(max.X + Clearance + RuinReach, 0, min.Y - Clearance - 1f));
         for (int i = 0; i < stage.propCount; i++)
         {
             bool left = i % 2 == 0;
-            float x = left ? min.X - 9f - (float)random.NextDouble() * 10f : max.X + 9f + (float)random.NextDouble() * 10f;
-            float z = min.Y + (float)random.NextDouble() * (max.Y - min.Y);
             float size = 0.8f + (float)random.NextDouble() * 1.6f;
+            float offset = Clearance + size + 2f + (float)random.NextDouble() * 10f;
+            float x = left ? min.X - offset : max.X + offset;
+            float z = min.Y + (float)random.NextDouble() * (max.Y - min.Y);
             var prop = environment.Scene.Create("Prop", environment.Transform);
             prop.Transform.LocalPosition = new Vector3(x, size * 0.7f, z);
             StageProps.Add(prop, stage.propShape, new Vector3(size, size * 1.4f, size), stage.propColor);
         }
     }
+
+    // How far each piece reaches from its place across the ground: a crown's radius, a rock's per unit of its
+    // size, a ruin's outer column from its middle.
+    private const float TreeReach = 1.1f;
+    private const float RockReach = 1.25f;
+    private const float RuinReach = 3.5f;
+
+    private static float RockSize(Random random) => 1f + (float)random.NextDouble() * 1.5f;
 
     private static void Tree(SceneObject parent, Vector3 at, EnvironmentData stage, Random random)
     {
@@ -122,9 +140,8 @@ internal static class ArenaScenery
     }
 
     // The lobby's stone, five to twelve times its size and turned at random, so no two rocks look alike.
-    private static void Rock(SceneObject parent, Vector3 at, Random random)
+    private static void Rock(SceneObject parent, Vector3 at, float s, Random random)
     {
-        float s = 1f + (float)random.NextDouble() * 1.5f;
         var rock = parent.Scene.Create("Rock", parent.Transform);
         rock.Transform.LocalPosition = at;
         rock.Transform.LocalRotation = Rotations.Euler(0f, (float)random.NextDouble() * 360f, 0f);

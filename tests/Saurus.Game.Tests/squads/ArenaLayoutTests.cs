@@ -1,4 +1,5 @@
 using System.Numerics;
+using Saurus.Engine;
 using Saurus.Game.Tests.Content;
 
 namespace Saurus.Game.Tests.Squads;
@@ -24,6 +25,52 @@ public class ArenaLayoutTests
             // Spawn points stand well off the route, so enemies come from the sides.
             foreach (var spawn in layout.Spawns)
                 Assert.True(layout.Route.Min(r => Vector3.Distance(r, spawn)) > 5f);
+        }
+    }
+
+    /// <summary>How far a piece of scenery reaches across the ground from its place, by its name.</summary>
+    private static float Reach(SceneObject piece) => piece.Name switch
+    {
+        "Trunk" => 0.25f,
+        "Crown" => 1.1f,
+        "Column" => 0.45f,
+        "Lintel" => 1.5f,
+        "Rock" => piece.Transform.LocalScale.X * 0.25f,
+        "Prop" => piece.Transform.LocalScale.X * 0.5f,
+        _ => -1f,
+    };
+
+    [Fact]
+    public void The_scenery_stands_beyond_the_reach_of_any_squad_held_inside_the_edges()
+    {
+        var content = ShippedContent.Value;
+        var host = new HeadlessHost(EngineServices.ForTests());
+        host.Load(_ => { });
+        var scene = host.Scene;
+        var arena = scene.Create("Arena").AddComponent<Arena>();
+        // A member stands at most its squad's farthest slot from the centre, which is held 1.5 inside the edges.
+        float farthestSlot = ArenaTemplates.SlotPosition(ArenaTemplates.EnemySlots - 1).Length();
+        for (int level = 0; level < content.arenas.arenas.Count; level++)
+        {
+            var layout = ArenaLayout.For(content.arenas.arenas[level], level);
+            var setup = scene.Create("Set-up " + level);
+            var stage = content.config.environment.GetEnvironmentByLevel(level + 1);
+            ArenaScenery.Build(new ArenaConfig(), layout, stage, arena, setup.Transform, level);
+
+            int pieces = 0;
+            var renderers = new List<ShapeRenderer>();
+            setup.GetComponentsInChildren(renderers, includeInactive: true);
+            foreach (var renderer in renderers)
+            {
+                var piece = renderer.SceneObject;
+                float reach = Reach(piece);
+                if (reach < 0f) continue;
+                pieces++;
+                var p = piece.Transform.Position - setup.Transform.Position;
+                float beyond = MathF.Max(MathF.Max(layout.AreaMin.X - p.X, p.X - layout.AreaMax.X), MathF.Max(layout.AreaMin.Y - p.Z, p.Z - layout.AreaMax.Y));
+                Assert.True(beyond - reach >= farthestSlot - 1.5f - 0.01f, $"level {level}: a {piece.Name} at {p} reaches {beyond - reach:0.0} beyond the edges");
+            }
+            Assert.True(pieces > 20, $"level {level} has only {pieces} pieces of scenery");
         }
     }
 }
