@@ -152,6 +152,31 @@ public class OfflineBonusTests
     }
 
     [Fact]
+    public void A_flyer_that_crosses_untouched_is_followed_by_the_next_but_none_comes_while_a_window_is_up()
+    {
+        var flow = Away(s_left.AddHours(1));
+        var flyers = flow.Game._pterodactylManager!;
+        flow.Host.StepSeconds(1.6f);
+        var first = FlyerIn(flow);
+
+        for (int frame = 0; frame < 60 * 60 && EngineObject.Exists(first); frame++) flow.Host.Step();
+        Assert.False(EngineObject.Exists(first), "the flyer never left");
+        flow.Host.Step(2);
+        var second = FlyerIn(flow);
+        Assert.NotSame(first, second);
+
+        // A window up when the flyer has left: the next waits until it closes.
+        flow.Parts.Lobby.UI.LightUpWindow<SettingsWindow>();
+        for (int frame = 0; frame < 60 * 60 && EngineObject.Exists(second); frame++) flow.Host.Step();
+        flow.Host.StepSeconds(2f);
+        Assert.Equal(0, flyers.FlyerCount);
+        flow.Parts.Lobby.UI.HideAllWindows();
+        flow.Host.Step(2);
+        Assert.Equal(1, flyers.FlyerCount);
+        Assert.Equal(120, flow.Game._income);
+    }
+
+    [Fact]
     public void A_tap_on_a_flyer_over_a_creature_takes_the_press()
     {
         var flow = Away(s_left.AddHours(1));
