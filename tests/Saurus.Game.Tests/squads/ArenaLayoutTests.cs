@@ -73,4 +73,35 @@ public class ArenaLayoutTests
             Assert.True(pieces > 20, $"level {level} has only {pieces} pieces of scenery");
         }
     }
+
+    [Fact]
+    public void At_every_stage_of_every_route_some_spawn_point_is_out_of_the_march_camera_s_view()
+    {
+        var content = ShippedContent.Value;
+        var host = new HeadlessHost(EngineServices.ForTests());
+        host.Load(_ => { });
+        var scene = host.Scene;
+        scene.Input.ScreenSize = new Vector2(540, 960);
+        var arena = scene.Create("Arena").AddComponent<Arena>();
+        var camera = scene.Create("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        var planes = new Plane[Frustum.PlaneCount];
+        for (int level = 0; level < content.arenas.arenas.Count; level++)
+        {
+            var layout = ArenaLayout.For(content.arenas.arenas[level], level);
+            var setup = scene.Create("Set-up " + level);
+            var config = new ArenaConfig();
+            ArenaScenery.Build(config, layout, content.config.environment.GetEnvironmentByLevel(level + 1), arena, setup.Transform, level);
+            foreach (float share in new[] { 0f, 0.25f, 0.5f, 0.75f, 1f })
+            {
+                // The march camera follows the squad, which escorts the cart.
+                var squad = setup.Transform.TransformPoint(layout.AlongRoute(share));
+                camera.Transform.Position = squad + ArenaBuilder.MarchOffset;
+                camera.Transform.LookAt(squad + new Vector3(0f, 0f, 5f));
+                camera.GetFrustumPlanes(planes);
+                Assert.True(config._enemiesSpawnPoints.Any(p => !Frustum.TestPlanesAabb(planes, p.Bounds)),
+                    $"level {level}: every spawn point is in view {share:P0} along the route");
+            }
+        }
+    }
 }
