@@ -28,6 +28,28 @@ public class ArenaLayoutTests
         }
     }
 
+    private static Scene NewScene()
+    {
+        var host = new HeadlessHost(EngineServices.ForTests());
+        host.Load(_ => { });
+        return host.Scene;
+    }
+
+    /// <summary>Each shipped level's set-up, dressed as the arena dresses it, in <paramref name="scene"/>.</summary>
+    private static IEnumerable<(int Level, ArenaLayout Layout, SceneObject SetUp, ArenaConfig Config)> ShippedSetUps(Scene scene)
+    {
+        var content = ShippedContent.Value;
+        var arena = scene.Create("Arena").AddComponent<Arena>();
+        for (int level = 0; level < content.arenas.arenas.Count; level++)
+        {
+            var layout = ArenaLayout.For(content.arenas.arenas[level], level);
+            var setup = scene.Create("Set-up " + level);
+            var config = new ArenaConfig();
+            ArenaScenery.Build(config, layout, content.config.environment.GetEnvironmentByLevel(level + 1), arena, setup.Transform, level);
+            yield return (level, layout, setup, config);
+        }
+    }
+
     /// <summary>How far a piece of scenery reaches across the ground from its place, by its name.</summary>
     private static float Reach(SceneObject piece) => piece.Name switch
     {
@@ -43,20 +65,10 @@ public class ArenaLayoutTests
     [Fact]
     public void The_scenery_stands_beyond_the_reach_of_any_squad_held_inside_the_edges()
     {
-        var content = ShippedContent.Value;
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Load(_ => { });
-        var scene = host.Scene;
-        var arena = scene.Create("Arena").AddComponent<Arena>();
         // A member stands at most its squad's farthest slot from the centre, which is held 1.5 inside the edges.
         float farthestSlot = ArenaTemplates.SlotPosition(ArenaTemplates.EnemySlots - 1).Length();
-        for (int level = 0; level < content.arenas.arenas.Count; level++)
+        foreach (var (level, layout, setup, _) in ShippedSetUps(NewScene()))
         {
-            var layout = ArenaLayout.For(content.arenas.arenas[level], level);
-            var setup = scene.Create("Set-up " + level);
-            var stage = content.config.environment.GetEnvironmentByLevel(level + 1);
-            ArenaScenery.Build(new ArenaConfig(), layout, stage, arena, setup.Transform, level);
-
             int pieces = 0;
             var renderers = new List<ShapeRenderer>();
             setup.GetComponentsInChildren(renderers, includeInactive: true);
@@ -77,21 +89,13 @@ public class ArenaLayoutTests
     [Fact]
     public void At_every_stage_of_every_route_some_spawn_point_is_out_of_the_march_camera_s_view()
     {
-        var content = ShippedContent.Value;
-        var host = new HeadlessHost(EngineServices.ForTests());
-        host.Load(_ => { });
-        var scene = host.Scene;
+        var scene = NewScene();
         scene.Input.ScreenSize = new Vector2(540, 960);
-        var arena = scene.Create("Arena").AddComponent<Arena>();
         var camera = scene.Create("Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
         var planes = new Plane[Frustum.PlaneCount];
-        for (int level = 0; level < content.arenas.arenas.Count; level++)
+        foreach (var (level, layout, setup, config) in ShippedSetUps(scene))
         {
-            var layout = ArenaLayout.For(content.arenas.arenas[level], level);
-            var setup = scene.Create("Set-up " + level);
-            var config = new ArenaConfig();
-            ArenaScenery.Build(config, layout, content.config.environment.GetEnvironmentByLevel(level + 1), arena, setup.Transform, level);
             foreach (float share in new[] { 0f, 0.25f, 0.5f, 0.75f, 1f })
             {
                 // The march camera follows the squad, which escorts the cart.
