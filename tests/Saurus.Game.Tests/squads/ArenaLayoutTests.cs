@@ -58,7 +58,7 @@ public class ArenaLayoutTests
         "Column" => 0.45f,
         "Lintel" => 1.5f,
         "Rock" => piece.Transform.LocalScale.X * 0.25f,
-        "Prop" => piece.Transform.LocalScale.X * 0.5f,
+        "Prop" => 1.2f, // the largest a stage prop is made
         _ => -1f,
     };
 
