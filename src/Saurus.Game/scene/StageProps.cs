@@ -5,13 +5,15 @@ namespace Saurus.Game;
 
 /// <summary>
 /// The stage's props beside the board and around the arena. The content names a primitive for each stage;
-/// a ball is drawn as a bush and a block as a boulder, each melted once and dressed in the stage's colour,
-/// the other primitives as they are.
+/// a ball is drawn as a bush, a block as a boulder, a cone as a fern and a cylinder as a pair of spires, each
+/// melted once and dressed in the stage's colour; any other primitive as it is.
 /// </summary>
 public static class StageProps
 {
     private static readonly Lazy<MeshShape> s_bush = new(Bush);
     private static readonly Lazy<MeshShape> s_boulder = new(Boulder);
+    private static readonly Lazy<MeshShape> s_fern = new(Fern);
+    private static readonly Lazy<MeshShape> s_spires = new(Spires);
 
     /// <summary>Dresses <paramref name="prop"/>, standing centred at its place, as the stage's prop of <paramref name="size"/>.</summary>
     public static ShapeRenderer Add(SceneObject prop, Shape shape, Vector3 size, Rgba colour)
@@ -20,6 +22,8 @@ public static class StageProps
         {
             Shape.Sphere => s_bush.Value,
             Shape.Box => s_boulder.Value,
+            Shape.Cone => s_fern.Value,
+            Shape.Cylinder => s_spires.Value,
             _ => null,
         };
         var renderer = prop.AddComponent<ShapeRenderer>();
@@ -47,5 +51,32 @@ public static class StageProps
         blobs.Add(Blob.Ellipsoid(new Vector3(0f, -0.12f, 0f), new Vector3(0.46f, 0.34f, 0.4f), Rgba.White));
         blobs.Add(Blob.Ellipsoid(new Vector3(0.18f, 0.14f, -0.05f), new Vector3(0.24f, 0.22f, 0.22f), Rgba.White));
         return blobs.Build(0.08f);
+    }
+
+    // Fronds from one root, arching out and up round a taller middle one.
+    private static MeshShape Fern()
+    {
+        var blobs = new BlobMeshBuilder { Blend = 0.06f };
+        var root = new Vector3(0f, -0.45f, 0f);
+        blobs.Add(Blob.Capsule(root, new Vector3(0.02f, 0.45f, 0f), 0.07f, 0.025f, Rgba.White));
+        for (int i = 0; i < 7; i++)
+        {
+            float angle = i * MathF.Tau / 7f + 0.4f;
+            var reach = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var bend = root + reach * 0.22f + new Vector3(0f, 0.45f, 0f);
+            blobs.Add(Blob.Capsule(root, bend, 0.06f, 0.045f, Rgba.White));
+            blobs.Add(Blob.Capsule(bend, root + reach * 0.46f + new Vector3(0f, 0.25f, 0f), 0.045f, 0.02f, Rgba.White));
+        }
+        // Far ones are drawn from a coarser melt.
+        return blobs.Build(0.04f, 0.08f);
+    }
+
+    // A tall tapering spire with a shorter one leaning on it.
+    private static MeshShape Spires()
+    {
+        var blobs = new BlobMeshBuilder { Blend = 0.08f };
+        blobs.Add(Blob.Capsule(new Vector3(0f, -0.45f, 0f), new Vector3(0.04f, 0.42f, 0f), 0.26f, 0.06f, Rgba.White));
+        blobs.Add(Blob.Capsule(new Vector3(0.18f, -0.45f, 0.08f), new Vector3(0.32f, 0.05f, 0.12f), 0.18f, 0.05f, Rgba.White));
+        return blobs.Build(0.05f, 0.1f);
     }
 }
