@@ -17,10 +17,6 @@ public static class CompanionBuilder
     /// <summary>Beside the army's cells on the right, clear of the buttons.</summary>
     public static readonly Vector3 WorkingSpot = new(3.8f, 2.2f, -2f);
 
-    private static readonly Rgba s_body = new(0.95f, 0.97f, 1f);
-    private static readonly Rgba s_wing = new(0.55f, 0.9f, 0.6f);
-    private static readonly Rgba s_cross = new(0.9f, 0.2f, 0.25f);
-    private static readonly Rgba s_beak = new(1f, 0.75f, 0.25f);
     private static readonly Rgba s_heal = new(0.4f, 1f, 0.5f);
 
     public static CompanionManager Build(Scene scene, GameContent content, LobbyInterface lobby, BoardObjects board)
@@ -48,7 +44,7 @@ public static class CompanionBuilder
         return manager;
     }
 
-    /// <summary>The healer: white body with a red cross, green wings that flap while it flies, a spin when it casts.</summary>
+    /// <summary>The healer: a round white bird with a red cross on its back, feathered green wings that flap while it flies, a spin when it casts.</summary>
     public static Template Healer(CompanionHealerConfig config) => new("Companion healer", root =>
     {
         var scene = root.Scene;
@@ -57,21 +53,16 @@ public static class CompanionBuilder
 
         var rig = scene.Create("Rig", root.Transform);
         var body = scene.Create("Body", rig.Transform);
-        body.AddComponent<ShapeRenderer>().Set(Shape.Sphere, new Vector3(0.9f, 0.8f, 1.1f), s_body);
-        var head = scene.Create("Head", rig.Transform);
-        head.Transform.LocalPosition = new Vector3(0f, 0.45f, 0.55f);
-        head.AddComponent<ShapeRenderer>().Set(Shape.Sphere, new Vector3(0.55f, 0.55f, 0.55f), s_body);
-        var beak = scene.Create("Beak", head.Transform);
-        beak.Transform.LocalPosition = new Vector3(0f, 0f, 0.35f);
-        beak.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        beak.AddComponent<ShapeRenderer>().Set(Shape.Cone, new Vector3(0.22f, 0.35f, 0.22f), s_beak);
+        body.AddComponent<ShapeRenderer>().Set(FlyerMeshes.HealerBody, Rgba.White);
         // The cross faces the player, who looks at the board from the near side.
-        var crossUp = scene.Create("Cross", rig.Transform);
-        crossUp.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.56f);
-        crossUp.AddComponent<ShapeRenderer>().Set(Shape.Box, new Vector3(0.14f, 0.46f, 0.04f), s_cross);
-        var crossSide = scene.Create("Cross bar", rig.Transform);
-        crossSide.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.56f);
-        crossSide.AddComponent<ShapeRenderer>().Set(Shape.Box, new Vector3(0.46f, 0.14f, 0.04f), s_cross);
+        var cross = scene.Create("Cross", rig.Transform);
+        cross.AddComponent<ShapeRenderer>().Set(FlyerMeshes.HealerCross, Rgba.White);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = scene.Create("Eye", rig.Transform);
+            eye.Transform.LocalPosition = new Vector3(0.2f * side, 0.44f, 0.62f);
+            eye.AddComponent<ShapeRenderer>().Set(FlyerMeshes.Eye, Rgba.White);
+        }
         Wing(scene, rig.Transform, "Left wing", -1f);
         Wing(scene, rig.Transform, "Right wing", 1f);
 
@@ -99,7 +90,6 @@ public static class CompanionBuilder
         var hinge = scene.Create(name, rig);
         hinge.Transform.LocalPosition = new Vector3(0.35f * side, 0.15f, 0f);
         var wing = scene.Create("Feathers", hinge.Transform);
-        wing.Transform.LocalPosition = new Vector3(0.55f * side, 0f, 0f);
-        wing.AddComponent<ShapeRenderer>().Set(Shape.Box, new Vector3(1.1f, 0.08f, 0.6f), s_wing);
+        wing.AddComponent<ShapeRenderer>().Set(FlyerMeshes.HealerWing(side), Rgba.White);
     }
 }

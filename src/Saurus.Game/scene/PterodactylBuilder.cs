@@ -23,9 +23,6 @@ public static class PterodactylBuilder
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
     private static readonly Vector2 s_topRight = new(1f, 1f);
     private static readonly Vector2 s_left = new(0f, 0.5f);
-    private static readonly Rgba s_skin = new(0.55f, 0.42f, 0.68f);
-    private static readonly Rgba s_wing = new(0.72f, 0.55f, 0.82f);
-    private static readonly Rgba s_crest = new(0.95f, 0.55f, 0.25f);
     private static readonly Rgba s_gold = Palette.Gold;
 
     public static PterodactylManager Build(Scene scene, LobbyInterface lobby)
@@ -50,7 +47,7 @@ public static class PterodactylBuilder
         return manager;
     }
 
-    /// <summary>The flyer: body, head with a crest and a long beak, broad wings that flap, and a generous box to tap.</summary>
+    /// <summary>The flyer: a melted body with a crested head and a long beak, membrane wings that flap, and a generous box to tap.</summary>
     public static readonly Template Flyer = new("Pterodactyl", root =>
     {
         var scene = root.Scene;
@@ -62,18 +59,13 @@ public static class PterodactylBuilder
 
         var rig = scene.Create("Rig", root.Transform);
         rig.Transform.LocalScale = new Vector3(1.3f);
-        rig.AddComponent<ShapeRenderer>().Set(Shape.Capsule, new Vector3(0.5f, 0.5f, 1.4f), s_skin);
-        var head = scene.Create("Head", rig.Transform);
-        head.Transform.LocalPosition = new Vector3(0f, 0.25f, 0.8f);
-        head.AddComponent<ShapeRenderer>().Set(Shape.Sphere, new Vector3(0.42f, 0.42f, 0.5f), s_skin);
-        var beak = scene.Create("Beak", head.Transform);
-        beak.Transform.LocalPosition = new Vector3(0f, -0.05f, 0.45f);
-        beak.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        beak.AddComponent<ShapeRenderer>().Set(Shape.Cone, new Vector3(0.2f, 0.7f, 0.2f), s_crest);
-        var crest = scene.Create("Crest", head.Transform);
-        crest.Transform.LocalPosition = new Vector3(0f, 0.2f, -0.3f);
-        crest.Transform.LocalRotation = Rotations.Euler(-60f, 0f, 0f);
-        crest.AddComponent<ShapeRenderer>().Set(Shape.Cone, new Vector3(0.16f, 0.6f, 0.16f), s_crest);
+        rig.AddComponent<ShapeRenderer>().Set(FlyerMeshes.PterodactylBody, Rgba.White);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = scene.Create("Eye", rig.Transform);
+            eye.Transform.LocalPosition = new Vector3(0.14f * side, 0.33f, 0.9f);
+            eye.AddComponent<ShapeRenderer>().Set(FlyerMeshes.Eye, Rgba.White);
+        }
         Wing(scene, rig.Transform, "Left wing", -1f);
         Wing(scene, rig.Transform, "Right wing", 1f);
 
@@ -90,8 +82,7 @@ public static class PterodactylBuilder
         var hinge = scene.Create(name, rig);
         hinge.Transform.LocalPosition = new Vector3(0.2f * side, 0.1f, 0.1f);
         var wing = scene.Create("Membrane", hinge.Transform);
-        wing.Transform.LocalPosition = new Vector3(0.85f * side, 0f, 0f);
-        wing.AddComponent<ShapeRenderer>().Set(Shape.Box, new Vector3(1.7f, 0.06f, 0.8f), s_wing);
+        wing.AddComponent<ShapeRenderer>().Set(FlyerMeshes.PterodactylWing(side), Rgba.White);
     }
 
     private static OfflineIncomeWindow BuildWindow(Scene scene, Transform canvas)

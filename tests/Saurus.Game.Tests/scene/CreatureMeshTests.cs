@@ -96,7 +96,7 @@ public class CreatureMeshTests
     }
 
     /// <summary>For every triangle a, b, c the cross product of b - a and c - a points the way its normals do.</summary>
-    private static void AssertWoundOutwards(MeshShape mesh, string what)
+    internal static void AssertWoundOutwards(MeshShape mesh, string what)
     {
         Assert.True(mesh.TriangleCount > 0, what + " is empty");
         var i = mesh.Indices;
