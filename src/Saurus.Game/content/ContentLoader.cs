@@ -106,7 +106,12 @@ public static class ContentLoader
             content.arenas = ArenaReader.Read(Open(ArenasFile), content.config.levels.stuffPerLevels.Count);
 
             var all = new List<CreatureData>(kinds.Values);
-            var meshes = CreatureModels.MeltAll(all, content.enemyKinds.Contains);
+            // The scenery's and the flyers' meshes melt beside the creatures', while the load waits anyway.
+            var scenery = StageProps.Meshes.Concat(LobbyScenery.Meshes).Concat(FlyerMeshes.Meshes).ToArray();
+            CreatureMeshes[] meshes = Array.Empty<CreatureMeshes>();
+            Parallel.Invoke(
+                () => meshes = CreatureModels.MeltAll(all, content.enemyKinds.Contains),
+                () => Parallel.ForEach(scenery, mesh => _ = mesh.Value));
             for (int i = 0; i < all.Count; i++)
             {
                 all[i].skin = CreatureModels.Build(all[i], meshes[i]);

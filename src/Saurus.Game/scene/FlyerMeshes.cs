@@ -34,6 +34,9 @@ public static class FlyerMeshes
     private static readonly Lazy<MeshShape> s_healerRight = new(() => Wing(s_healerWing.Value, 1f));
     private static readonly Lazy<MeshShape> s_eyeMesh = new(() => MeshShapes.Sphere(0.055f, 6, 4, s_eye));
 
+    /// <summary>Every flyer mesh (the wings melt their one side first), for the load to melt ahead of the first scene.</summary>
+    internal static Lazy<MeshShape>[] Meshes => new[] { s_pterodactylLeft, s_pterodactylRight, s_pterodactylBody, s_healerBody, s_healerCross, s_healerLeft, s_healerRight, s_eyeMesh };
+
     /// <summary>Body, neck, head with its long beak and swept-back crest, and a short tail, in one piece.</summary>
     public static MeshShape PterodactylBody => s_pterodactylBody.Value;
 

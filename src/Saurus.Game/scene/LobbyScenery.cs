@@ -18,6 +18,9 @@ public static class LobbyScenery
     private static readonly Lazy<MeshShape> s_tuft = new(Tuft);
     private static readonly Lazy<MeshShape> s_stoneMesh = new(Stone);
 
+    /// <summary>Every mesh of the lobby's ground, for the load to melt ahead of the first scene.</summary>
+    internal static Lazy<MeshShape>[] Meshes => new[] { s_tuft, s_stoneMesh };
+
     /// <summary>A smooth grey stone half a unit across, melted once; the arena's rocks are the same stone, larger.</summary>
     public static MeshShape StoneMesh => s_stoneMesh.Value;
 

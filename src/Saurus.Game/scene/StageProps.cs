@@ -15,6 +15,9 @@ public static class StageProps
     private static readonly Lazy<MeshShape> s_fern = new(Fern);
     private static readonly Lazy<MeshShape> s_spires = new(Spires);
 
+    /// <summary>Every prop mesh, for the load to melt ahead of the first scene.</summary>
+    internal static Lazy<MeshShape>[] Meshes => new[] { s_bush, s_boulder, s_fern, s_spires };
+
     /// <summary>Dresses <paramref name="prop"/>, standing centred at its place, as the stage's prop of <paramref name="size"/>.</summary>
     public static ShapeRenderer Add(SceneObject prop, Shape shape, Vector3 size, Rgba colour)
     {
@@ -53,22 +56,20 @@ public static class StageProps
         return blobs.Build(0.08f);
     }
 
-    // Fronds from one root, arching out and up round a taller middle one.
+    // Fronds from one root, leaning out and up round a taller middle one.
     private static MeshShape Fern()
     {
-        var blobs = new BlobMeshBuilder { Blend = 0.06f };
+        var blobs = new BlobMeshBuilder { Blend = 0.05f };
         var root = new Vector3(0f, -0.45f, 0f);
         blobs.Add(Blob.Capsule(root, new Vector3(0.02f, 0.45f, 0f), 0.07f, 0.025f, Rgba.White));
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 6; i++)
         {
-            float angle = i * MathF.Tau / 7f + 0.4f;
-            var reach = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            var bend = root + reach * 0.22f + new Vector3(0f, 0.45f, 0f);
-            blobs.Add(Blob.Capsule(root, bend, 0.06f, 0.045f, Rgba.White));
-            blobs.Add(Blob.Capsule(bend, root + reach * 0.46f + new Vector3(0f, 0.25f, 0f), 0.045f, 0.02f, Rgba.White));
+            float angle = i * MathF.Tau / 6f + 0.4f;
+            var tip = root + new Vector3(MathF.Cos(angle) * 0.46f, 0.62f, MathF.Sin(angle) * 0.46f);
+            blobs.Add(Blob.Capsule(root, tip, 0.065f, 0.02f, Rgba.White));
         }
         // Far ones are drawn from a coarser melt.
-        return blobs.Build(0.04f, 0.08f);
+        return blobs.Build(0.045f, 0.09f);
     }
 
     // A tall tapering spire with a shorter one leaning on it.
