@@ -77,37 +77,37 @@ public sealed class LobbyMotion : Component
         switch (_state)
         {
             case LobbyMotionState.Dropping:
-            {
-                float t = Math.Clamp(_seconds / DropSeconds, 0f, 1f);
-                position.Y = DropHeight * (1f - Bounce(t));
-                // Squashed a little at each touch of the ground.
-                if (t > 0.3f) scale = 1f - 0.08f * MathF.Abs(MathF.Sin((t - 0.3f) * MathF.PI * 2.2f)) * (1f - t);
-                if (!_puffed && t >= 0.36f)
                 {
-                    _puffed = true;
-                    if (_puff is not null) Scene.Destroy(Scene.Instantiate(_puff, Transform.Position, Quaternion.Identity), 1f);
+                    float t = Math.Clamp(_seconds / DropSeconds, 0f, 1f);
+                    position.Y = DropHeight * (1f - Bounce(t));
+                    // Squashed a little at each touch of the ground.
+                    if (t > 0.3f) scale = 1f - 0.08f * MathF.Abs(MathF.Sin((t - 0.3f) * MathF.PI * 2.2f)) * (1f - t);
+                    if (!_puffed && t >= 0.36f)
+                    {
+                        _puffed = true;
+                        if (_puff is not null) Scene.Destroy(Scene.Instantiate(_puff, Transform.Position, Quaternion.Identity), 1f);
+                    }
+                    if (t >= 1f) Finish();
+                    break;
                 }
-                if (t >= 1f) Finish();
-                break;
-            }
             case LobbyMotionState.Popping:
-            {
-                float t = Math.Clamp((_seconds - PopDelay) / PopSeconds, 0f, 1f);
-                scale = _seconds < PopDelay ? 0.01f : Overshoot(t);
-                flash = _seconds < PopDelay ? 0f : 1f - Math.Clamp((_seconds - PopDelay) / FlashSeconds, 0f, 1f);
-                if (t >= 1f) Finish();
-                break;
-            }
+                {
+                    float t = Math.Clamp((_seconds - PopDelay) / PopSeconds, 0f, 1f);
+                    scale = _seconds < PopDelay ? 0.01f : Overshoot(t);
+                    flash = _seconds < PopDelay ? 0f : 1f - Math.Clamp((_seconds - PopDelay) / FlashSeconds, 0f, 1f);
+                    if (t >= 1f) Finish();
+                    break;
+                }
             case LobbyMotionState.Wobbling:
-            {
-                float t = Math.Clamp(_seconds / WobbleSeconds, 0f, 1f);
-                turn = Rotations.Euler(0f, 0f, 14f * MathF.Sin(t * MathF.PI * 5f) * (1f - t));
-                // The glide home takes the first half; the offset is in the world, the visual turns with the creature.
-                float away = 1f - Easing.InOut(Math.Clamp(t * 2f, 0f, 1f));
-                position = Vector3.Transform(_returnFrom * away, Quaternion.Conjugate(Transform.Rotation));
-                if (t >= 1f) Finish();
-                break;
-            }
+                {
+                    float t = Math.Clamp(_seconds / WobbleSeconds, 0f, 1f);
+                    turn = Rotations.Euler(0f, 0f, 14f * MathF.Sin(t * MathF.PI * 5f) * (1f - t));
+                    // The glide home takes the first half; the offset is in the world, the visual turns with the creature.
+                    float away = 1f - Easing.InOut(Math.Clamp(t * 2f, 0f, 1f));
+                    position = Vector3.Transform(_returnFrom * away, Quaternion.Conjugate(Transform.Rotation));
+                    if (t >= 1f) Finish();
+                    break;
+                }
             case LobbyMotionState.Held:
                 position.Y = HeldLift;
                 turn = Rotations.Euler(6f * MathF.Sin(_seconds * 7f), 0f, 5f * MathF.Sin(_seconds * 5f));

@@ -177,57 +177,57 @@ public sealed class CreatureMeshes
             switch (ornament.kind)
             {
                 case OrnamentKind.Horns:
-                {
-                    // An odd horn stands on the nose; the others pair up over the brows, leaning out and forward.
-                    bool nose = n % 2 == 1 && i == n - 1;
-                    int pair = nose ? 0 : i / 2;
-                    float side = nose ? 0f : (i % 2 == 0 ? -1f : 1f);
-                    var root = nose
-                        ? new Vector3(0f, head.Y * 0.15f, head.Z * 1.15f)
-                        : new Vector3(side * head.X * (0.45f + 0.2f * pair), head.Y * 0.85f, head.Z * (0.15f - 0.45f * pair));
-                    var lean = Vector3.Normalize(new Vector3(side * 0.4f, 1f, nose ? 0.35f : 0.15f));
-                    Add(crown, sharp, Blob.Capsule(root, root + lean * size.Y, size.X * 0.5f, size.X * 0.18f, color));
-                    break;
-                }
+                    {
+                        // An odd horn stands on the nose; the others pair up over the brows, leaning out and forward.
+                        bool nose = n % 2 == 1 && i == n - 1;
+                        int pair = nose ? 0 : i / 2;
+                        float side = nose ? 0f : (i % 2 == 0 ? -1f : 1f);
+                        var root = nose
+                            ? new Vector3(0f, head.Y * 0.15f, head.Z * 1.15f)
+                            : new Vector3(side * head.X * (0.45f + 0.2f * pair), head.Y * 0.85f, head.Z * (0.15f - 0.45f * pair));
+                        var lean = Vector3.Normalize(new Vector3(side * 0.4f, 1f, nose ? 0.35f : 0.15f));
+                        Add(crown, sharp, Blob.Capsule(root, root + lean * size.Y, size.X * 0.5f, size.X * 0.18f, color));
+                        break;
+                    }
                 case OrnamentKind.Crest:
-                {
-                    float along = (t - 0.5f) * head.Z * 0.9f;
-                    Add(crown, sharp, Blob.Ellipsoid(new Vector3(0f, head.Y * 0.75f + size.Y * 0.3f, along - head.Z * 0.2f),
-                        new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), color));
-                    break;
-                }
+                    {
+                        float along = (t - 0.5f) * head.Z * 0.9f;
+                        Add(crown, sharp, Blob.Ellipsoid(new Vector3(0f, head.Y * 0.75f + size.Y * 0.3f, along - head.Z * 0.2f),
+                            new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), color));
+                        break;
+                    }
                 case OrnamentKind.Frill:
-                {
-                    // A fan behind the skull, tilted back, with points along its upper rim: a crown.
-                    var centre = new Vector3(0f, head.Y * 0.55f, -head.Z * 0.55f);
-                    // The top leans back over the neck, so the fan faces up and back, where the cameras look from.
-                    var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -40f * Rotations.DegToRad);
-                    if (i == 0) Add(crown, sharp, Blob.Ellipsoid(centre, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), tilt, color));
-                    float angle = (t - 0.5f) * MathF.PI * 0.9f;
-                    var rim = Vector3.Transform(new Vector3(MathF.Sin(angle) * size.X * 0.48f, MathF.Cos(angle) * size.Y * 0.48f, 0f), tilt);
-                    var tip = Vector3.Transform(new Vector3(MathF.Sin(angle) * size.X * 0.72f, MathF.Cos(angle) * size.Y * 0.72f, 0f), tilt);
-                    Add(crown, sharp, Blob.Capsule(centre + rim, centre + tip, size.Z * 0.45f, size.Z * 0.08f, color));
-                    break;
-                }
+                    {
+                        // A fan behind the skull, tilted back, with points along its upper rim: a crown.
+                        var centre = new Vector3(0f, head.Y * 0.55f, -head.Z * 0.55f);
+                        // The top leans back over the neck, so the fan faces up and back, where the cameras look from.
+                        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -40f * Rotations.DegToRad);
+                        if (i == 0) Add(crown, sharp, Blob.Ellipsoid(centre, new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), tilt, color));
+                        float angle = (t - 0.5f) * MathF.PI * 0.9f;
+                        var rim = Vector3.Transform(new Vector3(MathF.Sin(angle) * size.X * 0.48f, MathF.Cos(angle) * size.Y * 0.48f, 0f), tilt);
+                        var tip = Vector3.Transform(new Vector3(MathF.Sin(angle) * size.X * 0.72f, MathF.Cos(angle) * size.Y * 0.72f, 0f), tilt);
+                        Add(crown, sharp, Blob.Capsule(centre + rim, centre + tip, size.Z * 0.45f, size.Z * 0.08f, color));
+                        break;
+                    }
                 case OrnamentKind.Spines:
-                {
-                    float along = (0.5f - t) * body.Z * 1.3f;
-                    float rise = body.Y * MathF.Sqrt(MathF.Max(0f, 1f - along * along / (body.Z * body.Z)));
-                    var root = new Vector3(0f, rise * 0.85f, along);
-                    var tip = root + Vector3.Normalize(new Vector3(0f, 1f, -0.35f)) * size.Y;
-                    Add(back, sharp, Blob.Capsule(root, tip, size.X * 0.5f, size.X * 0.06f, color));
-                    break;
-                }
+                    {
+                        float along = (0.5f - t) * body.Z * 1.3f;
+                        float rise = body.Y * MathF.Sqrt(MathF.Max(0f, 1f - along * along / (body.Z * body.Z)));
+                        var root = new Vector3(0f, rise * 0.85f, along);
+                        var tip = root + Vector3.Normalize(new Vector3(0f, 1f, -0.35f)) * size.Y;
+                        Add(back, sharp, Blob.Capsule(root, tip, size.X * 0.5f, size.X * 0.06f, color));
+                        break;
+                    }
                 default:
-                {
-                    float along = (0.5f - t) * body.Z * 1.2f;
-                    float rise = body.Y * MathF.Sqrt(MathF.Max(0f, 1f - along * along / (body.Z * body.Z)));
-                    // Plates alternate a little to each side, as on a stegosaur's back.
-                    float sway = (i % 2 == 0 ? -1f : 1f) * 32f;
-                    Add(back, sharp, Blob.Ellipsoid(new Vector3(0f, rise * 0.8f + size.Y * 0.3f, along),
-                        new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), Rotations.Euler(0f, 0f, sway), color));
-                    break;
-                }
+                    {
+                        float along = (0.5f - t) * body.Z * 1.2f;
+                        float rise = body.Y * MathF.Sqrt(MathF.Max(0f, 1f - along * along / (body.Z * body.Z)));
+                        // Plates alternate a little to each side, as on a stegosaur's back.
+                        float sway = (i % 2 == 0 ? -1f : 1f) * 32f;
+                        Add(back, sharp, Blob.Ellipsoid(new Vector3(0f, rise * 0.8f + size.Y * 0.3f, along),
+                            new Vector3(size.X * 0.5f, size.Y * 0.5f, size.Z * 0.5f), Rotations.Euler(0f, 0f, sway), color));
+                        break;
+                    }
             }
         }
     }
