@@ -1,6 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Storage;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Save;
 
 namespace Saurus.Bench;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Navigation;
+using Saurus.Game.Creatures;
 
 namespace Saurus.Bench;
 

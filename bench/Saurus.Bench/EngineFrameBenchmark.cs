@@ -1,5 +1,8 @@
 using System.Collections;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Routines;
+using Saurus.Engine.Time;
 
 namespace Saurus.Bench;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Game.Board;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
 
 namespace Saurus.Bench;
 

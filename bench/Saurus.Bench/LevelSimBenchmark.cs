@@ -1,6 +1,11 @@
 using System.Diagnostics;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Storage;
+using Saurus.Game.Bot;
+using Saurus.Game.Content;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 
 namespace Saurus.Bench;
 

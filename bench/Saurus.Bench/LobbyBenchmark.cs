@@ -1,5 +1,10 @@
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Storage;
+using Saurus.Game.Content;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 
 namespace Saurus.Bench;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Game.Indicators;
+using Saurus.Game.Results;
 
 namespace Saurus.Bench;
 

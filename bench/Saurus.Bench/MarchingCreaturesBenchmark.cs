@@ -1,6 +1,5 @@
 using System.Numerics;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Game.Creatures;
 
 namespace Saurus.Bench;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Navigation;
 
 namespace Saurus.Bench;
 

@@ -2,9 +2,16 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Desktop.Rendering;
-using Saurus.Engine;
-using Saurus.Game;
-using EngineCamera = Saurus.Engine.Camera;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
+using EngineCamera = Saurus.Engine.Cameras.Camera;
 
 namespace Saurus.Bench;
 

@@ -1,5 +1,7 @@
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Storage;
+using Saurus.Game.Bot;
+using Saurus.Game.Flow;
 
 namespace Saurus.Desktop;
 

@@ -1,5 +1,8 @@
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Game.Bot;
+using Saurus.Game.Content;
+using Saurus.Game.Setup;
 
 namespace Saurus.Desktop;
 

@@ -4,8 +4,8 @@ using Saurus.Desktop.Audio;
 using Saurus.Desktop.Platform;
 using Saurus.Desktop.Rendering;
 using Saurus.Desktop.Shell;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop;
 

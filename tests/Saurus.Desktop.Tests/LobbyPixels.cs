@@ -1,6 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
+using Saurus.Game.Content;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 
 namespace Saurus.Desktop.Tests;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Game.Tutorial;
 
 namespace Saurus.Desktop.Tests;
 

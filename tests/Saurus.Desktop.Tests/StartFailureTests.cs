@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Saurus.Game;
 using Saurus.Game.Tests.Content;
 
 namespace Saurus.Desktop.Tests;

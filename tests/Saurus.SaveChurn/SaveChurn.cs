@@ -1,5 +1,6 @@
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Storage;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
 
 namespace Saurus.SaveChurn;
 

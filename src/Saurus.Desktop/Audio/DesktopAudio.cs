@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Saurus.Desktop.Platform;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Storage;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Audio;
 

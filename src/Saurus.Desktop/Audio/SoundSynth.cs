@@ -1,4 +1,4 @@
-using Saurus.Game;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Audio;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Desktop.Rendering;
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
 namespace Saurus.Desktop.Demo;
 

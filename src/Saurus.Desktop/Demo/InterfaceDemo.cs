@@ -1,5 +1,9 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Time;
 
 namespace Saurus.Desktop.Demo;
 

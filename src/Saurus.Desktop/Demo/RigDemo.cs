@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Routines;
 
 namespace Saurus.Desktop.Demo;
 

@@ -1,4 +1,4 @@
-using Saurus.Engine;
+using Saurus.Engine.Storage;
 
 namespace Saurus.Desktop.Platform;
 

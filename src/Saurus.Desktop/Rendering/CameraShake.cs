@@ -1,5 +1,5 @@
 using System.Numerics;
-using Saurus.Game;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Rendering;
 

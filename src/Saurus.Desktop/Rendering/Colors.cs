@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Desktop.Rendering;
 

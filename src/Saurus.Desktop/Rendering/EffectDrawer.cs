@@ -1,4 +1,5 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
 
 namespace Saurus.Desktop.Rendering;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Desktop.Rendering;
 

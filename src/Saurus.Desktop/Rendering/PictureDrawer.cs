@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Saurus.Engine;
-using Image = Saurus.Engine.Image;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Image = Saurus.Engine.Interface.Image;
 
 namespace Saurus.Desktop.Rendering;
 

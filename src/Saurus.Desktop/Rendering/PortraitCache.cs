@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Saurus.Engine;
-using EngineCamera = Saurus.Engine.Camera;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using EngineCamera = Saurus.Engine.Cameras.Camera;
 
 namespace Saurus.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Desktop.Rendering;
 

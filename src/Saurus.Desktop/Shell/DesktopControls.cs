@@ -1,5 +1,8 @@
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Interface;
+using Saurus.Game.Setup;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Shell;
 

@@ -1,4 +1,4 @@
-using Saurus.Engine;
+using Saurus.Engine.Input;
 
 namespace Saurus.Desktop.Shell;
 

@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+
+namespace Saurus.Engine.Animation;
 
 /// <summary>
 /// Advances the scene's live animators and clip players once per frame, after the update phase and

@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+
+namespace Saurus.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object. Triggers stay set until a transition

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Animation;
 
 /// <summary>
 /// An authored state machine shared by every <see cref="Animator"/> that plays it: named states with

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Animation;
 
 /// <summary>
 /// One state of an <see cref="AnimatorController"/>: a clip of some length, looping or not, its

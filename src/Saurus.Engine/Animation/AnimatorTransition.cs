@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Animation;
 
 /// <summary>A change of state taken when its trigger is set; the trigger is used up by it.</summary>
 public sealed class AnimatorTransition

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Storage;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Animation;
 
 /// <summary>
 /// A <see cref="TransformClip"/> tied to the transforms its tracks name under one root, with each

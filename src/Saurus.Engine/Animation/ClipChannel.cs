@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Animation;
 
 /// <summary>What a clip track drives, relative to the target's pose when the clip first plays.</summary>
 public enum ClipChannel

@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+
+namespace Saurus.Engine.Animation;
 
 /// <summary>
 /// Plays a <see cref="TransformClip"/> on its object and the children its tracks name. Play starts

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Animation;
 
 /// <summary>One animated channel of one transform, found by name under the player's object (none for the object itself).</summary>
 public sealed class ClipTrack

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Animation;
 
 /// <summary>
 /// A small authored clip that moves, turns and scales transforms over time, played by a

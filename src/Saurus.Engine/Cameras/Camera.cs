@@ -1,6 +1,9 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Cameras;
 
 /// <summary>
 /// A perspective camera looking along its object's forward. The world is seen the way the engine's

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Cameras;
 
 /// <summary>
 /// Puts the scene's main camera where the live virtual camera wants it, once per frame after the

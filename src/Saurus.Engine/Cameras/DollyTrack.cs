@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Core;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Cameras;
 
 /// <summary>
 /// A path of straight segments through <see cref="Points"/> (local to this object, so moving the object

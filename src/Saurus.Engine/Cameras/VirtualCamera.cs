@@ -1,6 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Cameras;
 
 /// <summary>
 /// A place the main camera can be put. It sits on the <see cref="DollyTrack"/> of its object when there

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>Calls one per-frame callback of each component walked.</summary>
 internal readonly struct CallbackStep(Callback callback) : ISlotStep<Component>

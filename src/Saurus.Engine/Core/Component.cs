@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Collections;
 using System.Reflection;
+using Saurus.Engine.Routines;
+using Saurus.Engine.Time;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Callbacks arrive in this order:

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>Base of everything the scene owns and can destroy: scene objects, their transforms and components.</summary>
 public abstract class EngineObject

@@ -1,4 +1,7 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Storage;
+
+namespace Saurus.Engine.Core;
 
 /// <summary>What the scene takes from its host: the data folder, the debug log, the preference store and the random source.</summary>
 public sealed class EngineServices

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>The slot of a component in the scene's list of fixed updates.</summary>
 internal readonly struct FixedUpdateSlot : ISlotOf<Component>

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>Names the field that holds an item's slot in one kind of <see cref="SlotList{T, TSlot}"/>.</summary>
 internal interface ISlotOf<in T>

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>What <see cref="SlotList{T, TSlot}.Walk"/> does with each item, and how a failure names it.</summary>
 internal interface ISlotStep<in T>

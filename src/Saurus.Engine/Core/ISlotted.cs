@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>Something that sits in one <see cref="SlotList{T, TSlot}"/> at a time and keeps its slot itself.</summary>
 internal interface ISlotted

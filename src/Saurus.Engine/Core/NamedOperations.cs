@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Saurus.Engine.Storage;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>
 /// Components' operations called by name (delayed calls, animation events), found once per type. An

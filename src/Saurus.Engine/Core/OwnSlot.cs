@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>The slot of an <see cref="ISlotted"/> item: its own.</summary>
 internal readonly struct OwnSlot<T> : ISlotOf<T> where T : ISlotted

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Saurus.Engine.Input;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Routines;
+using Saurus.Engine.Storage;
+using Saurus.Engine.Time;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>
 /// The world: scene objects, their components and routines, the clock, and the engine services.

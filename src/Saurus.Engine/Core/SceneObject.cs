@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Physics;
+
+namespace Saurus.Engine.Core;
 
 /// <summary>
 /// An object of the scene: a name, a collision layer, a transform, components and children.

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>
 /// An engine service that works on the whole scene at fixed points of the frame (physics, navigation,

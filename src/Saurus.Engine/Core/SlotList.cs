@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>
 /// The list a scene keeps its live items in (per-frame components, animators, effects, bodies,

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>
 /// A recipe for a scene object: instantiating it runs the recipe on a fresh object, so every

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Mathematics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with the world values derived

@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+
+namespace Saurus.Engine.Effects;
 
 /// <summary>
 /// Runs the scene's particle effects once per frame, after the update phase, and lists the ones

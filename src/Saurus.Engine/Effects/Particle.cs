@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Effects;
 
 /// <summary>One particle of an effect, in world space; the renderer draws it as it stands.</summary>
 public struct Particle

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Effects;
 
 /// <summary>
 /// A short burst of small particles: on <see cref="Play"/> it emits <see cref="Burst"/> particles at

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Effects;
 
 /// <summary>How the renderer draws an effect's particles.</summary>
 public enum ParticleShape

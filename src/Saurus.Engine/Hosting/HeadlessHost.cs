@@ -1,6 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window: fixed frame durations, a seeded random source, and input scripted

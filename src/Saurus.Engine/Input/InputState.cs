@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Input;
 
 /// <summary>
 /// The input of the current frame, written by the host's backend (or a test script) before the frame

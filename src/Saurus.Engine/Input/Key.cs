@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Input;
 
 /// <summary>
 /// The keys the game and the desktop shell listen to. <see cref="MouseRight"/> is the secondary mouse

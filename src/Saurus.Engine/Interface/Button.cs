@@ -1,4 +1,7 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
+
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// A pressable area: its object's rect transform. A click is a press that goes down and comes up over

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Core;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// The root of a screen interface. Its widgets are laid out in canvas units on a portrait reference

@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// Applies to its object and everything below it on the canvas: the opacity multiplies the widgets'

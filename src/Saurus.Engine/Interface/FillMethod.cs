@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>How an image shows a fill amount below 1.</summary>
 public enum FillMethod

@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Rendering;
+
+namespace Saurus.Engine.Interface;
 
 /// <summary>A picture filling its rect transform, in a colour, showing only the <see cref="FillAmount"/> part of itself.</summary>
 public sealed class Image : Widget

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// The scene's screen interface: its canvases, world texts and joysticks. At the start of every frame

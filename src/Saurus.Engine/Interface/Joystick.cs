@@ -1,6 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// A floating on-screen stick. A press that no widget takes, inside the joystick's area (its rect

@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Rendering;
+
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// A line of text in its rect transform. <see cref="FontSize"/> is the text height in canvas units

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// The simple pictures an image can show, drawn from primitives in the image's colour. Pictures that

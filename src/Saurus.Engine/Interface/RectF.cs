@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>An axis-aligned rectangle: its corner with the smallest coordinates and its size.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// Places a widget inside its parent's rectangle (the nearest ancestor with a rect transform, else the

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>Where a label's text sits inside its rectangle.</summary>
 public enum TextAlignment

@@ -1,7 +1,10 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
+
+namespace Saurus.Engine.Interface;
 
 /// <summary>
-/// Something drawn on a canvas in its object's <see cref="Engine.RectTransform"/>: an image or a label.
+/// Something drawn on a canvas in its object's <see cref="RectTransform"/>: an image or a label.
 /// A disabled widget is neither drawn nor hit by the pointer.
 /// </summary>
 public abstract class Widget : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// One live node of a canvas, in drawing order: its layout this frame and what its canvas groups and

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Mathematics;
 
 /// <summary>One key of a curve: a time, a value and the slopes coming in and going out.</summary>
 public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

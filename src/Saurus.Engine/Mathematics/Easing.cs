@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Mathematics;
 
 /// <summary>Shapes of a 0..1 progress.</summary>
 public static class Easing

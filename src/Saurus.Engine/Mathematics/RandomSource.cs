@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Mathematics;
 
 /// <summary>A seeded uniform random source (xorshift128+), the same sequence for the same seed everywhere.</summary>
 public sealed class RandomSource

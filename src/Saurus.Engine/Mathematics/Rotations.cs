@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Mathematics;
 
 /// <summary>
 /// Rotation helpers in the engine's convention: y is up and an unrotated object faces +z.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Core;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Navigation;
 
 /// <summary>
 /// Walks its object over flat ground toward a destination during the physics step, turning toward

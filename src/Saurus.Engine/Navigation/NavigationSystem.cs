@@ -1,6 +1,9 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Physics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Navigation;
 
 /// <summary>
 /// Moves the scene's live <see cref="NavAgent"/>s once per physics step: each walking agent goes

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Mathematics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>An axis-aligned box in the world, given by its centre and its half size.</summary>
 public struct Bounds : IEquatable<Bounds>

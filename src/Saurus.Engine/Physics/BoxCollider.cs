@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
-/// <summary>A box collider: <see cref="Size"/> in the object's local units around <see cref="Center"/>.</summary>
+/// <summary>A box collider: <see cref="Size"/> in the object's local units around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
     /// <summary>The box's size in the object's local space (scaled with the object).</summary>

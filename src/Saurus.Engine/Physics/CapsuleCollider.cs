@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>
 /// A capsule collider standing along the object's local y axis: <see cref="Height"/> from end to end,

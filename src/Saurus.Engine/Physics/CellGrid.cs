@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>
 /// The uniform grid of the physics broad phase and of the agents' separation, rebuilt every step: a hash table from a cell's key to the list of

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Core;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>
 /// A shape that ray casts hit and that touches other colliders. A trigger reports the start of each

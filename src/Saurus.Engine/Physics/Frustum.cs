@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Cameras;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>View-frustum helpers: the six planes of a camera and the box-against-planes test.</summary>
 public static class Frustum

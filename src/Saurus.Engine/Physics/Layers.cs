@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>
 /// Collision layers by name. A name gets the next free bit index the first time it is asked for;

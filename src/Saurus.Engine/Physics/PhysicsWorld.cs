@@ -1,6 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>
 /// The scene's physics. Each physics step it moves the rigid bodies by their velocities, then finds

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Core;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>Where a ray met a collider.</summary>
 public readonly record struct RaycastHit(Collider Collider, Vector3 Point, float Distance)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Core;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>
 /// Moves its object by <see cref="Velocity"/> in every physics step, before contacts are found.

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>The three collider shapes the physics world knows.</summary>
 internal enum ShapeKind

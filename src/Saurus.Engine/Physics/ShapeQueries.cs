@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Mathematics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>Exact overlap and ray tests between the world shapes of colliders.</summary>
 internal static class ShapeQueries

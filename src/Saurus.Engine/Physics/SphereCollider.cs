@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>A sphere collider; the radius grows with the object's largest scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Physics;
 
 /// <summary>
 /// A collider placed in the world for one step: an oriented box (centre, unit axes, half sizes),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Rendering;
 
 /// <summary>
 /// One rounded primitive of a <see cref="BlobMeshBuilder"/>: an ellipsoid (centre, radii, turn) or a

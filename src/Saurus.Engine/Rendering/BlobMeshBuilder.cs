@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Rendering;
 
 /// <summary>
 /// Melts rounded primitives into one smooth surface and polygonises it into a <see cref="MeshShape"/>:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Rendering;
 
 /// <summary>
 /// A triangle mesh in local units, coloured per vertex, drawn by a <see cref="ShapeRenderer"/> of

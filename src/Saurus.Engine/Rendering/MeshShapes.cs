@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Rendering;
 
 /// <summary>Small ready-made meshes: a round ball for eyes and studs, a soft disc for shadows and glows.</summary>
 public static class MeshShapes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Rendering;
 
 /// <summary>
 /// A triangle mesh as the renderer uploads it: positions and normals per vertex, three indices per triangle.

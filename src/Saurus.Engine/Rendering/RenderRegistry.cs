@@ -1,4 +1,7 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+
+namespace Saurus.Engine.Rendering;
 
 /// <summary>The live shapes and cameras of a scene, for the renderer to walk without searching the tree.</summary>
 public sealed class RenderRegistry : SceneSystem

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Rendering;
 
 /// <summary>A colour with red, green, blue and alpha channels in 0..1.</summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)

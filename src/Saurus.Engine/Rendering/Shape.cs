@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Rendering;
 
 /// <summary>The primitive shapes the renderer draws.</summary>
 public enum Shape

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Core;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Rendering;
 
 /// <summary>
 /// Draws one primitive shape at its object, offset and turned locally, in its material colour.

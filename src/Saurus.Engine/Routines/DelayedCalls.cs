@@ -1,4 +1,7 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Time;
+
+namespace Saurus.Engine.Routines;
 
 /// <summary>Delayed and repeating calls of components' named operations, counted in game time.</summary>
 internal sealed class DelayedCalls

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Routines;
 
 /// <summary>The points of the frame where waiting routines resume.</summary>
 internal enum ResumePoint

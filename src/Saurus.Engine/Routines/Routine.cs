@@ -1,6 +1,8 @@
 using System.Collections;
+using Saurus.Engine.Core;
+using Saurus.Engine.Time;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Routines;
 
 /// <summary>
 /// A timed routine owned by a component. It runs until its body ends, it is stopped, or its owner's

@@ -1,4 +1,6 @@
-namespace Saurus.Engine;
+using Saurus.Engine.Core;
+
+namespace Saurus.Engine.Routines;
 
 /// <summary>The scene's running routines, resumed at the points of the frame their waits name.</summary>
 internal sealed class RoutineList

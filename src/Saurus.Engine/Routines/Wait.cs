@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Routines;
 
 /// <summary>What a routine waits for before it resumes. Waits are immutable, so one instance can be shared and reused.</summary>
 public abstract class Wait

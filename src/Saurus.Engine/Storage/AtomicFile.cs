@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Storage;
 
 /// <summary>
 /// File writes that never leave half a file: the text goes to a temporary file in the same folder,

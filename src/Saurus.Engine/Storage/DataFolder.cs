@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Storage;
 
 /// <summary>
 /// The per-user folder where the game keeps its files: the XDG data home on Linux, the per-user

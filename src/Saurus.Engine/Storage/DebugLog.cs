@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Storage;
 
 /// <summary>
 /// The engine's debug log: lines go to standard error and, when a file is given, to that file too.

@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Storage;
 
 /// <summary>
 /// The bytes of one of the game's own files, read with care: a missing file is not an error, and anything

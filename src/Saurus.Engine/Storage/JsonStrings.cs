@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Storage;
 
 /// <summary>
 /// Finds text in a parsed JSON document that cannot become a string: an escaped lone surrogate such as

@@ -1,7 +1,7 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 
-namespace Saurus.Engine;
+namespace Saurus.Engine.Storage;
 
 /// <summary>
 /// A small persistent store of integers by key, kept as a JSON object in one file of the data folder

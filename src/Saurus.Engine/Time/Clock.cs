@@ -1,4 +1,4 @@
-namespace Saurus.Engine;
+namespace Saurus.Engine.Time;
 
 /// <summary>
 /// The scene's clock. Game time advances by each frame's duration (capped, so a long hitch cannot

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Routines;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// The battlefield behind the merge board: one set-up per level index (never wrapped), the march and

@@ -1,7 +1,15 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Flow;
+using Saurus.Game.Lobby;
+using Saurus.Game.Results;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// Builds the arena into the game scene: the hidden arena object far from the board, its march and battle

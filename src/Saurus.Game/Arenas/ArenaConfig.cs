@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// One level's arena: its scenery, the player's and the cart's starting points, the enemy spawn points and

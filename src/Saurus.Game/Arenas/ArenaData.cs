@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// One level's arena as authored: a few numbers from which the scene builder lays out the route, the

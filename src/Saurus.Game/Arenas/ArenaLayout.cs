@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// Where everything of one level's arena stands, from its <see cref="ArenaData"/> and its index, in the

@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Content;
+
+namespace Saurus.Game.Arenas;
 
 /// <summary>Reads arenas.json: the shared wave and speed values and one arena per level, at least as many as the level table has.</summary>
 internal static class ArenaReader

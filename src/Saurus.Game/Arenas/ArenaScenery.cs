@@ -1,7 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using ShapeKind = Saurus.Engine.Rendering.Shape;
+using Saurus.Game.Content;
+using Saurus.Game.Lobby;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// Dresses one level's set-up from its layout: the ground in the stage's colour, the route's marks, trees,
@@ -30,8 +37,8 @@ internal static class ArenaScenery
         var min = layout.AreaMin;
         var max = layout.AreaMax;
         var middle = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Y + max.Y) * 0.5f);
-        Shape(environment, "Ground", Engine.Shape.Plane, new Vector3(max.X - min.X + 60f, 1f, max.Y - min.Y + 60f), stage.groundColor, middle + new Vector3(0, 0.005f, 0));
-        Shape(environment, "Field", Engine.Shape.Plane, new Vector3(max.X - min.X, 1f, max.Y - min.Y), Lighter(stage.groundColor), middle + new Vector3(0, 0.01f, 0));
+        Shape(environment, "Ground", ShapeKind.Plane, new Vector3(max.X - min.X + 60f, 1f, max.Y - min.Y + 60f), stage.groundColor, middle + new Vector3(0, 0.005f, 0));
+        Shape(environment, "Field", ShapeKind.Plane, new Vector3(max.X - min.X, 1f, max.Y - min.Y), Lighter(stage.groundColor), middle + new Vector3(0, 0.01f, 0));
 
         var route = environment.AddComponent<RouteAhead>();
         route._arena = arena;
@@ -41,12 +48,12 @@ internal static class ArenaScenery
             float length = Vector3.Distance(from, to);
             int marks = Math.Max(1, (int)(length / MarkSpacing));
             for (int i = 1; i <= marks; i++)
-                route._marks.Add(Shape(environment, "Route mark", Engine.Shape.Cylinder, new Vector3(0.5f, 0.03f, 0.5f), s_mark, Vector3.Lerp(from, to, i / (float)marks) + new Vector3(0, 0.03f, 0)).SceneObject);
+                route._marks.Add(Shape(environment, "Route mark", ShapeKind.Cylinder, new Vector3(0.5f, 0.03f, 0.5f), s_mark, Vector3.Lerp(from, to, i / (float)marks) + new Vector3(0, 0.03f, 0)).SceneObject);
             from = to;
         }
-        Shape(environment, "Goal", Engine.Shape.Cylinder, new Vector3(4f, 0.05f, 4f), new Rgba(0.3f, 0.6f, 1f), layout.Route[^1] + new Vector3(0, 0.04f, 0));
-        Shape(environment, "Goal flag", Engine.Shape.Box, new Vector3(0.1f, 2.5f, 0.1f), s_trunk, layout.Route[^1] + new Vector3(2f, 1.25f, 0));
-        Shape(environment, "Goal banner", Engine.Shape.Box, new Vector3(0.05f, 0.7f, 1.1f), new Rgba(0.3f, 0.6f, 1f), layout.Route[^1] + new Vector3(2f, 2.2f, 0.55f));
+        Shape(environment, "Goal", ShapeKind.Cylinder, new Vector3(4f, 0.05f, 4f), new Rgba(0.3f, 0.6f, 1f), layout.Route[^1] + new Vector3(0, 0.04f, 0));
+        Shape(environment, "Goal flag", ShapeKind.Box, new Vector3(0.1f, 2.5f, 0.1f), s_trunk, layout.Route[^1] + new Vector3(2f, 1.25f, 0));
+        Shape(environment, "Goal banner", ShapeKind.Box, new Vector3(0.05f, 0.7f, 1.1f), new Rgba(0.3f, 0.6f, 1f), layout.Route[^1] + new Vector3(2f, 2.2f, 0.55f));
 
         Border(environment, layout, stage, levelIndex);
 
@@ -134,9 +141,9 @@ internal static class ArenaScenery
     private static void Tree(SceneObject parent, Vector3 at, EnvironmentData stage, Random random)
     {
         float h = 2.5f + (float)random.NextDouble() * 2f;
-        Shape(parent, "Trunk", Engine.Shape.Cylinder, new Vector3(0.5f, h * 0.5f, 0.5f), s_trunk, at + new Vector3(0, h * 0.25f, 0));
+        Shape(parent, "Trunk", ShapeKind.Cylinder, new Vector3(0.5f, h * 0.5f, 0.5f), s_trunk, at + new Vector3(0, h * 0.25f, 0));
         var crown = Darker(stage.propColor);
-        Shape(parent, "Crown", Engine.Shape.Cone, new Vector3(2.2f, h, 2.2f), crown, at + new Vector3(0, h * 0.5f + h * 0.5f, 0));
+        Shape(parent, "Crown", ShapeKind.Cone, new Vector3(2.2f, h, 2.2f), crown, at + new Vector3(0, h * 0.5f + h * 0.5f, 0));
     }
 
     // The lobby's stone, five to twelve times its size and turned at random, so no two rocks look alike.
@@ -154,9 +161,9 @@ internal static class ArenaScenery
         for (int i = 0; i < 4; i++)
         {
             float h = i % 2 == 0 ? 4f : 2.2f;
-            Shape(parent, "Column", Engine.Shape.Cylinder, new Vector3(0.9f, h, 0.9f), s_ruin, at + new Vector3((i - 1.5f) * 2f, h * 0.5f, 0));
+            Shape(parent, "Column", ShapeKind.Cylinder, new Vector3(0.9f, h, 0.9f), s_ruin, at + new Vector3((i - 1.5f) * 2f, h * 0.5f, 0));
         }
-        Shape(parent, "Lintel", Engine.Shape.Box, new Vector3(3f, 0.5f, 1f), s_ruin, at + new Vector3(-2f, 4.2f, 0));
+        Shape(parent, "Lintel", ShapeKind.Box, new Vector3(3f, 0.5f, 1f), s_ruin, at + new Vector3(-2f, 4.2f, 0));
     }
 
     private static ShapeRenderer Shape(SceneObject parent, string name, Shape shape, Vector3 size, Rgba colour, Vector3 localAt)

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Indicators;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// The arena's march screen on the game canvas, carrying the power indicators (the squad's own at the top,

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>The arena file: the values shared by every level's arena and one <see cref="ArenaData"/> per level index.</summary>
 public sealed class ArenaTable

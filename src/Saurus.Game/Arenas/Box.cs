@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>A pick-up box in the arena: the player's squad touching it opens it once; it pays nothing itself and is gone 4 s later.</summary>
 public sealed class Box : Component

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Physics;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Indicators;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// The escorted cart: it drives the level's route leg by leg (every leg in the same time), stops to fight

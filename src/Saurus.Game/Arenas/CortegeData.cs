@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>The escorted cart's tuning.</summary>
 public sealed class CortegeData

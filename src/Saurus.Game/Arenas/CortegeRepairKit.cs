@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>A pick-up on the route: the player's squad running over it repairs the cart, and the kit is gone.</summary>
 public sealed class CortegeRepairKit : Component

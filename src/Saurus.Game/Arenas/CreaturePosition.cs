@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>One formation slot of a squad: a transform riding on the squad and the creature standing on it, if any.</summary>
 public sealed class CreaturePosition

@@ -1,6 +1,9 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Game.Economy;
+using Saurus.Game.Indicators;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// The march and fight screen. The joystick lives on it, so the stick takes presses only while the march is

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Physics;
+using Saurus.Game.Creatures;
+using Saurus.Game.Indicators;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// A squad: one object carrying formation slots, a red zone on the ground, a contact capsule and a power

@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Navigation;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// An enemy squad. Its own navigation agent carries the whole squad (the members ride as children with

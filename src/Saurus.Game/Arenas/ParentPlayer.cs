@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Routines;
+using Saurus.Engine.Time;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// The player's army in the arena: a body steered by the joystick whose slots ride along while every

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>The marks of the cart's route on the ground: each one goes out as the cart drives over it, so the route ahead is what shows.</summary>
 public sealed class RouteAhead : Component

@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Physics;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>Marks a place where an enemy squad may appear; the box on the same object is the volume tested against the camera's view.</summary>
 public sealed class Spawnpoint : Component

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// The red zone's scale and the contact capsule's radius by member count. Squads larger than the table

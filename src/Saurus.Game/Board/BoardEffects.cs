@@ -1,7 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Creatures;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>The templates of the board's answers: the dust of a landing, the ring of a merge, the new tier's name, the tier badge's disc.</summary>
 public static class BoardEffects

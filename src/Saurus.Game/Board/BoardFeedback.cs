@@ -1,7 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Time;
+using Saurus.Game.Creatures;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>
 /// Makes every action on the board answer visibly: the held creature lifts over the interface and the cells

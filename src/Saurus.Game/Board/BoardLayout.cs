@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>The merge board and the lobby stand: cell positions in world units, in save order.</summary>
 public sealed class BoardLayout

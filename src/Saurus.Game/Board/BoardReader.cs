@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Content;
+
+namespace Saurus.Game.Board;
 
 /// <summary>Reads the merge board and the lobby stand.</summary>
 internal static class BoardReader

@@ -1,8 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Routines;
+using Saurus.Game.Arenas;
+using Saurus.Game.Combat;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Indicators;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 // The fight half: the arena's armies, the enemy waves, fight starts and ends. Once the level is decided
 // nothing here acts any more: no fight starts, no won fight is handled and the wave routine stops.

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+using Saurus.Game.Flow;
+using Saurus.Game.Interface;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>
 /// The one creator of creatures and keeper of the sides' lists. This is its roster half: the lobby army on the

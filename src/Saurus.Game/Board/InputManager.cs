@@ -1,7 +1,16 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Offline;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>
 /// Turns pointer presses on the merge board into pick-up, drag, placement and merge. A press lifts the creature

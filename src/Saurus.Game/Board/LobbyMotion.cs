@@ -1,7 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Time;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>
 /// The board's answers on one creature, played on its visual so no rule sees them: a bought creature drops

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>What a creature on the board is showing; see <see cref="LobbyMotion"/>.</summary>
 public enum LobbyMotionState

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Time;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>Slides its object into <see cref="Target"/> and shrinks it away, over <see cref="Seconds"/>.</summary>
 public sealed class MergePull : Component

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Board;
 
 /// <summary>
 /// The tier number on a disc at a board creature's feet, on the corner towards the camera; hidden away from

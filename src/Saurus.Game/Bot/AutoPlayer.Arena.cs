@@ -1,7 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
+using Saurus.Game.Arenas;
+using Saurus.Game.Flow;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Bot;
 
 // In the arena: the keys steer the squad to the squad that threatens the cart, else beside the cart, or to a
 // repair kit when the cart is hurt.

@@ -1,7 +1,17 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Cards;
+using Saurus.Game.Economy;
+using Saurus.Game.Flow;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
+using Saurus.Game.Offline;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Bot;
 
 // On the board: windows first, then the flyer's offer, the companion, merges, purchases and tap to play,
 // each only through a button the screen shows pressable or a press on a creature nothing covers.

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
+using Saurus.Engine.Interface;
+using Saurus.Game.Arenas;
+using Saurus.Game.Flow;
+using Saurus.Game.Lobby;
+using Saurus.Game.Results;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Bot;
 
 /// <summary>
 /// A player that plays the game through the input a player has: it writes the pointer and the keys before

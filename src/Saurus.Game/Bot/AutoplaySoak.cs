@@ -1,7 +1,12 @@
 using System.Diagnostics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Storage;
+using Saurus.Game.Content;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Bot;
 
 /// <summary>
 /// A long run of the bot as <c>--headless --autoplay N</c> plays it: a data folder of its own (save, preferences

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Saurus.Game.Flow;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Bot;
 
 /// <summary>
 /// One level the bot played: the shown level, its outcome, its length in game seconds, the coins in the save

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Bot;
 
 /// <summary>
 /// What a soak found: the levels played, every broken save rule or unpaid level (one line each), the errors

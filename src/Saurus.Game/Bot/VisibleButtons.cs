@@ -1,7 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Bot;
 
 /// <summary>
 /// The buttons a player could press right now, as the screen shows them: live, pressable, inside the window

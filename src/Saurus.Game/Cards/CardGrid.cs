@@ -1,7 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Cards;
 
 /// <summary>
 /// Lays its children out in rows of cards, left to right and top to bottom, whenever they change: a new listing

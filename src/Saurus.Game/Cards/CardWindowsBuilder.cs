@@ -1,8 +1,11 @@
 using System.Numerics;
-using Saurus.Engine;
-using static Saurus.Game.InterfaceBuilder;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Interface;
+using static Saurus.Game.Interface.InterfaceBuilder;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Cards;
 
 /// <summary>
 /// Builds the creature card template, the collection window listing a line's cards, and the reveal window

@@ -1,6 +1,10 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Creatures;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Cards;
 
 /// <summary>
 /// A creature card: the tier's name and, once unlocked, its portrait with its health and damage; while

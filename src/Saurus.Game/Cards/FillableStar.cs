@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Cards;
 
 /// <summary>One star of a card's star row, filled from 0 to 1.</summary>
 public sealed class FillableStar : Component

@@ -1,6 +1,11 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Creatures;
+using Saurus.Game.Interface;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Cards;
 
 /// <summary>
 /// The collection: every tier of the melee or the ranged line as a card, from the base to the top tier,

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Routines;
+using Saurus.Engine.Time;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Cards;
 
 /// <summary>
 /// The reveal of a newly unlocked card: the card with a ray, a panel and particles around it, then the card

@@ -1,4 +1,7 @@
-namespace Saurus.Game;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
+
+namespace Saurus.Game.Cards;
 
 /// <summary>
 /// The collection's unlock flags across runs. Each load starts every tier of both lines from its authored

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>Stands, faces the target and strikes while it is in range; walks again once it leaves.</summary>
 public sealed class AttackTarget : CreatureStrategy

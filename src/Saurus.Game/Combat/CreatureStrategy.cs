@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>
 /// One behaviour of one fighting creature; the creature runs it once per frame while it fights. A behaviour

@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Mathematics;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>
 /// The draw of an enemy squad's army against the player's power P: random kinds join while the army's

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>Walks the creature to its target until the target is within range, then switches to striking.</summary>
 public sealed class MoveToTarget : CreatureStrategy

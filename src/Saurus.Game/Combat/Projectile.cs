@@ -1,6 +1,9 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Time;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>
 /// A shot: flies straight along the facing it was fired with and damages the first creature of the other side

@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>What a shot looks like: a small primitive of a colour.</summary>
 public sealed class ProjectileLook

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>Turns a kind's shot description into its projectile template: the shape, a trigger box, a body and a small splash where it hits.</summary>
 public static class ProjectileModels

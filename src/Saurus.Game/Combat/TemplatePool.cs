@@ -1,7 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>
 /// The scene's reusable objects made from templates (shots, their splashes, damage texts): one taken out is

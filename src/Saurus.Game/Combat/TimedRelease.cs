@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Time;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Combat;
 
 /// <summary>Puts its object back in its pool (or destroys it) a fixed time after each activation: a splash that goes by itself.</summary>
 public sealed class TimedRelease : Component

@@ -1,7 +1,16 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Companion;
 
 /// <summary>
 /// Builds the companion healer: its template (a small winged healer that casts with a spin and a burst of

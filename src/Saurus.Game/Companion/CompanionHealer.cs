@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Routines;
+using Saurus.Game.Board;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Companion;
 
 /// <summary>
 /// The flying healer the player calls from the board. It appears at its spawn point and flies to its working

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Companion;
 
 /// <summary>The companion healer's tuning.</summary>
 public sealed class CompanionHealerConfig

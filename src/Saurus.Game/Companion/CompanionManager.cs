@@ -1,7 +1,12 @@
 using System.Globalization;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Board;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Companion;
 
 /// <summary>
 /// Creates the companion healers and drives their timer label. A fresh companion is the one the player called

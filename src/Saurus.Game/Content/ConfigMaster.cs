@@ -1,4 +1,7 @@
-namespace Saurus.Game;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+
+namespace Saurus.Game.Content;
 
 /// <summary>The root of the game's tuning, held by the game controller.</summary>
 public sealed class ConfigMaster

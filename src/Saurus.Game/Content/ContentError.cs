@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Content;
 
 /// <summary>
 /// A mistake in the content files: the message names the file, the entry and the value, and says what is

@@ -1,7 +1,14 @@
 using System.Text.Json;
-using Saurus.Engine;
+using Saurus.Engine.Storage;
+using Saurus.Game.Arenas;
+using Saurus.Game.Board;
+using Saurus.Game.Combat;
+using Saurus.Game.Companion;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+using Saurus.Game.Lobby;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Content;
 
 /// <summary>
 /// Reads the content folder (next to the executable) and checks every rule the game relies on: a non-empty

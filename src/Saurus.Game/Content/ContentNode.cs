@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Content;
 
 /// <summary>
 /// A value inside a content file, with the file name and the path that lead to it, so every reading

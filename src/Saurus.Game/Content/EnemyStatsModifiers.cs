@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Content;
 
 /// <summary>Per-level enemy factors, authored for the designers and read by no rule.</summary>
 public struct EnemyStatsModifiers

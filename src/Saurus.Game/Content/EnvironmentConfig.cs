@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Content;
 
 /// <summary>Scenery by level: each block of <see cref="changeInterval"/> levels shares one environment.</summary>
 public sealed class EnvironmentConfig

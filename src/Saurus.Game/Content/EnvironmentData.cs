@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Content;
 
 /// <summary>The scenery of one block of levels: the colours the scene builder dresses the arena and the lobby in.</summary>
 public sealed class EnvironmentData

@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Content;
 
 /// <summary>Reads the scenery blocks.</summary>
 internal static class EnvironmentReader

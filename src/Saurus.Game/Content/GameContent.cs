@@ -1,4 +1,9 @@
-namespace Saurus.Game;
+using Saurus.Game.Arenas;
+using Saurus.Game.Board;
+using Saurus.Game.Companion;
+using Saurus.Game.Creatures;
+
+namespace Saurus.Game.Content;
 
 /// <summary>Everything read from the content folder: each asset is one shared object for the whole run.</summary>
 public sealed class GameContent

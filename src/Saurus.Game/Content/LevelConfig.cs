@@ -1,4 +1,7 @@
-namespace Saurus.Game;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
+
+namespace Saurus.Game.Content;
 
 /// <summary>
 /// The level table. The "ThisLevel" accessors index the table with the current save's level number and

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Content;
 
 /// <summary>A level's economy: the price multiplier and the result incomes.</summary>
 public struct LevelModifiers

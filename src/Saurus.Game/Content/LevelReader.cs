@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Creatures;
+
+namespace Saurus.Game.Content;
 
 /// <summary>Reads the level table and brings every level's enemy list to its 15 slots.</summary>
 internal static class LevelReader

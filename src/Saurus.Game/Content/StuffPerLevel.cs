@@ -1,4 +1,7 @@
-namespace Saurus.Game;
+using Saurus.Game.Combat;
+using Saurus.Game.Creatures;
+
+namespace Saurus.Game.Content;
 
 /// <summary>The content of one level of the level table.</summary>
 public sealed class StuffPerLevel

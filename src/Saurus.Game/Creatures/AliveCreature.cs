@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>Whatever can be damaged and die: creatures and the escorted cart. Projectiles and target queries know only this.</summary>
 public abstract class AliveCreature : Component

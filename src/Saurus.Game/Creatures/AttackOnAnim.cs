@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>Relays the attack animation's strike moment (its "AttackTarget" event) to the creature.</summary>
 public sealed class AttackOnAnim : Component

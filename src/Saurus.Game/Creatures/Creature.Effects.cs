@@ -1,7 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Time;
+using Saurus.Game.Combat;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 // Feedback on a hit: the damage text and the colour flash.
 public sealed partial class Creature

@@ -1,7 +1,13 @@
-using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Time;
+using Saurus.Game.Combat;
+using Saurus.Game.Economy;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 // Fighting: behaviours, hits, death, heals and firing the kind's projectile.
 public sealed partial class Creature

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Saurus.Engine;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 // Marching: the creature walks to its squad slot, faster the further behind it is.
 public sealed partial class Creature

@@ -1,4 +1,7 @@
-namespace Saurus.Game;
+using Saurus.Game.Arenas;
+using Saurus.Game.Combat;
+
+namespace Saurus.Game.Creatures;
 
 // The squad side of a creature: its enemy squad and the one walking and one striking behaviour it reuses.
 public sealed partial class Creature

@@ -1,7 +1,16 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Navigation;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Time;
+using Saurus.Game.Combat;
+using Saurus.Game.Economy;
+using Saurus.Game.Flow;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>
 /// One dinosaur, on the board or in the arena, on either side. Its kind supplies the stats and the model, which

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>
 /// The procedural body of a creature kind: the parts are laid out by the skin builder (body in the middle,

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>
 /// Turns a creature kind's model description into its skin template, so a kind's look lives in content and

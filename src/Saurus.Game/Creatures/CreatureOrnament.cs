@@ -1,7 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>A row of decorations on a creature: horns on the head, a crest, spines or plates along the back.</summary>
 public struct CreatureOrnament

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Navigation;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>
 /// The one template every creature is made from: the creature with its agent and body box, an empty visual

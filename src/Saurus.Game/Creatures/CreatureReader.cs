@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Combat;
+using Saurus.Game.Content;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>Reads creature kinds: the key of each entry is the kind's id, upgrades name other keys of the same file.</summary>
 internal static class CreatureReader

@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>On the root of every creature model: the renderers the hit flash colours.</summary>
 public sealed class CreatureSkinContainer : Component

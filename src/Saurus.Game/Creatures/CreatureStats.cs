@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>A kind's combat values. Creatures copy them whole; fights change the copy, never the kind.</summary>
 public struct CreatureStats

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>The two creature lines. Only the first entry of each is read: later tiers come through <see cref="CreatureData.upgradedCreature"/>.</summary>
 public sealed class CreaturesConfig

@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>On a model's root: where this model's shots leave (its mouth), in place of the creature's own point.</summary>
 public sealed class CustomProjectailSpawnpoint : Component

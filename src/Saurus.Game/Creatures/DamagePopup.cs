@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Time;
+using Saurus.Game.Combat;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>
 /// The floating text of a hit: the damage and "$", rising 2 units and growing while it shows, gone 0.6 s

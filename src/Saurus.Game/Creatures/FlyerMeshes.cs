@@ -1,7 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>
 /// The smooth parts of the two flyers, melted once on first use and shared by every copy: the pterodactyl

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>
 /// Keeps a shadow disc flat on the ground under its parent, however high the parent is lifted, and lets it

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>The bar over a creature: a fill of current against full health, always turned the same way whatever the creature's heading.</summary>
 public sealed class HealthBar : Component

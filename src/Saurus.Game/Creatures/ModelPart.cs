@@ -1,7 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>One primitive of a creature model: full extents in model units and a colour.</summary>
 public struct ModelPart

@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Content;
+
+namespace Saurus.Game.Creatures;
 
 /// <summary>Reads a creature's procedural model description.</summary>
 internal static class ModelReader

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Creatures;
 
 /// <summary>The kinds of decoration a tier grows.</summary>
 public enum OrnamentKind

@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Economy;
 
 /// <summary>
 /// The "board full" caption over a purchase button: shown while no cell is free, when a purchase is refused

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
-using static Saurus.Game.InterfaceBuilder;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using static Saurus.Game.Interface.InterfaceBuilder;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Economy;
 
 /// <summary>Puts a hidden "board full" caption over a purchase button's price.</summary>
 public static class BoardFullMarkBuilder

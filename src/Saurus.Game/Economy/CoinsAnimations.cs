@@ -1,7 +1,9 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Economy;
 
 /// <summary>
 /// One coin of a coin shower. Its two curves give its progress along x and along y over time, so it can fly a

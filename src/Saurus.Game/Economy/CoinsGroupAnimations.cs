@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Economy;
 
 /// <summary>One coin shower: its coins fly from the start point to the end point (the coin counter).</summary>
 public sealed class CoinsGroupAnimations : Component

@@ -1,6 +1,9 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Economy;
 
 /// <summary>
 /// A coin label that follows additions to the balance while it is shown. Spending does not raise the

@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Utilities;
+
+namespace Saurus.Game.Economy;
 
 /// <summary>The base price of a creature purchase, rising by a fixed step per earlier purchase.</summary>
 public sealed class CreatureCostProgression

@@ -1,4 +1,8 @@
-namespace Saurus.Game;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
+
+namespace Saurus.Game.Economy;
 
 /// <summary>
 /// The money and power rules in one place, so the controller, the fights and the tests share one

@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Content;
+
+namespace Saurus.Game.Economy;
 
 /// <summary>An income table that no rule reads; incomes come from each level's <see cref="LevelModifiers"/>.</summary>
 public sealed class LevelIncomeProgression

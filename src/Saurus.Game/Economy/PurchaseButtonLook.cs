@@ -1,7 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Time;
+using Saurus.Game.Interface;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Economy;
 
 /// <summary>
 /// Says at a glance whether a purchase can be paid: the button dims and its price turns red while the coins

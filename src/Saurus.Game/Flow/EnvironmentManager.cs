@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 /// <summary>Holds the scenery object of the scene under one parent.</summary>
 public sealed class EnvironmentManager : Component

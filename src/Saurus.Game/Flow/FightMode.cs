@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 /// <summary>The fight under way: squad against squad, or enemies against the cart.</summary>
 public enum FightMode

@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Game.Creatures;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // Tap to play: the level starts from the board (the result screens are GameManager.Result.cs).
 public partial class GameManager

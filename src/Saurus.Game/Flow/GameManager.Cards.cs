@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Routines;
+using Saurus.Game.Cards;
+using Saurus.Game.Creatures;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // The collection window and the reveal of newly unlocked cards.
 public partial class GameManager

@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // The companion healer: called from the board, brought back from the save.
 public partial class GameManager

@@ -1,6 +1,12 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+using Saurus.Game.Indicators;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // Purchases and the army's power.
 public partial class GameManager

@@ -1,6 +1,12 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Arenas;
+using Saurus.Game.Cards;
+using Saurus.Game.Lobby;
+using Saurus.Game.Results;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // Start-up and the state changes of a level.
 public partial class GameManager

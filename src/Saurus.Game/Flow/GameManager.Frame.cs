@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // The engine's callbacks: the start-up in the first frame and the per-frame work. Everything the
 // controller does each frame starts here.

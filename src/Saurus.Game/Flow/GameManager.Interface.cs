@@ -1,7 +1,14 @@
 using System.Collections;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Routines;
+using Saurus.Game.Economy;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 public partial class GameManager
 {

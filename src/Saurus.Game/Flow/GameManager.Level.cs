@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // Whether a level is being played, for those outside the rules that treat a level apart from the board
 // (the desktop pauses a level when asked or when its window loses focus, and never the board).

@@ -1,6 +1,10 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Lobby;
+using Saurus.Game.Offline;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // The offline bonus: the income earned while away, offered by the flyers on the board and paid once.
 public partial class GameManager

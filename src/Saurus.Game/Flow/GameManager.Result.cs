@@ -1,6 +1,12 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Economy;
+using Saurus.Game.Results;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 // The result screens: showing them, their buttons, and the roulette's part of the payout.
 public partial class GameManager

@@ -1,7 +1,9 @@
 using Morvane.Anlytics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Content;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 /// <summary>
 /// The game controller: it starts the game from the save when the scene loads, holds the game state

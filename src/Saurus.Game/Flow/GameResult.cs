@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 /// <summary>How a level ended, as the cart reports it.</summary>
 public enum GameResult

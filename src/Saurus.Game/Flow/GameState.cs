@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 /// <summary>The phase of play; written only by the game controller.</summary>
 public enum GameState

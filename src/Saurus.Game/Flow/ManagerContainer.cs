@@ -1,6 +1,11 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Arenas;
+using Saurus.Game.Board;
+using Saurus.Game.Companion;
+using Saurus.Game.Interface;
+using Saurus.Game.Tutorial;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Flow;
 
 /// <summary>The registry through which the scene's managers reach each other; set by the scene builder.</summary>
 public sealed class ManagerContainer : Component

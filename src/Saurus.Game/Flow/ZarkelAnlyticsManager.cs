@@ -1,6 +1,9 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
+// The analytics hooks keep the namespace an analytics service expects, not their folder's.
+#pragma warning disable IDE0130
 namespace Morvane.Anlytics;
+#pragma warning restore IDE0130
 
 /// <summary>
 /// The game flow's analytics hooks. Nothing is recorded or sent: an analytics service can be attached

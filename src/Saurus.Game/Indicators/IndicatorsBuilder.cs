@@ -1,8 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
-using static Saurus.Game.InterfaceBuilder;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using static Saurus.Game.Interface.InterfaceBuilder;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Indicators;
 
 /// <summary>
 /// Gives a march screen its power indicators: the following component, the squad and cart panel templates,

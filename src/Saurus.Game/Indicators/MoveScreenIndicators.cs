@@ -1,7 +1,11 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Indicators;
 
 /// <summary>
 /// The march screen's power indicators: one panel per enemy squad and one for the cart, following their

@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Indicators;
 
 /// <summary>A power indicator: a small panel with a group's total health and, for squads, its strength.</summary>
 public abstract class PowerUI : Component

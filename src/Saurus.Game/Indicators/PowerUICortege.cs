@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Indicators;
 
 /// <summary>The cart's power indicator: its health only, with a short pulse on every change; it hides itself at 0.</summary>
 public sealed class PowerUICortege : PowerUI

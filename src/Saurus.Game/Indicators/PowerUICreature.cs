@@ -1,6 +1,9 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Indicators;
 
 /// <summary>
 /// The power indicator of a squad: a health group and a strength group, coloured for the player's side

@@ -1,7 +1,18 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
+using Saurus.Game.Cards;
+using Saurus.Game.Content;
+using Saurus.Game.Economy;
+using Saurus.Game.Indicators;
+using Saurus.Game.Lobby;
+using Saurus.Game.Results;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Interface;
 
 /// <summary>
 /// Builds the game's screen interface for a portrait phone-like display (1080 x 1920 canvas units,

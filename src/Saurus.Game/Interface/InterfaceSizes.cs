@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Interface;
 
 /// <summary>The interface's sizes in canvas units (1080 x 1920), in one place: text, buttons, badges.</summary>
 public static class InterfaceSizes

@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Interface;
 
 /// <summary>
 /// Shows the newest lines of the game's debug log as they come, the same lines the debug log file gets

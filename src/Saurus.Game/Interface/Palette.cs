@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Interface;
 
 /// <summary>
 /// The game's colours in one place: the interface's panels and buttons, the board's tiles and glows, the

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Time;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Interface;
 
 /// <summary>A world text that grows in, rises and fades away over <see cref="Seconds"/>.</summary>
 public sealed class RisingCaption : Component

@@ -1,6 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Storage;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Interface;
 
 /// <summary>
 /// The settings window: vibration and sound switches and a close button (bound by the game controller).

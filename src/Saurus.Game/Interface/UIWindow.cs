@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Interface;
 
 /// <summary>A panel shown over the current screen; shown while its object is active.</summary>
 public abstract class UIWindow : Component

@@ -1,7 +1,10 @@
 using System.Collections;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Routines;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Interface;
 
 /// <summary>
 /// Routine factories for small interface motions, run on whichever component starts them. (A hit's damage

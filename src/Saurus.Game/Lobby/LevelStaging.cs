@@ -1,7 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Lobby;
 
 /// <summary>
 /// The lobby's stage bar: the current stage's picture and the next one's, a marker per level of the stage

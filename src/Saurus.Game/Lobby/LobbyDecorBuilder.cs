@@ -1,8 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
-using static Saurus.Game.InterfaceBuilder;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Content;
+using Saurus.Game.Economy;
+using Saurus.Game.Interface;
+using static Saurus.Game.Interface.InterfaceBuilder;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Lobby;
 
 /// <summary>
 /// The lobby's motion and progress: the stage bar on the ready screen with the scenery of each stage around

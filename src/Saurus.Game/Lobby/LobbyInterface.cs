@@ -1,6 +1,9 @@
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Lobby;
 
 /// <summary>
 /// What the interface builder made: the canvas, the registry, its panels, the log panel, the lobby

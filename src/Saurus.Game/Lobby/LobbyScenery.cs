@@ -1,7 +1,10 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Lobby;
 
 /// <summary>
 /// A little life on the lobby's ground: an earth border under each grid, and a few tufts of grass and stones

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Routines;
+using Saurus.Game.Indicators;
+using Saurus.Game.Interface;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Lobby;
 
 /// <summary>
 /// The merge-board lobby: tap to play, the purchase buttons with their prices, the coin and level

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Time;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Lobby;
 
 /// <summary>A decoration that turns about its own vertical axis at 55 degrees a second of physics steps.</summary>
 public sealed class RombPlayable : Component

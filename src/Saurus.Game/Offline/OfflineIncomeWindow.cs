@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Offline;
 
 /// <summary>The offer of the income earned while away: collect it, collect it twice, or close; the game controller binds the buttons.</summary>
 public sealed class OfflineIncomeWindow : UIWindow

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Offline;
 
 /// <summary>
 /// The offline bonus's flyer: it crosses the board towards its end point at a fixed distance per physics step

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Creatures;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Offline;
 
 /// <summary>
 /// Builds the offline bonus: the flyer's template (a flapping pterodactyl on the "Pterodactyl" layer), its path

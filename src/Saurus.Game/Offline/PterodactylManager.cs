@@ -1,7 +1,12 @@
 using System.Collections;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Routines;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Offline;
 
 /// <summary>
 /// The offline bonus: the reward for the minutes spent away, and the flyers that offer it. While an offer

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Routines;
+using Saurus.Engine.Time;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Results;
 
 /// <summary>A button that breathes: it grows at 10 of its scale a second to <see cref="scaleUP"/>, rests, shrinks to <see cref="scaleDOWN"/>, rests, and again; it stops at each limit.</summary>
 public sealed class ContinueBtn : Component

@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Results;
 
 /// <summary>
 /// What the two result screens share: the level's income, the reward roulette and a next button that

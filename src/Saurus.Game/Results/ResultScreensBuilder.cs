@@ -1,8 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
-using static Saurus.Game.InterfaceBuilder;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Interface;
+using static Saurus.Game.Interface.InterfaceBuilder;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Results;
 
 /// <summary>
 /// Builds the win and lose screens: a title, the income, the roulette dial with its sectors and their

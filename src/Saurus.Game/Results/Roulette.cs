@@ -1,6 +1,12 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Time;
+using Saurus.Game.Economy;
+using Saurus.Game.Flow;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Results;
 
 /// <summary>
 /// The reward roulette of a result screen: a needle turns over a dial of multiplier sectors and a label

@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Results;
 
 /// <summary>The screen of a won level: income, roulette, next button, and a direct way back to the merge board.</summary>
 public sealed class WinScreen : ResultScreen

@@ -1,4 +1,7 @@
-namespace Saurus.Game;
+using Saurus.Game.Creatures;
+using Saurus.Game.Utilities;
+
+namespace Saurus.Game.Save;
 
 /// <summary>The player's progress, saved whole after every change. Members are written in declared order.</summary>
 public struct PlayerData

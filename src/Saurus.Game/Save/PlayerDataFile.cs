@@ -1,7 +1,9 @@
 using System.Text.Json;
-using Saurus.Engine;
+using Saurus.Engine.Storage;
+using Saurus.Game.Cards;
+using Saurus.Game.Creatures;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Save;
 
 /// <summary>
 /// The JSON form of <see cref="PlayerData"/>: one member per field in declared order, army entries by

@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Utilities;
+
+namespace Saurus.Game.Save;
 
 // The save's clocks: the minute the player was last seen, which the offline bonus counts from, and the
 // offer of that bonus once per launch of the program.

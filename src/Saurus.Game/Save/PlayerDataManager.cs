@@ -1,8 +1,11 @@
-using System.Text;
 using System.Text.Json;
-using Saurus.Engine;
+using Saurus.Engine.Storage;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Save;
 
 /// <summary>
 /// Owner of the player's record and of "/save.json". Every change goes through an operation here and is

@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Creatures;
+
+namespace Saurus.Game.Save;
 
 /// <summary>
 /// Brings a loaded record into the ranges the game's arithmetic relies on, each mend with one line for the

@@ -1,4 +1,7 @@
-namespace Saurus.Game;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+
+namespace Saurus.Game.Save;
 
 /// <summary>
 /// The rules every save record keeps, whatever the file held and however long the game has run: the loader

@@ -1,8 +1,21 @@
 using System.Numerics;
 using Morvane.Anlytics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Arenas;
+using Saurus.Game.Board;
+using Saurus.Game.Companion;
+using Saurus.Game.Content;
+using Saurus.Game.Economy;
+using Saurus.Game.Flow;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
+using Saurus.Game.Offline;
+using Saurus.Game.Tutorial;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Setup;
 
 /// <summary>
 /// Builds the game scene (build index 0) from the loaded content: the lobby's camera and ground, the

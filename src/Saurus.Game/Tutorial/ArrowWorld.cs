@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 /// <summary>A world arrow that exists only while the first lesson is not passed.</summary>
 public sealed class ArrowWorld : Component

@@ -1,6 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 /// <summary>The mark over the cart in the first level: it pulses every time the cart is hit.</summary>
 public sealed class DefendMarker : Component

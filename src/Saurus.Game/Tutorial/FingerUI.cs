@@ -1,7 +1,9 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Time;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 /// <summary>A pointer that bobs about where it was placed, by the same swing at any frame rate.</summary>
 public sealed class FingerUI : Component

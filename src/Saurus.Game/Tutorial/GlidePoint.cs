@@ -1,7 +1,9 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 /// <summary>One end of a finger's glide: a point in the world, seen through the main camera, or the centre of an interface element.</summary>
 public readonly struct GlidePoint

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 /// <summary>
 /// Builds the lessons' pieces: the finger window over the ready screen with the melee button's place, the

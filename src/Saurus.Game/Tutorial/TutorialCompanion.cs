@@ -1,4 +1,6 @@
-namespace Saurus.Game;
+using Saurus.Game.Interface;
+
+namespace Saurus.Game.Tutorial;
 
 /// <summary>The companion lesson's overlay: a caption pointing at the companion button, which stays pressable.</summary>
 public sealed class TutorialCompanion : UIWindow

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Routines;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 // The first-time lesson in the arena: the cart's marker, the hint to steer, and the completion at the cart's
 // run end. The arena's flow reports what happens there through the calls below.

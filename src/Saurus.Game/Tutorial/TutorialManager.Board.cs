@@ -1,7 +1,12 @@
 using System.Collections;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Routines;
+using Saurus.Game.Board;
+using Saurus.Game.Flow;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 // The first-time lesson on the board: the intro, the purchase, the merge and tap to play.
 public sealed partial class TutorialManager

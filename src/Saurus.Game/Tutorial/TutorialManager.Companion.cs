@@ -1,7 +1,10 @@
 using System.Collections;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Routines;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 // The companion lesson, at the level where the companion button opens: it points at the button until it is pressed.
 public sealed partial class TutorialManager

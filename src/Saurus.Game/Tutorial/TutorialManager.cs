@@ -1,8 +1,17 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Routines;
+using Saurus.Engine.Time;
+using Saurus.Game.Board;
+using Saurus.Game.Flow;
+using Saurus.Game.Interface;
+using Saurus.Game.Save;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 /// <summary>
 /// The first-time lesson (one purchase, one merge, tap to play, the cart marked in the arena and a hint to

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Tutorial;
 
 /// <summary>
 /// An interface element the tutorial lifts out of its panel for a while: it remembers its home parent and

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Utilities;
 
 /// <summary>Small shared helpers: abbreviated counts, the minute clock, a list accessor and scene-tree operations.</summary>
 public static class Extensions

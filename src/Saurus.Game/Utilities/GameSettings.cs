@@ -1,6 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Storage;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Utilities;
 
 /// <summary>
 /// The player's settings, kept in the preference store so they hold from one start to the next: sound

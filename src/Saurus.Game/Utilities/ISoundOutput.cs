@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Utilities;
 
 /// <summary>Where the game's sound cues go: the desktop plays them, headless runs have none.</summary>
 public interface ISoundOutput

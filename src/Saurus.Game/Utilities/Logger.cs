@@ -1,7 +1,8 @@
 using System.Globalization;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Storage;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Utilities;
 
 /// <summary>
 /// The on-screen log: numbered entries shown in a text label and kept in "/log.txt" of the data folder,

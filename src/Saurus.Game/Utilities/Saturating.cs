@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Utilities;
 
 /// <summary>Whole-number sums that stop at the bounds instead of wrapping, for coins, counts and prices.</summary>
 public static class Saturating

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Utilities;
 
 /// <summary>The moments the game gives a sound to; the desktop decides what each sounds like.</summary>
 public enum SoundCue

@@ -1,4 +1,4 @@
-namespace Saurus.Game;
+namespace Saurus.Game.Utilities;
 
 /// <summary>
 /// The game's one way to make a sound: a rule raises a cue at the moment it happens, and the output the

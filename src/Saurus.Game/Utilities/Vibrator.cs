@@ -1,7 +1,8 @@
 using System.Collections;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Routines;
 
-namespace Saurus.Game;
+namespace Saurus.Game.Utilities;
 
 /// <summary>
 /// Device vibration. While a vibration runs, <see cref="Vibrating"/> is raised once per frame; the desktop

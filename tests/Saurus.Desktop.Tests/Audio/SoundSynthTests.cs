@@ -1,5 +1,5 @@
 using Saurus.Desktop.Audio;
-using Saurus.Game;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Tests.Audio;
 

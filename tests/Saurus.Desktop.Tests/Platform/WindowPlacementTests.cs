@@ -1,5 +1,5 @@
 using Saurus.Desktop.Platform;
-using Saurus.Engine;
+using Saurus.Engine.Storage;
 
 namespace Saurus.Desktop.Tests.Platform;
 

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using Saurus.Desktop.Rendering;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 
 namespace Saurus.Desktop.Tests.Rendering;
 

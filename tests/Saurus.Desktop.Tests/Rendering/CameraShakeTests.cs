@@ -1,7 +1,8 @@
 using System.Numerics;
 using Saurus.Desktop.Rendering;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Tests.Rendering;
 

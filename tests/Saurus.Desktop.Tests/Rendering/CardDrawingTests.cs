@@ -1,9 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Desktop.Rendering;
-using Saurus.Engine;
-using Saurus.Game;
-using Image = Saurus.Engine.Image;
+using EngineCamera = Saurus.Engine.Cameras.Camera;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Arenas;
+using Saurus.Game.Content;
+using Image = Saurus.Engine.Interface.Image;
 
 namespace Saurus.Desktop.Tests.Rendering;
 
@@ -43,7 +48,7 @@ public class CardDrawingTests
     {
         var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
-            scene.Create("Camera").AddComponent<Engine.Camera>().Background = Rgba.Black;
+            scene.Create("Camera").AddComponent<EngineCamera>().Background = Rgba.Black;
             var canvas = scene.Create("Canvas").AddComponent<Canvas>();
             // 300 x 200 canvas units centred on the canvas: pixels 195..345 across, 430..530 down.
             var obj = scene.Create("Label", canvas.Transform);
@@ -66,7 +71,7 @@ public class CardDrawingTests
         var model = new Template("Red block", root => root.AddComponent<ShapeRenderer>().Set(Shape.Box, Vector3.One, Rgba.Red));
         var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
-            scene.Create("Camera").AddComponent<Engine.Camera>().Background = Rgba.Black;
+            scene.Create("Camera").AddComponent<EngineCamera>().Background = Rgba.Black;
             var canvas = scene.Create("Canvas").AddComponent<Canvas>();
             foreach (var (key, x) in new[] { ("Block", 270f), ("Nobody", 810f) })
             {
@@ -110,7 +115,7 @@ public class CardDrawingTests
     {
         var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
-            var camera = scene.Create("Camera").AddComponent<Engine.Camera>();
+            var camera = scene.Create("Camera").AddComponent<EngineCamera>();
             camera.Transform.Position = eye;
             camera.Transform.LookAt(eye + new Vector3(0f, -1f, 1f));
         });

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Desktop.Rendering;
-using Saurus.Engine;
-using Saurus.Game;
-using EngineCamera = Saurus.Engine.Camera;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Creatures;
+using EngineCamera = Saurus.Engine.Cameras.Camera;
 
 namespace Saurus.Desktop.Tests.Rendering;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Desktop.Rendering;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
 
 namespace Saurus.Desktop.Tests.Rendering;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Desktop.Rendering;
-using Saurus.Engine;
-using Image = Saurus.Engine.Image;
-using Transform = Saurus.Engine.Transform;
+using EngineCamera = Saurus.Engine.Cameras.Camera;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Image = Saurus.Engine.Interface.Image;
+using Transform = Saurus.Engine.Core.Transform;
 
 namespace Saurus.Desktop.Tests.Rendering;
 
@@ -52,7 +55,7 @@ public class InterfaceDrawerTests
     {
         var host = HiddenWindow.BuildScene(Width, Height, scene =>
         {
-            var camera = scene.Create("Camera").AddComponent<Engine.Camera>();
+            var camera = scene.Create("Camera").AddComponent<EngineCamera>();
             camera.Background = Rgba.Black;
             camera.Transform.Position = new Vector3(0, 0, -3);
             var canvas = scene.Create("Bar").AddComponent<Canvas>();

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Saurus.Desktop.Rendering;
-using Saurus.Engine;
-using EngineCamera = Saurus.Engine.Camera;
+using Saurus.Engine.Rendering;
+using EngineCamera = Saurus.Engine.Cameras.Camera;
 
 namespace Saurus.Desktop.Tests.Rendering;
 

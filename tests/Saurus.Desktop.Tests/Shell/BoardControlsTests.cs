@@ -1,5 +1,8 @@
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Input;
+using Saurus.Engine.Interface;
+using Saurus.Game.Cards;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Tests.Shell;
 

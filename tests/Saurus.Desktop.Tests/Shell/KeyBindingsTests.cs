@@ -1,5 +1,5 @@
 using Saurus.Desktop.Shell;
-using Saurus.Engine;
+using Saurus.Engine.Input;
 
 namespace Saurus.Desktop.Tests.Shell;
 

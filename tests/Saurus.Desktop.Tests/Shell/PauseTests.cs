@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
+using Saurus.Engine.Routines;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 
 namespace Saurus.Desktop.Tests.Shell;
 

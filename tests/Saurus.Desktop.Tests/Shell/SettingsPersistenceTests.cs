@@ -1,5 +1,7 @@
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Input;
+using Saurus.Engine.Interface;
+using Saurus.Game.Interface;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Tests.Shell;
 

@@ -1,7 +1,17 @@
 using System.Numerics;
 using Saurus.Desktop.Shell;
-using Saurus.Engine;
-using Saurus.Game;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Input;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
+using Saurus.Game.Content;
+using Saurus.Game.Flow;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 
 namespace Saurus.Desktop.Tests.Shell;
 

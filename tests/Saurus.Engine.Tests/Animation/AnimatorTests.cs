@@ -1,3 +1,7 @@
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+
 namespace Saurus.Engine.Tests.Animation;
 
 public class AnimatorTests

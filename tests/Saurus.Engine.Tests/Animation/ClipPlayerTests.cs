@@ -1,4 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Mathematics;
 
 namespace Saurus.Engine.Tests.Animation;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
 
 namespace Saurus.Engine.Tests.Cameras;
 

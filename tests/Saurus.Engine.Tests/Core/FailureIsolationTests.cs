@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Routines;
 using Saurus.Engine.Tests.Interface;
 
 namespace Saurus.Engine.Tests.Core;

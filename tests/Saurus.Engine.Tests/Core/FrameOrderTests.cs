@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Routines;
 using Saurus.Engine.Tests.Interface;
+using Saurus.Engine.Time;
 
 namespace Saurus.Engine.Tests.Core;
 

@@ -1,3 +1,8 @@
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Storage;
+
 namespace Saurus.Engine.Tests.Core;
 
 public class NamedOperationTests

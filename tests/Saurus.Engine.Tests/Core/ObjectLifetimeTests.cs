@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Routines;
 
 namespace Saurus.Engine.Tests.Core;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Engine.Tests.Effects;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Interface;
 
 namespace Saurus.Engine.Tests.Interface;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Saurus.Engine;
 
 namespace Saurus.Engine.Tests.Interface;
 

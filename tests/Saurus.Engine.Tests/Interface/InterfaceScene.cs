@@ -1,5 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
 
 namespace Saurus.Engine.Tests.Interface;
 

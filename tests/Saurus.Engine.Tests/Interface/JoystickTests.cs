@@ -1,5 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Time;
 
 namespace Saurus.Engine.Tests.Interface;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Engine.Tests.Interface;
 

@@ -1,4 +1,4 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
 
 namespace Saurus.Engine.Tests.Interface;
 

@@ -1,3 +1,5 @@
+using Saurus.Engine.Mathematics;
+
 namespace Saurus.Engine.Tests.Mathematics;
 
 public class CurveAndRandomTests

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Navigation;
 
 namespace Saurus.Engine.Tests.Navigation;
 

@@ -1,4 +1,4 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
 
 namespace Saurus.Engine.Tests.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Physics;
 
 namespace Saurus.Engine.Tests.Physics;
 

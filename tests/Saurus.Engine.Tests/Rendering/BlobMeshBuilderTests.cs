@@ -1,4 +1,6 @@
 using System.Numerics;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Engine.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Engine.Tests.Rendering;
 

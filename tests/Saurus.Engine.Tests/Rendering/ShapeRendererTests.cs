@@ -1,4 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Engine.Tests.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using CsCheck;
+using Saurus.Engine.Storage;
 
 namespace Saurus.Engine.Tests.Storage;
 

@@ -1,3 +1,5 @@
+using Saurus.Engine.Storage;
+
 namespace Saurus.Engine.Tests.Storage;
 
 public sealed class StorageTests : IDisposable

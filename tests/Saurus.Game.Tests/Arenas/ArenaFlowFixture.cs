@@ -1,6 +1,14 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Game.Arenas;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Flow;
 
-namespace Saurus.Game.Tests.Flow;
+namespace Saurus.Game.Tests.Arenas;
 
 /// <summary>The game scene of <see cref="FlowFixture"/> taken from the board into the arena through the tap-to-play button.</summary>
 internal sealed class ArenaFlowFixture

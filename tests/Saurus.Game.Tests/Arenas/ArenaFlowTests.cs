@@ -1,7 +1,18 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Arenas;
+using Saurus.Game.Board;
+using Saurus.Game.Bot;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Flow;
 
-namespace Saurus.Game.Tests.Flow;
+namespace Saurus.Game.Tests.Arenas;
 
 [Collection(SharedStateCollection.Name)]
 public class ArenaFlowTests

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Arenas;
 using Saurus.Game.Tests.Content;
 
-namespace Saurus.Game.Tests.Squads;
+namespace Saurus.Game.Tests.Arenas;
 
 public class ArenaLayoutTests
 {

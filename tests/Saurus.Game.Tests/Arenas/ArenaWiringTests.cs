@@ -1,8 +1,17 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
+using Saurus.Engine.Interface;
+using Saurus.Game.Arenas;
+using Saurus.Game.Companion;
+using Saurus.Game.Flow;
+using Saurus.Game.Indicators;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Flow;
 using Saurus.Game.Tests.Tutorial;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game.Tests.Flow;
+namespace Saurus.Game.Tests.Arenas;
 
 /// <summary>
 /// The arena's meeting with the rest of the game in a real level: the march screen's indicators, the coin

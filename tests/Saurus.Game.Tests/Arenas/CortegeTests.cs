@@ -1,7 +1,13 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Physics;
+using Saurus.Engine.Storage;
+using Saurus.Game.Arenas;
+using Saurus.Game.Content;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 
-namespace Saurus.Game.Tests.Squads;
+namespace Saurus.Game.Tests.Arenas;
 
 [Collection(SharedStateCollection.Name)]
 public class CortegeTests

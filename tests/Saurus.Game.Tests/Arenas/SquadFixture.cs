@@ -1,8 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Arenas;
+using Saurus.Game.Board;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Board;
 
-namespace Saurus.Game.Tests.Squads;
+namespace Saurus.Game.Tests.Arenas;
 
 /// <summary>Squads made from the arena's templates on open ground beside the test board, filled with the roster manager's creatures.</summary>
 internal sealed class SquadFixture

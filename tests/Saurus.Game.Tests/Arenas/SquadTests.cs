@@ -1,7 +1,15 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Storage;
+using Saurus.Game.Arenas;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Interface;
+using Saurus.Game.Save;
 
-namespace Saurus.Game.Tests.Squads;
+namespace Saurus.Game.Tests.Arenas;
 
 [Collection(SharedStateCollection.Name)]
 public class SquadTests

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+using Saurus.Game.Interface;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
 
 namespace Saurus.Game.Tests.Board;

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Storage;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 
 namespace Saurus.Game.Tests.Board;
 

@@ -1,3 +1,6 @@
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+
 namespace Saurus.Game.Tests.Board;
 
 [Collection(SharedStateCollection.Name)]

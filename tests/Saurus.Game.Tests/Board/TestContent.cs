@@ -1,5 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Combat;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
 
 namespace Saurus.Game.Tests.Board;
 

@@ -1,7 +1,13 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Game.Bot;
+using Saurus.Game.Cards;
+using Saurus.Game.Flow;
+using Saurus.Game.Offline;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
+using Saurus.Game.Tutorial;
 
-namespace Saurus.Game.Tests.Autoplay;
+namespace Saurus.Game.Tests.Bot;
 
 [Collection(SharedStateCollection.Name)]
 public class AutoPlayerLessonTests

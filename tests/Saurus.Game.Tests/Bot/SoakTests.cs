@@ -1,7 +1,10 @@
-using Saurus.Engine;
+using Saurus.Engine.Storage;
+using Saurus.Game.Bot;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Content;
 
-namespace Saurus.Game.Tests.Autoplay;
+namespace Saurus.Game.Tests.Bot;
 
 [Collection(SharedStateCollection.Name)]
 public class SoakTests

@@ -1,9 +1,18 @@
 using System.Numerics;
 using System.Text.Json;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Cards;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Interface;
+using Saurus.Game.Offline;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Flow;
 using Saurus.Game.Tests.Tutorial;
+using Saurus.Game.Tutorial;
 
-namespace Saurus.Game.Tests.Flow;
+namespace Saurus.Game.Tests.Cards;
 
 [Collection(SharedStateCollection.Name)]
 public class CardRevealTests

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Game.Cards;
+using Saurus.Game.Creatures;
+using Saurus.Game.Interface;
 
-namespace Saurus.Game.Tests.Interface;
+namespace Saurus.Game.Tests.Cards;
 
 [Collection(SharedStateCollection.Name)]
 public class CreatureCardTests

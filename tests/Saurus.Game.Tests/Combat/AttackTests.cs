@@ -1,5 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Combat;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
 using Saurus.Game.Tests.Board;
 
 namespace Saurus.Game.Tests.Combat;

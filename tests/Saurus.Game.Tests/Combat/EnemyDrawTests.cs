@@ -1,4 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Mathematics;
+using Saurus.Game.Arenas;
+using Saurus.Game.Combat;
+using Saurus.Game.Creatures;
 using Saurus.Game.Tests.Content;
 
 namespace Saurus.Game.Tests.Combat;

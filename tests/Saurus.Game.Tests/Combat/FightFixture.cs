@@ -1,5 +1,13 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Effects;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Physics;
+using Saurus.Game.Arenas;
+using Saurus.Game.Board;
+using Saurus.Game.Combat;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
 using Saurus.Game.Tests.Board;
 
 namespace Saurus.Game.Tests.Combat;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
 
 namespace Saurus.Game.Tests.Combat;
 

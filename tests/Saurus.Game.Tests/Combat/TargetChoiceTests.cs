@@ -1,5 +1,6 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
 
 namespace Saurus.Game.Tests.Combat;
 

@@ -1,3 +1,5 @@
+using Saurus.Game.Creatures;
+
 namespace Saurus.Game.Tests.Combat;
 
 /// <summary>A stand-in for the escorted cart: on the player's side, alive, and counting the damage it takes.</summary>

@@ -1,8 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Companion;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
 
-namespace Saurus.Game.Tests.Squads;
+namespace Saurus.Game.Tests.Companion;
 
 [Collection(SharedStateCollection.Name)]
 public class CompanionTests

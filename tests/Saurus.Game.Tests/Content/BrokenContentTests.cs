@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Saurus.Game.Content;
 
 namespace Saurus.Game.Tests.Content;
 

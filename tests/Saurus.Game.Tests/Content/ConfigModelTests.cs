@@ -1,3 +1,8 @@
+using Saurus.Game.Companion;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+
 namespace Saurus.Game.Tests.Content;
 
 public class ConfigModelTests

@@ -1,4 +1,7 @@
-using Saurus.Engine;
+using Saurus.Engine.Storage;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
 
 namespace Saurus.Game.Tests.Content;
 

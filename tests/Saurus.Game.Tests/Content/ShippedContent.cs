@@ -1,3 +1,5 @@
+using Saurus.Game.Content;
+
 namespace Saurus.Game.Tests.Content;
 
 /// <summary>The content folder copied next to the test assembly, loaded once.</summary>

@@ -1,4 +1,9 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
 
 namespace Saurus.Game.Tests.Content;
 

@@ -1,8 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
 using Saurus.Game.Tests.Content;
 
-namespace Saurus.Game.Tests.Scenes;
+namespace Saurus.Game.Tests.Creatures;
 
 public class CreatureMeshTests
 {

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Physics;
+using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Board;
 
-namespace Saurus.Game.Tests.Combat;
+namespace Saurus.Game.Tests.Creatures;
 
 [Collection(SharedStateCollection.Name)]
 public class CreatureTests

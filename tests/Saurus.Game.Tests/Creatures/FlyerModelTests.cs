@@ -1,8 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Companion;
+using Saurus.Game.Offline;
 using Saurus.Game.Tests.Content;
 
-namespace Saurus.Game.Tests.Scenes;
+namespace Saurus.Game.Tests.Creatures;
 
 public class FlyerModelTests
 {

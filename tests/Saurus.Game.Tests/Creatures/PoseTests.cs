@@ -1,8 +1,11 @@
 using System.Numerics;
+using Saurus.Engine.Animation;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Mathematics;
+using Saurus.Game.Creatures;
 
-using Saurus.Engine;
-
-namespace Saurus.Game.Tests.Scenes;
+namespace Saurus.Game.Tests.Creatures;
 
 public class PoseTests
 {

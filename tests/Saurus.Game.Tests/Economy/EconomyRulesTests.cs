@@ -1,4 +1,7 @@
-namespace Saurus.Game.Tests.Progression;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+
+namespace Saurus.Game.Tests.Economy;
 
 public class EconomyRulesTests
 {

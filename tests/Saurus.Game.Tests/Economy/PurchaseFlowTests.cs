@@ -1,7 +1,16 @@
 using System.Text.Json;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Board;
+using Saurus.Game.Content;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Flow;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game.Tests.Flow;
+namespace Saurus.Game.Tests.Economy;
 
 [Collection(SharedStateCollection.Name)]
 public class PurchaseFlowTests

@@ -1,4 +1,8 @@
-namespace Saurus.Game.Tests.Progression;
+using Saurus.Game.Economy;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Save;
+
+namespace Saurus.Game.Tests.Economy;
 
 [Collection(SharedStateCollection.Name)]
 public class PurchaseTests

@@ -1,7 +1,21 @@
 using System.Numerics;
 using System.Text.Json;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
+using Saurus.Game.Board;
+using Saurus.Game.Companion;
+using Saurus.Game.Content;
+using Saurus.Game.Flow;
+using Saurus.Game.Indicators;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 using Saurus.Game.Tests.Content;
+using Saurus.Game.Tutorial;
 
 namespace Saurus.Game.Tests.Flow;
 

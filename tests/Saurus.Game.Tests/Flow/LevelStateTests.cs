@@ -1,3 +1,6 @@
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
+
 namespace Saurus.Game.Tests.Flow;
 
 [Collection(SharedStateCollection.Name)]

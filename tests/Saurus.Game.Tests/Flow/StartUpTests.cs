@@ -1,4 +1,8 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Game.Board;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Tests.Flow;
 
@@ -151,7 +155,7 @@ public class StartUpTests
         }).Launch();
 
         var cart = flow.Game._cortegeLobby;
-        Assert.True(Saurus.Engine.EngineObject.Exists(cart));
+        Assert.True(EngineObject.Exists(cart));
         Assert.Equal(passed, cart.ActiveSelf);
     }
 }

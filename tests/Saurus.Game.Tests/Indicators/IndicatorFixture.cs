@@ -1,7 +1,11 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Cameras;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Game.Indicators;
 
-namespace Saurus.Game.Tests.Interface;
+namespace Saurus.Game.Tests.Indicators;
 
 /// <summary>
 /// A march screen with its indicators alone in a scene: a camera at the origin looking along +z, a canvas on

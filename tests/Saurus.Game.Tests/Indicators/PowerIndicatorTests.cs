@@ -1,7 +1,15 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Storage;
+using Saurus.Game.Arenas;
+using Saurus.Game.Creatures;
+using Saurus.Game.Indicators;
+using Saurus.Game.Save;
+using Saurus.Game.Tutorial;
 
-namespace Saurus.Game.Tests.Interface;
+namespace Saurus.Game.Tests.Indicators;
 
 [Collection(SharedStateCollection.Name)]
 public class PowerIndicatorTests

@@ -1,5 +1,16 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
+using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
+using Saurus.Game.Lobby;
+using Saurus.Game.Results;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 
 namespace Saurus.Game.Tests.Interface;
 

@@ -1,4 +1,11 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Economy;
+using Saurus.Game.Indicators;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Lobby;
 
 namespace Saurus.Game.Tests.Interface;
 

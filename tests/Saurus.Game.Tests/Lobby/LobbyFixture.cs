@@ -1,13 +1,21 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Storage;
+using Saurus.Game.Flow;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
+using Saurus.Game.Setup;
 using Saurus.Game.Tests.Content;
 
-namespace Saurus.Game.Tests.Interface;
+namespace Saurus.Game.Tests.Lobby;
 
 /// <summary>
 /// The whole game scene in a headless 540 x 960 window, with the save in memory, for a player past the
-/// first lesson (so start-up grants no coins and no button is hidden), unless <paramref name="tutorialPassed"/> is false. <paramref name="prepare"/> runs on the save before
-/// the scene is built; with <paramref name="bind"/> the first frame runs, in which the controller starts
+/// first lesson (so start-up grants no coins and no button is hidden), unless <c>tutorialPassed</c> is false. <c>prepare</c> runs on the save before
+/// the scene is built; with <c>bind</c> the first frame runs, in which the controller starts
 /// up and binds the ready screen (so it is lit up).
 /// </summary>
 internal sealed class LobbyFixture

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Game.Cards;
+using Saurus.Game.Flow;
+using Saurus.Game.Offline;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game.Tests.Interface;
+namespace Saurus.Game.Tests.Lobby;
 
 [Collection(SharedStateCollection.Name)]
 public class LobbyWiringTests

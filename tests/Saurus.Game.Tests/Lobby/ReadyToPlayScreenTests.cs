@@ -1,6 +1,9 @@
-using Saurus.Engine;
+using Saurus.Engine.Interface;
+using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
+using Saurus.Game.Save;
 
-namespace Saurus.Game.Tests.Interface;
+namespace Saurus.Game.Tests.Lobby;
 
 [Collection(SharedStateCollection.Name)]
 public class ReadyToPlayScreenTests

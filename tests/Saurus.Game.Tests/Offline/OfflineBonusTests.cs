@@ -1,8 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
+using Saurus.Game.Interface;
+using Saurus.Game.Offline;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Offline;
 
 [Collection(SharedStateCollection.Name)]
 public class OfflineBonusTests

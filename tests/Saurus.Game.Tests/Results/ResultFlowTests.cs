@@ -1,6 +1,13 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Economy;
+using Saurus.Game.Flow;
+using Saurus.Game.Results;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Flow;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game.Tests.Flow;
+namespace Saurus.Game.Tests.Results;
 
 [Collection(SharedStateCollection.Name)]
 public class ResultFlowTests

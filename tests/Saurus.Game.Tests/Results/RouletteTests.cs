@@ -1,7 +1,11 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Game.Flow;
+using Saurus.Game.Results;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Results;
 
 [Collection(SharedStateCollection.Name)]
 public class RouletteTests

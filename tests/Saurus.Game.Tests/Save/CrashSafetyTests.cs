@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Saurus.Engine;
-using Saurus.SaveChurn;
+using Saurus.Engine.Storage;
+using Saurus.Game.Save;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Save;
 
 /// <summary>A game killed while it saves (SIGKILL: no handler, no flush) must find a save it wrote at the next start.</summary>
 [Collection(SharedStateCollection.Name)]

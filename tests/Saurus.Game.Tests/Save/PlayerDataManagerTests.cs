@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Save;
 
 [Collection(SharedStateCollection.Name)]
 public class PlayerDataManagerTests

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Text;
-using Saurus.Engine;
+using Saurus.Engine.Storage;
+using Saurus.Game.Economy;
+using Saurus.Game.Save;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Save;
 
 /// <summary>Hostile save files and odd folders: whatever stands at the save's name, the start neither throws, blocks nor loses a file.</summary>
 [Collection(SharedStateCollection.Name)]

@@ -1,7 +1,9 @@
 using System.Text.Json;
-using Saurus.Engine;
+using Saurus.Engine.Storage;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Save;
 
 /// <summary>A save bound to a fresh folder, two known kinds, twelve cells, ten levels resuming at index 3, and a fixed clock.</summary>
 internal sealed class SaveFixture

@@ -1,4 +1,7 @@
-namespace Saurus.Game.Tests.Progression;
+using Saurus.Game.Creatures;
+using Saurus.Game.Save;
+
+namespace Saurus.Game.Tests.Save;
 
 [Collection(SharedStateCollection.Name)]
 public class SaveInvariantsTests

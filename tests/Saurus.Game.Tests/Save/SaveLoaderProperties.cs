@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text;
 using CsCheck;
 using Saurus.Engine.Tests.Storage;
+using Saurus.Game.Save;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Save;
 
 [Collection(SharedStateCollection.Name)]
 public class SaveLoaderProperties

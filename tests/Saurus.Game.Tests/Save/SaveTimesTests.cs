@@ -1,6 +1,9 @@
+using Saurus.Game.Companion;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Content;
+using Saurus.Game.Utilities;
 
-namespace Saurus.Game.Tests.Progression;
+namespace Saurus.Game.Tests.Save;
 
 /// <summary>The save's two clocks: the companion's time left and the minute the player was last seen.</summary>
 [Collection(SharedStateCollection.Name)]

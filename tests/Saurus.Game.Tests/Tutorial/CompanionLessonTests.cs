@@ -1,5 +1,6 @@
-using Saurus.Engine;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
+using Saurus.Game.Tutorial;
 using static Saurus.Game.Tests.Tutorial.TutorialFixture;
 
 namespace Saurus.Game.Tests.Tutorial;

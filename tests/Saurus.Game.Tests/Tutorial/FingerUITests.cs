@@ -1,5 +1,8 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Game.Tutorial;
 
 namespace Saurus.Game.Tests.Tutorial;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Storage;
+using Saurus.Game.Flow;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Combat;
 using Saurus.Game.Tests.Flow;
+using Saurus.Game.Tutorial;
 using static Saurus.Game.Tests.Tutorial.TutorialFixture;
 
 namespace Saurus.Game.Tests.Tutorial;

@@ -1,6 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Storage;
+using Saurus.Game.Board;
+using Saurus.Game.Cards;
+using Saurus.Game.Interface;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
+using Saurus.Game.Tutorial;
+using Saurus.Game.Utilities;
 using static Saurus.Game.Tests.Tutorial.TutorialFixture;
 
 namespace Saurus.Game.Tests.Tutorial;

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
+using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
+using Saurus.Game.Tutorial;
 
 namespace Saurus.Game.Tests.Tutorial;
 

@@ -1,4 +1,6 @@
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Tests.Utilities;
 

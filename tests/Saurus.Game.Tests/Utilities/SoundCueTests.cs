@@ -1,7 +1,14 @@
 using System.Numerics;
-using Saurus.Engine;
+using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
+using Saurus.Game.Flow;
+using Saurus.Game.Results;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Arenas;
 using Saurus.Game.Tests.Board;
-using Saurus.Game.Tests.Interface;
+using Saurus.Game.Tests.Lobby;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Tests.Utilities;
 
@@ -69,7 +76,7 @@ public sealed class SoundCueTests : IDisposable
     [Fact]
     public void The_cart_sounds_a_hit_when_struck_and_a_repair_when_mended()
     {
-        var cart = new Squads.SquadFixture().Cart(new Vector3(40f, 0f, 0f));
+        var cart = new SquadFixture().Cart(new Vector3(40f, 0f, 0f));
         GameManager.State = GameState.ON;
         _output.Heard.Clear();
 
