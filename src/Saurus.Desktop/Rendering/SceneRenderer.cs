@@ -51,12 +51,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground((camera?.Background ?? new Rgba(0.1f, 0.1f, 0.12f)).ToRaylib());
         if (camera is not null)
         {
-            Raylib.BeginMode3D(ToRaylib(camera));
-            // Draw through the engine camera's own matrices so that what is drawn and what the game
-            // projects (picking, indicators) agree exactly. Its view is left-handed, which flips winding.
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, Raylib.GetFrameTime())));
-            Shapes.BeginWorld(camera, scene.Input.ScreenSize.Y);
+            BeginWorld(camera, camera.ProjectionMatrix, Raylib.GetFrameTime(), scene.Input.ScreenSize.Y);
             var shapes = registry.Shapes;
             for (int i = 0; i < shapes.Count; i++)
             {
@@ -65,8 +60,7 @@ public sealed class SceneRenderer : IDisposable
             }
             EffectDrawer.Draw(scene, Shapes);
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawWorld(scene, this);
-            Shapes.EndWorld();
-            Raylib.EndMode3D();
+            EndWorld();
         }
         if (smoothing) _smoothing.End();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawScreen(scene, this);
@@ -80,12 +74,25 @@ public sealed class SceneRenderer : IDisposable
         var squeeze = Matrix4x4.Identity;
         squeeze.M33 = 0.05f;
         squeeze.M43 = -0.95f;
-        Raylib.BeginMode3D(ToRaylib(camera));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * squeeze));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, 0f)));
-        Shapes.BeginWorld(camera, screenHeight);
+        BeginWorld(camera, camera.ProjectionMatrix * squeeze, 0f, screenHeight);
         for (int i = 0; i < shapes.Count; i++)
             if (shapes[i].DrawOnTop) Shapes.Draw(shapes[i]);
+        EndWorld();
+    }
+
+    // Draws through the engine camera's own matrices so that what is drawn and what the game projects
+    // (picking, indicators) agree exactly. Its view is left-handed, which flips winding. The shake moves on
+    // by shakeTime (0 holds it where this frame's world pass left it).
+    private void BeginWorld(EngineCamera camera, Matrix4x4 projection, float shakeTime, float screenHeight)
+    {
+        Raylib.BeginMode3D(ToRaylib(camera));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(Shake.Apply(camera.ViewMatrix, shakeTime)));
+        Shapes.BeginWorld(camera, screenHeight);
+    }
+
+    private void EndWorld()
+    {
         Shapes.EndWorld();
         Raylib.EndMode3D();
     }

@@ -51,7 +51,11 @@ public sealed class Cortege : AliveCreature
 
     public bool IsTutorialMode => _isTutorialMode;
 
-    /// <summary>Health and its cap become four times the player's army health; before the first lesson is passed the cart has its floor.</summary>
+    /// <summary>
+    /// Health and its cap become four times the player's army health; before the first lesson is passed the
+    /// cart has its floor. <paramref name="showHelth"/> is the callers' and not read: the health shows once
+    /// <see cref="SetPowerUI"/> hands the cart its indicator.
+    /// </summary>
     public void Initialize(int playerHealth, bool showHelth)
     {
         long health = 4L * Math.Max(0, playerHealth);

@@ -83,7 +83,7 @@ public sealed partial class AutoPlayer
         if (!_levelOpen || _decidedSeen) return;
         // Kill payments land while the level is undecided; the result's income is paid a moment after the decision.
         _coinsAtDecision = PlayerDataManager.SaveFile.coinsCount;
-        if (game.IsResultDecided) _decidedSeen = true;
+        if (GameManager.IsLevelDecided) _decidedSeen = true;
     }
 
     /// <summary>A result screen: read it for a moment as a player would, then stop the roulette, or leave by the next (or back) button.</summary>

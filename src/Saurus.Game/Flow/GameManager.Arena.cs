@@ -10,9 +10,6 @@ public partial class GameManager
     /// <summary>True from the tap to play on: a scene plays one level, and the board takes no more input.</summary>
     private bool _levelStarted;
 
-    /// <summary>True once this level's outcome is decided.</summary>
-    public bool IsResultDecided => _resultDecided;
-
     /// <summary>
     /// Tap to play: the arena's squad from the saved army, the cart and its kits, every panel hidden, and the
     /// cut-scene. It acts once per scene and not at all without a creature in the army. From here on the

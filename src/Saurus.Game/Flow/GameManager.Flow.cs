@@ -11,9 +11,6 @@ namespace Saurus.Game.Flow;
 // Start-up and the state changes of a level.
 public partial class GameManager
 {
-    /// <summary>True once this level's outcome is decided: a level records one result, the first one reported.</summary>
-    private bool _resultDecided;
-
     internal void PrepareGame()
     {
         rouleteMultiplier = -1;
@@ -103,7 +100,7 @@ public partial class GameManager
     /// <summary>The arena's opening has ended: the march begins.</summary>
     public void StartGame()
     {
-        if (_resultDecided) return;
+        if (IsLevelDecided) return;
         _uiManager.LightUpScreen<MoveScreen>();
         State = GameState.Move;
         TellCompanion(GameState.ON);
@@ -115,7 +112,7 @@ public partial class GameManager
     /// <summary>The player's squad has met an enemy squad: the joystick goes away for the fight.</summary>
     public void StartFightCreature()
     {
-        if (_resultDecided) return;
+        if (IsLevelDecided) return;
         State = GameState.ON;
         _container.InputHandler?.OnStartFight();
     }
@@ -123,7 +120,7 @@ public partial class GameManager
     /// <summary>Enemies have started attacking the cart; the joystick stays.</summary>
     public void StartFightCortege()
     {
-        if (_resultDecided) return;
+        if (IsLevelDecided) return;
         State = GameState.ON;
     }
 
@@ -133,7 +130,7 @@ public partial class GameManager
     /// </summary>
     public void PlayerWinFight()
     {
-        if (_resultDecided) return;
+        if (IsLevelDecided) return;
         var creatures = _container.Creatures;
         creatures.OnWinFight();
         _uiManager.LightUpScreen<MoveScreen>();
@@ -164,16 +161,15 @@ public partial class GameManager
         Invoke(won ? nameof(Win) : nameof(Lose), won ? 0.5f : 2.5f);
     }
 
-    /// <summary>Takes the first outcome of a level; any later report in the same level is ignored.</summary>
+    /// <summary>
+    /// Takes the first outcome of a level; any later report in the same level is ignored. The caller sets
+    /// the outcome's state at once, which is what marks the level decided.
+    /// </summary>
     private bool DecideResult()
     {
-        if (_resultDecided)
-        {
-            Scene.Log.Info("A second level result was reported and ignored.");
-            return false;
-        }
-        _resultDecided = true;
-        return true;
+        if (!IsLevelDecided) return true;
+        Scene.Log.Info("A second level result was reported and ignored.");
+        return false;
     }
 
     internal void Win()

@@ -11,7 +11,10 @@ namespace Saurus.Game.Tests.Arenas;
 /// <summary>Squads made from the arena's templates on open ground beside the test board, filled with the roster manager's creatures.</summary>
 internal sealed class SquadFixture
 {
-    public SquadFixture() => Board = new BoardFixture();
+    public SquadFixture() : this(new BoardFixture()) { }
+
+    /// <summary>Squads beside a board another fixture already holds.</summary>
+    public SquadFixture(BoardFixture board) => Board = board;
 
     public BoardFixture Board { get; }
     public Scene Scene => Board.Scene;

@@ -8,6 +8,7 @@ using Saurus.Game.Board;
 using Saurus.Game.Combat;
 using Saurus.Game.Creatures;
 using Saurus.Game.Flow;
+using Saurus.Game.Tests.Arenas;
 using Saurus.Game.Tests.Board;
 
 namespace Saurus.Game.Tests.Combat;
@@ -64,12 +65,10 @@ internal sealed class FightFixture
     /// </summary>
     public ParentEnemy EnemySquad(Vector3 at, string kind, int members)
     {
-        var squad = Scene.Instantiate(ArenaTemplates.EnemySquad, Origin + at, Quaternion.Identity).GetComponent<ParentEnemy>()!;
-        for (int k = 0; k < members; k++)
+        var squad = new SquadFixture(Board).EnemySquad(Origin + at, null, null, Enumerable.Repeat(kind, members).ToArray());
+        foreach (var creature in squad.ChilrenCreatures)
         {
-            var creature = Creatures.CreateCreature(Board.Kind(kind))!;
             creature.navMeshAgent!.Enabled = false;
-            CreatureManager.JoinEnemySquad(squad, creature, k, null, null);
             Creatures.SubscribeToEvents(creature);
         }
         var center = squad.Transform.Position;
