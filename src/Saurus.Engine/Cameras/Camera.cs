@@ -21,6 +21,12 @@ public sealed class Camera : Component
 
     public Rgba Background { get; set; } = new(0.45f, 0.7f, 0.9f);
 
+    /// <summary>
+    /// Asks for the view's depth as a texture as well, for effects that read it. The renderer draws with a depth
+    /// buffer either way; no effect of the game reads the texture yet.
+    /// </summary>
+    public bool RendersDepthTexture { get; set; }
+
     /// <summary>The camera the scene is drawn through when several are live.</summary>
     public bool IsMain { get; set; } = true;
 

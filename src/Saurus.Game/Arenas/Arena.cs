@@ -36,6 +36,9 @@ public sealed class Arena : Component
     public Cortege? CortegeInGame => Exists(_cortegeInGame) ? _cortegeInGame : null;
     public VirtualCamera? MarchCamera => _cameraArenaMove;
 
+    /// <summary>The cart template every arena run creates its cart from.</summary>
+    public Template? GetCortegePrefab => _cortege;
+
     /// <summary>The set-up of the save's level.</summary>
     public ArenaConfig Current => _arenaConfigs[PlayerDataManager.SaveFile.levelNumber];
 
@@ -83,6 +86,17 @@ public sealed class Arena : Component
         if (Exists(_cameraArenaBattle)) _cameraArenaBattle.Follow = _cameraArenaBattle.LookAt = parent.Transform;
         SetActive(_cameraArenaMove, false);
         SetActive(_cameraArenaBattle, true);
+    }
+
+    /// <summary>
+    /// Puts the arena away for the board: the march camera and every set-up's scenery go dark. The level's own
+    /// end reloads the scene instead; a set-up never built has no scenery to hide and is not built for it.
+    /// </summary>
+    public void BackToMerge()
+    {
+        SetActive(_cameraArenaMove, false);
+        foreach (var config in _arenaConfigs)
+            if (config.IsBuilt) config.Environment.SetActive(false);
     }
 
     /// <summary>Creates the cart under the level's cart spawn point.</summary>

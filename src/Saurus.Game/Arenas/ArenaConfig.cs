@@ -37,6 +37,9 @@ public sealed class ArenaConfig
     public System.Numerics.Vector2 AreaMin => Built._areaMin;
     public System.Numerics.Vector2 AreaMax => Built._areaMax;
 
+    /// <summary>True once the set-up's objects were made.</summary>
+    public bool IsBuilt => _build is null;
+
     private ArenaConfig Built
     {
         get

@@ -51,6 +51,9 @@ public sealed class Cortege : AliveCreature
 
     public bool IsTutorialMode => _isTutorialMode;
 
+    /// <summary>True once the cart has taken its route and set off.</summary>
+    public bool HasStartedMove => _isStartMove;
+
     /// <summary>
     /// Health and its cap become four times the player's army health; before the first lesson is passed the
     /// cart has its floor. <paramref name="showHelth"/> is the callers' and not read: the health shows once

@@ -38,7 +38,6 @@ public sealed partial class CreatureManager
     private Action<ParentEnemy>? _onParentEnemyDie;
     private Action<ParentPlayer>? _onParentPlayerDie;
     private Action<float>? _startCoinsAnimations;
-    private Routine? _coinShower;
 
     public List<ParentEnemy> EnemyParents => _enemyParents;
 

@@ -46,7 +46,7 @@ public sealed partial class CreatureManager : Component
     internal List<Cell> _enemyCells = new();
     internal Transform? _startArea;
 
-    /// <summary>The coin shower that flies to the coin counter when an enemy falls or a box is picked up.</summary>
+    /// <summary>The coin shower that flies to the coin counter after a death or a box picked up; every creature is handed it.</summary>
     public CoinsGroupAnimations? coinsGroupAnimations;
 
     /// <summary>The first-tier melee and ranged kinds; the game controller sets them at start-up.</summary>
@@ -148,6 +148,7 @@ public sealed partial class CreatureManager : Component
             return null;
         }
         creature.ApplyNewData(data);
+        creature.TakeCoinsGroupAnim(coinsGroupAnimations);
         return creature;
     }
 
@@ -191,7 +192,6 @@ public sealed partial class CreatureManager : Component
     public void SubscribeToEvents(Creature creature)
     {
         creature.OnDie += OnCreatureDie;
-        creature.OnCoinsEarned += OnCreatureEarnedCoins;
         creature.OnGetNewTarget += OnCreatureNeedsTarget;
         creature.OnSaveNeeded += SavePlayerArmy;
         creature.OnGameStart += s_startFighting;
@@ -232,22 +232,20 @@ public sealed partial class CreatureManager : Component
     public List<Creature> GetRightTeamFor(Creature creature) => _playerCreatures.Contains(creature) ? _playerCreatures : _enemyCreatures;
 
     /// <summary>
-    /// Plays the coin shower after <paramref name="delay"/> seconds of game time: the one path of the coins a
-    /// killing blow earns and of an opened box. A shower asked for while one is on its way joins it, so a quick
-    /// run of kills is not cut short again and again before any coin arrives.
+    /// Plays the coin shower after <paramref name="delay"/> seconds of game time: a second after every death, on
+    /// either side, and after an opened box. Showers overlap on the one group: each draws the coins' delays
+    /// again, and the one started last places the coins.
     /// </summary>
     public void PlayCoinShower(float delay)
     {
-        if (!EngineObject.Exists(coinsGroupAnimations) || (_coinShower is not null && _coinShower.IsRunning)) return;
-        _coinShower = StartRoutine(UI_Animation.CoinsAnimations(coinsGroupAnimations, delay));
+        if (!EngineObject.Exists(coinsGroupAnimations)) return;
+        StartRoutine(UI_Animation.CoinsAnimations(coinsGroupAnimations, delay));
     }
-
-    // The killing blow has paid: its coins fly to the counter a second later.
-    private void OnCreatureEarnedCoins(Creature creature) => PlayCoinShower(1f);
 
     private void OnCreatureDie(Creature creature)
     {
         GetRightTeamFor(creature).Remove(creature);
+        PlayCoinShower(1f);
         Scene.Log.Info("Enemy Die");
         OnCheckWinCondition?.Invoke();
     }

@@ -47,7 +47,6 @@ public static class CompanionBuilder
         manager._comapnionFinishPosition = finish.Transform;
         manager._timeCompanionText = label;
         manager._timerImage = ready.companionTimerImg;
-        manager._companionButton = ready.addCompanionBtn;
         manager._creatureManager = board.Creatures;
         manager._config = content.companionHealer;
         return manager;

@@ -219,6 +219,7 @@ public sealed class CompanionHealer : Component
         _playTime = 0f;
         CancelInvoke(nameof(HealCharacters));
         PlayerDataManager.CompanionSaveRemainingTime(0f);
+        _manager?.OnTimeRanOut();
         FlyTo(_startPosition);
         Scene.Destroy(SceneObject, 2f);
     }

@@ -11,8 +11,9 @@ namespace Saurus.Game.Companion;
 /// <summary>
 /// Creates the companion healers and drives their timer label. A fresh companion is the one the player called
 /// in this scene; a restored one came back from the save with the rest of its time, and calling a fresh one
-/// removes it. The label shows the time left as minutes and seconds, rounded up, or "START" while the button
-/// can call one; it is hidden while the button is locked and once a companion called in this scene has used its time.
+/// removes it. The label shows the time left as minutes and seconds, rounded up, or "START" while there is no
+/// companion; once a companion's time has run out it stays hidden for the rest of the scene, also after the
+/// companion is gone.
 /// </summary>
 public sealed class CompanionManager : Component
 {
@@ -24,13 +25,13 @@ public sealed class CompanionManager : Component
     internal Transform? _comapnionFinishPosition;
     internal Label? _timeCompanionText;
     internal Image? _timerImage;
-    internal Button? _companionButton;
     internal CreatureManager? _creatureManager;
     internal CompanionHealerConfig _config = new();
 
     private CompanionHealer? _companionHealer;
     private CompanionHealer? _remainigCompanion;
     private int _shownSeconds = -1;
+    private bool _timeRanOut;
 
     /// <summary>A fresh companion has been called in this scene.</summary>
     public bool isSpawned;
@@ -100,8 +101,7 @@ public sealed class CompanionManager : Component
     {
         var current = Current;
         float time = current?.PlayTime ?? 0f;
-        // "START" only while the button can call a companion: not before it opens, nor once the companion called here is gone.
-        bool visible = time > 0f || (!isSpawned && (_companionButton is null || _companionButton.Interactable));
+        bool visible = time > 0f || !_timeRanOut;
         if (EngineObject.Exists(_timeCompanionText))
         {
             if (_timeCompanionText.SceneObject.ActiveSelf != visible) _timeCompanionText.SceneObject.SetActive(visible);
@@ -118,6 +118,13 @@ public sealed class CompanionManager : Component
             if (_timerImage.SceneObject.ActiveSelf != ring) _timerImage.SceneObject.SetActive(ring);
             if (ring) _timerImage.FillAmount = _config.timePlay > 0f ? Math.Clamp(time / _config.timePlay, 0f, 1f) : 1f;
         }
+    }
+
+    /// <summary>A companion's time has run out: its label goes for the rest of the scene.</summary>
+    internal void OnTimeRanOut()
+    {
+        _timeRanOut = true;
+        RefreshLabel();
     }
 
     // Rounded up, with a thousandth of slack so the drift of the 0.2 s ticks does not show a second too many.

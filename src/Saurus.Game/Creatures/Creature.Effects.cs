@@ -3,12 +3,21 @@ using Saurus.Engine.Core;
 using Saurus.Engine.Rendering;
 using Saurus.Engine.Time;
 using Saurus.Game.Combat;
+using Saurus.Game.Economy;
 
 namespace Saurus.Game.Creatures;
 
 // Feedback on a hit: the damage text and the colour flash.
 public sealed partial class Creature
 {
+    private CoinsGroupAnimations? _coinsGroupAnimations;
+
+    /// <summary>The coin shower the roster plays when this creature earns coins; the creature only keeps it.</summary>
+    public CoinsGroupAnimations? CoinsGroup => EngineObject.Exists(_coinsGroupAnimations) ? _coinsGroupAnimations : null;
+
+    /// <summary>Keeps the roster's coin shower (handed over when the creature is made).</summary>
+    public void TakeCoinsGroupAnim(CoinsGroupAnimations? group) => _coinsGroupAnimations = group;
+
     private void PopDamageText(int amount)
     {
         if (_addCoins is null || !EngineObject.Exists(_addCoinsSpawnpoint)) return;

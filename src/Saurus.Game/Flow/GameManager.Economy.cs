@@ -84,10 +84,34 @@ public partial class GameManager
         }
     }
 
+    /// <summary>Writes the authored power of a list of kinds onto <paramref name="powerUI"/>: health first, strength second.</summary>
     public void UpdateStartArmyStats(PowerUI powerUI, List<CreatureData> creatures)
     {
         CountArmyPower(creatures, out int damage, out int health);
         powerUI.UpdateTexts(health, damage);
+    }
+
+    /// <summary>Writes the current power of live creatures (their damage and remaining health) onto <paramref name="powerUI"/>.</summary>
+    public void UpdateStartArmyStats(PowerUI powerUI, List<Creature> creatures)
+    {
+        CountArmyPower(creatures, out int damage, out int health);
+        powerUI.UpdateTexts(health, damage);
+    }
+
+    /// <summary>
+    /// Pays a won level in one go: <see cref="reward"/> = the win income, times the roulette's multiplier when one
+    /// was chosen. The result screens pay the same amount in two writes instead (the bare income with the result,
+    /// the rest at the roulette's stop), so a quit on the result screen keeps the income.
+    /// </summary>
+    public void AddWinReward() => PayReward(winIncome);
+
+    /// <summary>Pays a lost level in one go: <see cref="reward"/> = the lose income, times the roulette's multiplier when one was chosen.</summary>
+    public void AddLoseIncome() => PayReward(loseIncome);
+
+    private static void PayReward(int income)
+    {
+        reward = EconomyRules.LevelPayout(income, rouleteMultiplier);
+        PlayerDataManager.AddCoins(reward);
     }
 
     private void ShowBoardFull(bool full)

@@ -103,9 +103,9 @@ public partial class GameManager
         if (IsLevelDecided) return;
         _uiManager.LightUpScreen<MoveScreen>();
         State = GameState.Move;
-        TellCompanion(GameState.ON);
         _container.Creatures.InitArenaArmyes();
         _container.Arena.OnStartGame();
+        TellCompanion(GameState.ON);
         zarkelAnlytics.OnLevelStart(PlayerDataManager.SaveFile.fakeLevelNumber);
     }
 

@@ -1,10 +1,10 @@
+using System.Globalization;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
 using Saurus.Game.Economy;
 using Saurus.Game.Results;
 using Saurus.Game.Save;
 using Saurus.Game.Setup;
-using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Flow;
 
@@ -56,7 +56,8 @@ public partial class GameManager
         if (screen is null) return;
         _shownResult = screen;
         _resultIncome = income;
-        screen.income.Text = Extensions.ToSimplifiedCount(income);
+        // The income in full; the roulette's own label keeps the short count.
+        screen.income.Text = income.ToString(CultureInfo.InvariantCulture);
         screen.roulette.StartRotating(income);
         screen.ActivateNextBtn();
     }

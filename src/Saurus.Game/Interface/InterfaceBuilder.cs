@@ -222,7 +222,9 @@ public static class InterfaceBuilder
 
         var panel = Rect(scene, obj.Transform, "Log panel", s_top, new Vector2(0, -560), new Vector2(1040, 800));
         Decor(panel, Picture.RoundedRectangle, Palette.LogPanel).Roundness = 0.05f;
-        var label = Text(scene, panel.Transform, "Text", s_centre, new Vector2(0, 40), new Vector2(1000, 700), "", SmallText, TextAlignment.TopLeft);
+        // The on-screen log's own entries on top, the debug log's lines under them.
+        var logLabel = Text(scene, panel.Transform, "_log", s_centre, new Vector2(0, 290), new Vector2(1000, 200), "", SmallText, TextAlignment.TopLeft);
+        var label = Text(scene, panel.Transform, "Text", s_centre, new Vector2(0, -60), new Vector2(1000, 500), "", SmallText, TextAlignment.TopLeft);
         label.Bold = false;
 
         var clear = Rect(scene, panel.Transform, "_clearBtn", s_bottom, new Vector2(0, 60), new Vector2(300, 90));
@@ -231,6 +233,7 @@ public static class InterfaceBuilder
         Text(scene, clear.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(280, 80), "CLEAR", SmallText);
 
         log._logger = logger;
+        log._logLabel = logLabel;
         log._label = label;
         log._panel = panel;
         panel.SetActive(false);

@@ -23,21 +23,23 @@ public readonly struct GlidePoint
 
     public bool IsSet => _world is not null || _widget is not null;
 
-    /// <summary>Where the point is now, in units of <paramref name="canvas"/>; false when it is gone or behind the camera.</summary>
-    public bool TryGetCanvasPoint(Canvas canvas, Camera? camera, out Vector2 point)
+    /// <summary>
+    /// Where the point is now in the world: a world point as it stands, an interface element as the point of the
+    /// board's ground (height 0) seen under its centre. False when it is gone or no ground lies under it.
+    /// </summary>
+    public bool TryGetWorldPoint(Canvas canvas, Camera? camera, out Vector3 point)
     {
         point = default;
         if (_widget is not null)
         {
-            if (!EngineObject.Exists(_widget)) return false;
-            var rect = _widget.CanvasRect;
-            point = rect.Center;
+            if (!EngineObject.Exists(_widget) || camera is null) return false;
+            var ray = camera.ScreenPointToRay(canvas.CanvasToScreen(_widget.CanvasRect.Center));
+            if (ray.Direction.Y > -1e-4f || ray.Origin.Y <= 0f) return false;
+            point = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
             return true;
         }
-        if (!EngineObject.Exists(_world) || camera is null) return false;
-        var screen = camera.WorldToScreenPoint(_world.Position);
-        if (screen.Z <= 0f) return false;
-        point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        if (!EngineObject.Exists(_world)) return false;
+        point = _world.Position;
         return true;
     }
 }

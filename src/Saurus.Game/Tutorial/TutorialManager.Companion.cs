@@ -6,7 +6,8 @@ using Saurus.Game.Save;
 
 namespace Saurus.Game.Tutorial;
 
-// The companion lesson, at the level where the companion button opens: it points at the button until it is pressed.
+// The companion lesson, at the level where the companion button opens: it points at the button until it is
+// pressed, and its finger stays on the button for as long as the board is shown.
 public sealed partial class TutorialManager
 {
     private bool _companionSpawned;
@@ -44,11 +45,14 @@ public sealed partial class TutorialManager
             KeepWindow<TutorialCompanion>();
             yield return Wait.EndOfFrame;
         }
-        if (EngineObject.Exists(companionFinger)) Scene.Destroy(companionFinger);
         Show(ready.addRanged, true);
         PlayerDataManager.OnTutorialPassed();
         Show(ready.tapToPlay, true);
         IsCompanionLessonRunning = false;
+        // The finger ends its glide on the button and rests there while the board is shown; over the arena it
+        // would point at nothing, so it goes when the level takes the screen.
+        while (ready.SceneObject.ActiveInHierarchy) yield return Wait.EndOfFrame;
+        if (EngineObject.Exists(companionFinger)) Scene.Destroy(companionFinger);
     }
 
     private void OnCompanionPressed()

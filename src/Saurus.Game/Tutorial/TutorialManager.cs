@@ -28,13 +28,13 @@ public sealed partial class TutorialManager : Component
 
     public const int LastState = 3;
 
-    /// <summary>A finger closer than this to its end, in canvas units, has arrived.</summary>
-    public const float ArriveDistance = 6f;
+    /// <summary>A finger closer than this to its end, in world units over the board, has arrived.</summary>
+    public const float ArriveDistance = 0.1f;
 
-    /// <summary>The share of the remaining way a finger covers per second (times the frame's duration).</summary>
-    public const float GlidePace = 2f;
+    /// <summary>How long a finger rests at its end before it glides again, in seconds of game time.</summary>
+    public const float FingerRestSeconds = 0.2f;
 
-    private static readonly WaitSeconds s_fingerRest = Wait.Seconds(0.2f);
+    private static readonly WaitSeconds s_fingerRest = Wait.Seconds(FingerRestSeconds);
 
     private GlidePoint _dragStart;
     private GlidePoint _dragEnd;
@@ -85,10 +85,10 @@ public sealed partial class TutorialManager : Component
 
     protected override void OnDestroy() => UnsubscribeTouch();
 
-    /// <summary>Moves the progress forward to <paramref name="state"/>; it never goes back.</summary>
+    /// <summary>Moves the progress one step, from <paramref name="state"/> − 1 to <paramref name="state"/>; from anywhere else it stays.</summary>
     private void AdvanceState(int state)
     {
-        if (state <= tutorialState || state > LastState) return;
+        if (tutorialState != state - 1 || state > LastState) return;
         tutorialState = state;
         WriteState();
     }
@@ -117,9 +117,11 @@ public sealed partial class TutorialManager : Component
     }
 
     /// <summary>
-    /// The glide: from the start, each frame the finger covers a share of the way left, so it slows as it arrives;
-    /// it rests 0.2 s at the end and starts again while the lesson is not passed. Both ends are read every frame,
-    /// so the finger follows the creatures and buttons it points at.
+    /// The glide: from the start, each frame the finger covers the frame's duration as a share of the way left,
+    /// so it slows as it arrives; under <see cref="ArriveDistance"/> from the end it is put on it, rests 0.2 s
+    /// and starts again while the lesson is not passed. The way is measured over the board, in world units (an
+    /// interface end counts as the point of the board under it), and the finger is drawn where that point is
+    /// seen. Both ends are read every frame, so the finger follows the creatures and buttons it points at.
     /// </summary>
     public IEnumerator TransferFingerRoutine(SceneObject finger)
     {
@@ -128,34 +130,48 @@ public sealed partial class TutorialManager : Component
         while (true)
         {
             if (!EngineObject.Exists(finger)) yield break;
-            if (!TryCanvasPoint(_dragStart, out var start))
+            if (!TryWorldPoint(_dragStart, out var position))
             {
                 yield return Wait.EndOfFrame;
                 continue;
             }
-            rect.CanvasPosition = start;
-            while (EngineObject.Exists(finger) && TryCanvasPoint(_dragEnd, out var end))
+            Place(rect, position);
+            while (EngineObject.Exists(finger) && TryWorldPoint(_dragEnd, out var end)
+                && position != end && Vector3.Distance(position, end) >= ArriveDistance)
             {
-                var position = rect.CanvasPosition;
-                if (Vector2.Distance(position, end) < ArriveDistance) break;
-                float d = Math.Clamp(Clock.FrameDuration * GlidePace, 0f, 1f);
-                rect.CanvasPosition = position + (end - position) * d;
+                float d = Math.Clamp(Clock.FrameDuration, 0f, 1f);
+                position += (end - position) * d;
+                Place(rect, position);
                 yield return Wait.EndOfFrame;
             }
             if (!EngineObject.Exists(finger)) yield break;
-            if (TryCanvasPoint(_dragEnd, out var last)) rect.CanvasPosition = last;
+            if (TryWorldPoint(_dragEnd, out var last)) Place(rect, last);
             yield return s_fingerRest;
             if (PlayerDataManager.SaveFile.tutorialPassed) yield break;
         }
     }
 
-    private bool TryCanvasPoint(GlidePoint point, out Vector2 canvasPoint)
+    private bool TryWorldPoint(GlidePoint point, out Vector3 world)
     {
-        canvasPoint = default;
+        world = default;
         if (!point.IsSet || _fingerCanvas is null) return false;
-        // The camera may change with the arena; it is looked up again only once the kept one is gone.
+        return point.TryGetWorldPoint(_fingerCanvas, MainCamera(), out world);
+    }
+
+    private void Place(RectTransform finger, Vector3 world)
+    {
+        var camera = MainCamera();
+        if (camera is null || _fingerCanvas is null) return;
+        var screen = camera.WorldToScreenPoint(world);
+        if (screen.Z <= 0f) return;
+        finger.CanvasPosition = _fingerCanvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+    }
+
+    // The camera may change with the arena; it is looked up again only once the kept one is gone.
+    private Camera? MainCamera()
+    {
         if (!EngineObject.Exists(_camera) || !_camera.IsLive) _camera = Scene.GetSystem<RenderRegistry>().MainCamera;
-        return point.TryGetCanvasPoint(_fingerCanvas, _camera, out canvasPoint);
+        return _camera;
     }
 
     private static void Show(Component? widget, bool shown)

@@ -64,6 +64,21 @@ public class ArenaFlowTests
     }
 
     [Fact]
+    public void Back_to_merge_puts_away_the_march_camera_and_the_scenery_of_the_set_ups_built_and_builds_no_other()
+    {
+        var arena = new ArenaFlowFixture().March();
+        var played = arena.Arena.ArenaCongigs[0];
+        Assert.True(played.Environment.ActiveSelf);
+        Assert.True(arena.Arena.MarchCamera!.SceneObject.ActiveSelf);
+
+        arena.Arena.BackToMerge();
+
+        Assert.False(arena.Arena.MarchCamera.SceneObject.ActiveSelf);
+        Assert.False(played.Environment.ActiveSelf);
+        Assert.All(arena.Arena.ArenaCongigs.Skip(1), c => Assert.False(c.IsBuilt));
+    }
+
+    [Fact]
     public void Tap_to_play_acts_once_and_not_at_all_without_a_creature()
     {
         var arena = new ArenaFlowFixture().Launch();

@@ -82,7 +82,7 @@ public class ArenaWiringTests
     }
 
     [Fact]
-    public void A_box_and_a_killing_blow_play_the_coin_shower_to_the_march_screen_s_counter()
+    public void A_box_plays_the_coin_shower_to_the_march_screen_s_counter_and_the_finishing_blow_of_a_fight_pays()
     {
         var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();
         var shower = arena.Creatures.coinsGroupAnimations!;
@@ -90,6 +90,9 @@ public class ArenaWiringTests
         Assert.True(counter.SceneObject.ActiveInHierarchy);
         Assert.Equal(Extensions.ToSimplifiedCount(PlayerDataManager.SaveFile.coinsCount), counter.coinsText!.Text);
         bool Flying() => shower.Coins.Any(c => c.SceneObject.ActiveSelf);
+        var enemy = arena.Creatures.EnemyParents.Single();
+        // Every creature made for the arena was handed the shower.
+        Assert.All(arena.Squad.creatures.Concat(enemy.creatures), c => Assert.Same(shower, c.CoinsGroup));
 
         // A box: the coins fly two seconds after it opens.
         var box = Found<Box>(arena.Scene);
@@ -102,8 +105,7 @@ public class ArenaWiringTests
         arena.Host.StepSeconds(2f);
         Assert.False(Flying());
 
-        // The blow that beats the last member of the squad being fought pays and shows its coins.
-        var enemy = arena.Creatures.EnemyParents.Single();
+        // The blow that beats the last member of the squad being fought pays; its creature does not die on its own.
         arena.Touch(enemy, arena.Squad);
         Assert.Equal(GameState.ON, GameManager.State);
         int before = PlayerDataManager.SaveFile.coinsCount;
@@ -111,8 +113,6 @@ public class ArenaWiringTests
         Assert.Equal(GameState.Move, GameManager.State);
         Assert.True(PlayerDataManager.SaveFile.coinsCount > before);
         Assert.Equal(Extensions.ToSimplifiedCount(PlayerDataManager.SaveFile.coinsCount), counter.coinsText.Text);
-        arena.Host.StepSeconds(1.2f);
-        Assert.True(Flying());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
 using Saurus.Game.Flow;
 
 namespace Saurus.Game.Tests.Board;
@@ -83,6 +84,12 @@ public class RosterTests
     public void Every_creature_event_reaches_its_handler()
     {
         var board = new BoardFixture();
+        var coin = board.Scene.Create("Coin").AddComponent<CoinsAnimations>();
+        coin.SceneObject.SetActive(false);
+        var shower = board.Scene.Create("Shower").AddComponent<CoinsGroupAnimations>();
+        shower._coinsAnimations = new[] { coin };
+        shower._startPosition = shower._endPosition = shower.Transform;
+        board.Creatures.coinsGroupAnimations = shower;
         board.Restore("Melee1");
         var creature = board.Cell(0).AssignedCreature!;
         creature.debug = true;
@@ -109,5 +116,11 @@ public class RosterTests
         Assert.False(creature.IsAlive);
         Assert.Equal(1, checks);
         Assert.Contains("[info] Enemy Die", board.Scene.Log.Recent);
+        // Every creature keeps the roster's coin shower, and a death on either side plays it a second later.
+        Assert.Same(shower, creature.CoinsGroup);
+        board.Host.StepSeconds(0.9f);
+        Assert.False(coin.SceneObject.ActiveSelf);
+        board.Host.StepSeconds(0.2f);
+        Assert.True(coin.SceneObject.ActiveSelf);
     }
 }

@@ -62,6 +62,42 @@ public class CompanionTests
         Assert.Equal(text, CompanionManager.TimerText(seconds));
     }
 
+    [Theory]
+    [InlineData(0)] // level 1: the button is locked
+    [InlineData(1)] // level 2: still locked
+    [InlineData(3)] // level 4: open
+    public void With_no_companion_the_label_reads_START_whether_or_not_the_button_is_open(int levelsWon)
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            PlayerDataManager.OnTutorialPassed();
+            FlowFixture.WinUpTo(levelsWon);
+        }).Launch();
+        flow.Host.Step();
+
+        Assert.Null(flow.Companion.Current);
+        Assert.Equal("START", TimerLabel(flow).Text);
+        Assert.True(TimerLabel(flow).SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_companion_is_set_to_work_after_the_cart_and_the_waves_have_started_and_the_arena_took_the_march()
+    {
+        var flow = Board(30f);
+        var healer = flow.Companion.Restored!;
+        bool? cartStarted = null;
+        healer.OnGameStart += state =>
+        {
+            if (state == GameState.ON) cartStarted = flow.Parts.Arena.Arena.CortegeInGame?.HasStartedMove;
+        };
+
+        flow.ClickOn(flow.Ready.tapToPlay);
+        Assert.True(flow.Host.StepUntil(() => GameManager.State == GameState.Move, 60 * 10), "the march never began");
+
+        Assert.True(cartStarted);
+        Assert.True(healer.IsWorking);
+    }
+
     [Fact]
     public void The_companion_button_calls_one_companion_that_flies_to_its_spot_and_shows_its_time()
     {
@@ -212,9 +248,8 @@ public class CompanionTests
         Assert.Equal(0f, SavedTime(flow));
         flow.Host.StepSeconds(2.1f);
         Assert.False(EngineObject.Exists(healer));
-        // Never called here, the companion button can still call one: the label stays.
-        Assert.Equal("START", TimerLabel(flow).Text);
-        Assert.True(TimerLabel(flow).SceneObject.ActiveInHierarchy);
+        // A companion's time has run out: the label stays hidden for the rest of the scene.
+        Assert.False(TimerLabel(flow).SceneObject.ActiveSelf);
 
         flow.ReloadScene();
         Assert.Null(flow.Companion.Current);

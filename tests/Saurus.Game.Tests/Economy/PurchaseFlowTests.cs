@@ -53,6 +53,22 @@ public class PurchaseFlowTests
         return all.Count(c => EngineObject.Exists(c));
     }
 
+    [Fact]
+    public void The_army_s_power_of_live_creatures_shows_their_damage_and_their_health_left()
+    {
+        var flow = Lobby(0, Melee1, Ranged1);
+        var army = flow.Board.Creatures.GetLobbyCreatures;
+        var melee = FlowFixture.Content.CreaturesById[Melee1].stats;
+        var ranged = FlowFixture.Content.CreaturesById[Ranged1].stats;
+        army[0].TakeDamage(5);
+
+        flow.Game.UpdateStartArmyStats(flow.Ready.powerUI, army);
+
+        var power = (Saurus.Game.Indicators.PowerUICreature)flow.Ready.powerUI;
+        Assert.Equal(((melee.health + ranged.health - 5).ToString(), (melee.damage + ranged.damage).ToString()),
+            (power._healthAmt!.Text, power._strengthAmt!.Text));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

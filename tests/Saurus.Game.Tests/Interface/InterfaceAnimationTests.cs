@@ -7,6 +7,7 @@ using Saurus.Engine.Rendering;
 using Saurus.Engine.Storage;
 using Saurus.Game.Creatures;
 using Saurus.Game.Economy;
+using Saurus.Game.Interface;
 using Saurus.Game.Lobby;
 using Saurus.Game.Results;
 using Saurus.Game.Save;
@@ -83,6 +84,58 @@ public class InterfaceAnimationTests
         Assert.All(group.Coins, c => Assert.True(Vector3.Distance(c.Position, end) < 1f));
         host.StepSeconds(0.2f);
         Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Showers_overlap_the_later_one_flies_on_after_the_first_has_ended()
+    {
+        var content = Content.ShippedContent.Value;
+        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
+            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
+        GameSceneParts parts = null!;
+        var host = Host(scene => parts = GameScene.Build(scene, content));
+        var creatures = parts.Board.Creatures;
+        var group = creatures.coinsGroupAnimations!;
+
+        creatures.PlayCoinShower(1f);
+        host.StepSeconds(0.6f);
+        creatures.PlayCoinShower(1f);
+        // The first ends at 2.2 s; the second flies until 2.8 s.
+        host.StepSeconds(1.9f);
+        Assert.Contains(group.Coins, c => c.SceneObject.ActiveSelf);
+        host.StepSeconds(0.5f);
+        Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_growing_text_gains_two_ten_times_in_one_real_second_and_a_moved_object_arrives_within_it()
+    {
+        WorldText text = null!;
+        SceneObject mover = null!;
+        var host = Host(scene =>
+        {
+            text = scene.Create("Text").AddComponent<WorldText>();
+            text.FontSize = 10f;
+            mover = scene.Create("Mover");
+        });
+        var finish = new Vector3(0f, 2f, 0f);
+        // Real time runs at a quarter of game time's pace: both count real time, 240 frames a real second.
+        host.RealFrameDuration = 1f / 240f;
+        text.StartRoutine(UI_Animation.IncreaseTxt(text));
+        text.StartRoutine(UI_Animation.Move(mover, finish));
+        // The first growth is at once; the first move covers none of the way.
+        Assert.Equal(12f, text.FontSize);
+        Assert.Equal(Vector3.Zero, mover.Transform.Position);
+
+        // A quarter of a real second (a whole second of game time): two more growths, a good part of the way left.
+        host.Step(60);
+        Assert.InRange(text.FontSize, 14f, 18f);
+        Assert.True(Vector3.Distance(mover.Transform.Position, finish) > 0.1f, $"at {mover.Transform.Position}");
+        host.Step(210);
+        Assert.Equal(30f, text.FontSize);
+        Assert.True(Vector3.Distance(mover.Transform.Position, finish) < 1e-3f, $"at {mover.Transform.Position}");
+        host.Step(60);
+        Assert.Equal(30f, text.FontSize);
     }
 
     [Theory]

@@ -6,6 +6,7 @@ using Saurus.Game.Interface;
 using Saurus.Game.Lobby;
 using Saurus.Game.Save;
 using Saurus.Game.Tests.Lobby;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Tests.Interface;
 
@@ -119,6 +120,26 @@ public class WidgetPartsTests
         Assert.Equal("", log._label.Text);
         log.ToggleVisible();
         Assert.False(log.IsShown);
+    }
+
+    [Fact]
+    public void The_log_panel_shows_the_on_screen_log_s_newest_entries_above_the_debug_lines()
+    {
+        var lobby = new LobbyFixture();
+        lobby.Host.Step();
+        var log = lobby.Lobby.Log;
+        log.ToggleVisible();
+        for (int i = 0; i < LogPanel.ShownLogLines + 2; i++) Logger.Log("entry " + i);
+
+        var rows = log._logLabel!.Text.Split('\n');
+        Assert.Equal(LogPanel.ShownLogLines, rows.Length);
+        Assert.EndsWith(" :: entry " + (LogPanel.ShownLogLines + 1), rows[^1]);
+        Assert.EndsWith(" :: entry 2", rows[0]);
+        Assert.DoesNotContain("entry 0", log._logLabel.Text);
+
+        var clear = log._panel!.Transform.Find("_clearBtn")!.SceneObject.GetComponent<Button>()!;
+        lobby.ClickOn(clear);
+        Assert.Equal("", log._logLabel.Text);
     }
 
     [Theory]

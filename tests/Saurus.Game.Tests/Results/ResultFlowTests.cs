@@ -63,7 +63,7 @@ public class ResultFlowTests
         Assert.True(income > 0);
         var screen = Screen(flow, won);
         Assert.True(screen.SceneObject.ActiveInHierarchy);
-        Assert.Equal(Extensions.ToSimplifiedCount(income), screen.income.Text);
+        Assert.Equal(income.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.income.Text);
         // Written in the same save as the result: a quit here keeps the income and the advanced level.
         Assert.Equal(50 + income, flow.FileInt("coinsCount"));
         Assert.True(flow.FileJson.GetProperty("legitReload").GetBoolean());
@@ -86,6 +86,42 @@ public class ResultFlowTests
         Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
         Assert.Equal(Extensions.ToSimplifiedCount(50 + income * multiplier), flow.Ready.coinsText.Text);
         Assert.Equal(won ? 2 : 1, flow.FileInt("fakeLevelNumber"));
+    }
+
+    [Theory]
+    [InlineData(true, 1500, "1500")]
+    [InlineData(false, 1500, "1500")]
+    [InlineData(true, 35, "35")]
+    [InlineData(false, 1_000_001, "1000001")]
+    public void The_result_screen_s_income_label_shows_the_income_in_full(bool won, int income, string text)
+    {
+        var flow = new FlowFixture().Before(PlayerDataManager.TutorialPurchased).Launch();
+        if (won) GameManager.winIncome = income;
+        else GameManager.loseIncome = income;
+        if (won) flow.Game.Win();
+        else flow.Game.Lose();
+
+        Assert.Equal(text, Screen(flow, won).income.Text);
+    }
+
+    [Theory]
+    [InlineData(true, -1, 120)]
+    [InlineData(true, 3, 360)]
+    [InlineData(false, -1, 40)]
+    [InlineData(false, 5, 200)]
+    public void The_payout_operations_pay_the_income_times_the_chosen_multiplier_or_the_bare_income(bool won, int multiplier, int paid)
+    {
+        var flow = new FlowFixture().Before(PlayerDataManager.TutorialPurchased).Launch();
+        GameManager.winIncome = 120;
+        GameManager.loseIncome = 40;
+        GameManager.rouleteMultiplier = multiplier;
+        int before = flow.FileInt("coinsCount");
+
+        if (won) flow.Game.AddWinReward();
+        else flow.Game.AddLoseIncome();
+
+        Assert.Equal(paid, GameManager.reward);
+        Assert.Equal(before + paid, flow.FileInt("coinsCount"));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Saurus.Engine.Interface;
 using Saurus.Game.Save;
 using Saurus.Game.Tests.Flow;
 using Saurus.Game.Tutorial;
@@ -34,6 +36,18 @@ public class CompanionLessonTests
             Assert.False(flow.Parts.Lobby.UI.GetWindow<TutorialCompanion>()!.SceneObject.ActiveSelf);
             Assert.True(Shown(ready.addRanged) && Shown(ready.tapToPlay));
             Assert.NotNull(flow.Companion.Fresh);
+            // The finger ends its glide on the button and rests there while the board is shown.
+            flow.Host.StepSeconds(6f);
+            var finger = Assert.Single(Fingers(flow));
+            Assert.True(Vector2.Distance(ready.addCompanionBtn.GetComponent<RectTransform>()!.CanvasRect.Center, finger.CanvasPosition) < 0.5f,
+                $"the finger rests at {finger.CanvasPosition}");
+            var resting = finger.CanvasPosition;
+            flow.Host.StepSeconds(2f);
+            Assert.Equal(resting, finger.CanvasPosition);
+
+            // The level takes the screen: the finger would point at nothing over the arena.
+            flow.ClickOn(ready.tapToPlay);
+            flow.Host.Step(2);
             Assert.Empty(Fingers(flow));
         }
     }

@@ -73,6 +73,37 @@ public class FirstLessonBoardTests
     }
 
     [Fact]
+    public void A_finger_covers_the_frame_s_share_of_the_way_left_arrives_under_a_tenth_of_a_unit_and_rests_a_fifth_of_a_second()
+    {
+        var flow = FirstLevel(purchased: true, merged: false, army: Army((0, Melee1), (7, Melee1)));
+        flow.PassIntro();
+        var cells = flow.Board.PlayerCells;
+        var start = cells[0].Transform.Position;
+        var end = cells[7].Transform.Position;
+        // The headless host runs 60 frames a second: each frame covers 1/60 of the way left.
+        const float d = 1f / 60f;
+        float way = Vector3.Distance(start, end);
+        int moves = (int)MathF.Ceiling(MathF.Log(0.1f / way) / MathF.Log(1f - d));
+        Vector2 At(int k) => CanvasPointOf(flow, end + (start - end) * MathF.Pow(1f - d, k));
+
+        var seen = new List<Vector2>();
+        for (int i = 0; i < 3 * (moves + 13); i++)
+        {
+            flow.Host.Step();
+            seen.Add(Assert.Single(Fingers(flow)).CanvasPosition);
+        }
+        // A glide starts as the rest ends and moves again at that frame's end: its first frame shows two shares covered.
+        var restarts = Enumerable.Range(0, seen.Count).Where(i => Vector2.Distance(seen[i], At(2)) < 0.5f).ToList();
+        Assert.True(restarts.Count >= 2, $"{restarts.Count} glide starts seen");
+        int first = restarts[0];
+        foreach (int k in new[] { 3, moves / 2, moves })
+            Assert.True(Vector2.Distance(seen[first + k - 2], At(k)) < 0.5f, $"move {k}: {seen[first + k - 2]} against {At(k)}");
+        // Under 0.1 units from the end the finger is put on it and rests 0.2 s (12 frames) before the next glide.
+        Assert.Equal(CanvasPointOf(flow, end), seen[first + moves - 1]);
+        Assert.InRange(restarts[1] - first, moves + 11, moves + 12);
+    }
+
+    [Fact]
     public void Merging_the_pair_advances_to_tap_to_play_after_two_real_seconds_and_the_press_ends_the_board_steps()
     {
         var flow = new FlowFixture().Launch();
@@ -104,7 +135,7 @@ public class FirstLessonBoardTests
     [Fact]
     public void A_merge_made_before_the_merge_step_shows_its_finger_still_counts()
     {
-        var flow = FirstLevel(purchased: true, merged: false, army: Army((0, Melee1), (7, Melee1)));
+        var flow = FirstLevel(purchased: true, merged: false, prefsState: 1, army: Army((0, Melee1), (7, Melee1)));
 
         // During the intro the board is already in the player's hands.
         flow.Drag(0, 7);
@@ -145,6 +176,30 @@ public class FirstLessonBoardTests
             Assert.Equal(4, flow.Tutorial.Step);
             Assert.True(Shown(flow.Ready.tapToPlay));
         }
+    }
+
+    [Theory]
+    // merged before this start-up, stored progress -> progress after the merge, after tap to play
+    [InlineData(false, 0, 0, 0)] // the merge moves 1 to 2 only, tap to play 2 to 3 only
+    [InlineData(false, 1, 2, 3)]
+    [InlineData(false, 3, 3, 3)]
+    [InlineData(true, 1, 1, 1)]
+    [InlineData(true, 2, 2, 3)]
+    public void The_merge_and_tap_to_play_each_move_the_stored_progress_one_step_from_the_value_before_it(bool mergedBefore, int stored, int afterMerge, int afterTap)
+    {
+        var flow = FirstLevel(purchased: true, merged: mergedBefore, prefsState: stored, army: Army((0, Melee1), (7, Melee1)));
+        flow.PassIntro();
+        if (!mergedBefore) flow.Drag(0, 7);
+        Assert.Equal(afterMerge, flow.Prefs.GetInt(TutorialManager.StateKey));
+
+        flow.Host.StepSeconds(2.1f);
+        Assert.Equal(4, flow.Tutorial.Step);
+        flow.ClickOn(flow.Ready.tapToPlay);
+        flow.Host.Step();
+
+        // The lesson goes on whatever the stored progress says.
+        Assert.True(flow.Tutorial.Step >= 5, $"step {flow.Tutorial.Step}");
+        Assert.Equal(afterTap, flow.Prefs.GetInt(TutorialManager.StateKey));
     }
 
     [Theory]

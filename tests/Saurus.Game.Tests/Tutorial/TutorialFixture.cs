@@ -45,10 +45,13 @@ internal static class TutorialFixture
     }
 
     /// <summary>Where a cell appears on the tutorial's canvas.</summary>
-    public static Vector2 CanvasPointOf(FlowFixture flow, Transform world)
+    public static Vector2 CanvasPointOf(FlowFixture flow, Transform world) => CanvasPointOf(flow, world.Position);
+
+    /// <summary>Where a world point appears on the tutorial's canvas.</summary>
+    public static Vector2 CanvasPointOf(FlowFixture flow, Vector3 world)
     {
         var camera = flow.Host.Scene.GetSystem<RenderRegistry>().MainCamera!;
-        var screen = camera.WorldToScreenPoint(world.Position);
+        var screen = camera.WorldToScreenPoint(world);
         return flow.Parts.Lobby.Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
     }
 
