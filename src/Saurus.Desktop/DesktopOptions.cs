@@ -51,7 +51,9 @@ public sealed record DesktopOptions
             foreach (var option in s_table) width = Math.Max(width, Signature(option).Length);
             foreach (var option in s_table)
                 text.Append("  ").Append(Signature(option).PadRight(width + 2)).Append(option.Help).Append('\n');
-            return text.Append("  -h".PadRight(width + 4)).Append("the same as --help\n").ToString();
+            text.Append("  -h".PadRight(width + 4)).Append("the same as --help\n");
+            return text.Append("\nexit codes: 0 done, 1 the window or the run failed, 2 a wrong option or an unusable data folder,\n")
+                .Append("  3 refused content, 4 the data folder is in use by another copy of the game\n").ToString();
         }
     }
 

@@ -42,4 +42,20 @@ internal sealed class SaveFixture
     public string FileText => File.ReadAllText(SavePath);
 
     public JsonElement FileJson => JsonDocument.Parse(FileText).RootElement.Clone();
+
+    /// <summary>
+    /// Makes every later write of this process's save in <paramref name="folder"/> fail, as a full disk does: each
+    /// name the write may take for its temporary file is taken by a folder.
+    /// </summary>
+    public static void BlockWrites(string folder)
+    {
+        for (int attempt = 0; attempt < 8; attempt++)
+            Directory.CreateDirectory(Path.Combine(folder, attempt == 0 ? $".save.json.{Environment.ProcessId}.tmp" : $".save.json.{Environment.ProcessId}-{attempt}.tmp"));
+    }
+
+    /// <summary>Lets writes through again after <see cref="BlockWrites"/>.</summary>
+    public static void UnblockWrites(string folder)
+    {
+        foreach (var squatter in Directory.GetDirectories(folder, $".save.json.{Environment.ProcessId}*.tmp")) Directory.Delete(squatter);
+    }
 }
