@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Saurus.Engine.Storage;
+using Saurus.Game.Creatures;
 using Saurus.Game.Economy;
 using Saurus.Game.Save;
 
@@ -105,8 +106,9 @@ public class SaveFaultTests
     [InlineData("""{"fakeLevelNumber": 6, "winCount": 5}""", "winCount", 5, false)]
     [InlineData("""{"levelNumber": 2147483647}""", "levelNumber", SaveFixture.LevelAfterMax, true)]
     [InlineData("""{"coinsCount": 7, "coinsCount": 9}""", "coinsCount", 9, false)]
-    public void A_member_outside_its_range_is_mended_with_one_warning(string file, string member, int expected, bool warned)
+    public void A_member_outside_its_range_is_mended_with_one_warning(string members, string member, int expected, bool warned)
     {
+        var file = SaveFixture.CompleteSave(members);
         _save.WriteFile(file);
 
         PlayerDataManager.Load();
@@ -120,6 +122,45 @@ public class SaveFaultTests
         if (warned) Assert.Equal(file, File.ReadAllText(_save.SavePath + ".corrupt"));
         PlayerDataManager.Save();
         Assert.Equal(expected, _save.FileJson.GetProperty(member).GetInt32());
+    }
+
+    // A slip in a member's name resets that member: the file as it was must survive the first write.
+    [Theory]
+    [InlineData("playerArmy", "playerArm6", "'playerArm6'", "'playerArmy'")]
+    [InlineData("coinsCount", "coins", "'coins'", "'coinsCount'")]
+    [InlineData("coinsCount", null, null, "'coinsCount'")]
+    [InlineData(null, "note", "'note'", null)]
+    [InlineData("unlockedCreatures", null, null, null)] // members newer saves added may be missing from older ones
+    [InlineData("lastSeenTime", null, null, null)]
+    public void Unknown_or_missing_members_keep_the_file_aside_with_one_warning_naming_them(string? removed, string? added, string? unknown, string? missing)
+    {
+        PlayerDataManager.Load();
+        PlayerDataManager.AddCoins(40);
+        PlayerDataManager.playerArmy = [_save.Kinds["Melee1"], null, _save.Kinds["Ranged1"], .. Enumerable.Repeat<CreatureData?>(null, SaveFixture.Cells - 3)];
+        PlayerDataManager.Save();
+        var json = System.Text.Json.Nodes.JsonNode.Parse(_save.FileText)!.AsObject();
+        if (removed is not null)
+        {
+            var value = json[removed];
+            json.Remove(removed);
+            if (added is not null) json[added] = value?.DeepClone();
+        }
+        else if (added is not null) json[added] = "anything";
+        var file = json.ToJsonString();
+        _save.WriteFile(file);
+
+        _save.Bind();
+        PlayerDataManager.Load();
+        PlayerDataManager.AddCoins(1);
+
+        var warnings = _save.Log.Recent.Where(l => l.StartsWith("[warning] Save file", StringComparison.Ordinal)).ToList();
+        bool reported = unknown is not null || missing is not null;
+        Assert.Equal(reported ? 1 : 0, warnings.Count);
+        if (unknown is not null) Assert.Contains(unknown, warnings[0]);
+        if (missing is not null) Assert.Contains(missing, warnings[0]);
+        Assert.Equal(reported, File.Exists(_save.SavePath + ".corrupt"));
+        if (reported) Assert.Equal(file, File.ReadAllText(_save.SavePath + ".corrupt"));
+        Assert.Empty(Broken);
     }
 
     [Fact]

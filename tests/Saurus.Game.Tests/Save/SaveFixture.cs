@@ -39,6 +39,22 @@ internal sealed class SaveFixture
 
     public void WriteFile(string text) => File.WriteAllText(SavePath, text);
 
+    /// <summary>
+    /// A whole save of a new game with <paramref name="members"/> (a JSON object's text, repeated names kept) in
+    /// place of its own members of those names: a file that differs from a sound one only where a test says.
+    /// </summary>
+    public static string CompleteSave(string members)
+    {
+        var given = new HashSet<string>();
+        foreach (var member in JsonDocument.Parse(members).RootElement.EnumerateObject()) given.Add(member.Name);
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer)) PlayerDataFile.Write(writer, new PlayerData(0, 0));
+        var rest = JsonDocument.Parse(buffer.ToArray()).RootElement.EnumerateObject()
+            .Where(m => !given.Contains(m.Name)).Select(m => m.ToString());
+        var inner = members.Trim()[1..^1].Trim();
+        return "{" + string.Join(", ", rest.Prepend(inner)) + "}";
+    }
+
     public string FileText => File.ReadAllText(SavePath);
 
     public JsonElement FileJson => JsonDocument.Parse(FileText).RootElement.Clone();
