@@ -219,7 +219,8 @@ public static partial class PlayerDataManager
         // Whatever went wrong, the old file stands, the record in memory stays current and the next save tries again.
         catch (Exception ex)
         {
-            s_log.Error($"The save could not be written to '{s_path}': {ex.Message}");
+            // One line per spell of failures: a full disk would otherwise add one at every change.
+            if (s_writeProblem is null) s_log.Error($"The save could not be written to '{s_path}': {ex.Message}. Play goes on; the next failures are not logged until a save goes through.");
             s_writeProblem = $"Progress cannot be saved in {FolderOf(s_path)}: {ex.Message}";
         }
     }

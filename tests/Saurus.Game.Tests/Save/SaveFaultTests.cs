@@ -263,6 +263,42 @@ public class SaveFaultTests
         Assert.DoesNotContain("{ damaged 0", kept);
     }
 
+    // A save that needs a mend, launched again and again: on a full disk every copy aside fails, else the same bytes
+    // come back each time. Neither may cost the copy kept earlier, and a failed copy leaves no empty file.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_aside_that_fails_or_repeats_never_costs_an_earlier_kept_copy(bool fullDisk)
+    {
+        using var disk = fullDisk ? SmallDisk.TryMount(256) : null;
+        if (fullDisk && disk is null) return;
+        var save = disk is null ? _save : new SaveFixture(disk.Path);
+        const string earlier = "{ kept from an earlier start";
+        File.WriteAllText(save.SavePath + ".corrupt", earlier);
+        var mended = SaveFixture.CompleteSave("""{"coinsCount": -5}""");
+        save.WriteFile(mended);
+        disk?.Fill();
+
+        for (int launch = 0; launch <= AtomicFile.AsideSlots; launch++)
+        {
+            if (!fullDisk) save.WriteFile(mended);
+            save.Bind();
+            PlayerDataManager.Load();
+            PlayerDataManager.AddCoins(1);
+        }
+
+        Assert.Equal(earlier, File.ReadAllText(save.SavePath + ".corrupt"));
+        var copies = Directory.GetFiles(save.Folder, "save.json.corrupt*");
+        Assert.All(copies, copy => Assert.NotEqual(0, new FileInfo(copy).Length));
+        Assert.Equal(fullDisk ? 1 : 2, copies.Length);
+        if (fullDisk)
+        {
+            Assert.Equal(mended, save.FileText);
+            Assert.Contains("will not be saved", string.Join("\n", save.Log.Recent));
+        }
+        else Assert.Equal(mended, File.ReadAllText(save.SavePath + ".corrupt.2"));
+    }
+
     // The last good save carries the game on when the save itself is damaged or gone.
     [Theory]
     [InlineData("{ cut off in the mid")]

@@ -12,9 +12,10 @@ internal sealed class SaveFixture
     public const int MaxLevelIndex = 9;
     public const int LevelAfterMax = 3;
 
-    public SaveFixture()
+    /// <param name="folder">The folder to save in (a small disk); a fresh temporary one without it.</param>
+    public SaveFixture(string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "saurus-tests", Guid.NewGuid().ToString("N"));
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "saurus-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Kinds = new Dictionary<string, CreatureData>
         {
