@@ -100,17 +100,35 @@ public class OfflineBonusTests
         Assert.Equal(100, flow.Game._income);
     }
 
-    [Fact]
-    public void The_income_is_offered_once_per_launch()
+    // A level played before the flyer was tapped must not cost the income: it waits on the board until collected.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_income_not_collected_waits_through_the_scene_reloads_and_is_paid_once(bool collectFirst)
     {
         var flow = Away(s_left.AddHours(1));
         Assert.Equal(120, flow.Game._income);
+        if (collectFirst)
+        {
+            flow.Host.StepSeconds(1.6f);
+            TapFlyer(flow);
+            flow.ClickOn(flow.Parts.Lobby.UI.GetWindow<OfflineIncomeWindow>()!.collectNormal);
+        }
 
         flow.ReloadScene();
+        flow.Now = flow.Now.AddHours(1);
+        flow.ReloadScene();
 
-        Assert.Equal(0, flow.Game._income);
+        Assert.Equal(collectFirst ? 0 : 120, flow.Game._income);
         flow.Host.StepSeconds(3f);
-        Assert.Equal(0, flow.Game._pterodactylManager!.FlyerCount);
+        Assert.Equal(collectFirst ? 0 : 1, flow.Game._pterodactylManager!.FlyerCount);
+        if (collectFirst) return;
+        int coins = flow.Record.coinsCount;
+        TapFlyer(flow);
+        flow.ClickOn(flow.Parts.Lobby.UI.GetWindow<OfflineIncomeWindow>()!.collectNormal);
+        Assert.Equal(coins + 120, flow.FileInt("coinsCount"));
+        flow.ReloadScene();
+        Assert.Equal(0, flow.Game._income);
     }
 
     [Theory]
