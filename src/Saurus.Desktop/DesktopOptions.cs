@@ -13,7 +13,8 @@ public sealed record DesktopOptions
     private static readonly DesktopOption[] s_table =
     {
         DesktopOption.Text("--data-dir", "DIR", "folder of the save, the settings and the logs (default: the per-user data folder)",
-            (o, v) => o with { DataDir = v }),
+            // A blank folder (a script's unset variable) must never fall back to the player's own folder.
+            (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { DataDir = v }),
         DesktopOption.Whole("--seed", "N", "seed of the random source, for a run that can be repeated", int.MinValue, int.MaxValue,
             (o, n) => o with { Seed = n }),
         DesktopOption.Text("--size", "WxH", $"window size in pixels, at least {MinWidth}x{MinHeight} (default: the size of the last run)",
