@@ -13,7 +13,8 @@ public sealed record DesktopOptions
     private static readonly DesktopOption[] s_table =
     {
         DesktopOption.Text("--data-dir", "DIR", "folder of the save, the settings and the logs (default: the per-user data folder)",
-            (o, v) => o with { DataDir = v }),
+            // A blank folder (a script's unset variable) must never fall back to the player's own folder.
+            (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { DataDir = v }),
         DesktopOption.Whole("--seed", "N", "seed of the random source, for a run that can be repeated", int.MinValue, int.MaxValue,
             (o, n) => o with { Seed = n }),
         DesktopOption.Text("--size", "WxH", $"window size in pixels, at least {MinWidth}x{MinHeight} (default: the size of the last run)",
@@ -51,7 +52,9 @@ public sealed record DesktopOptions
             foreach (var option in s_table) width = Math.Max(width, Signature(option).Length);
             foreach (var option in s_table)
                 text.Append("  ").Append(Signature(option).PadRight(width + 2)).Append(option.Help).Append('\n');
-            return text.Append("  -h".PadRight(width + 4)).Append("the same as --help\n").ToString();
+            text.Append("  -h".PadRight(width + 4)).Append("the same as --help\n");
+            return text.Append("\nexit codes: 0 done, 1 the window or the run failed, 2 a wrong option or an unusable data folder,\n")
+                .Append("  3 refused content, 4 the data folder is in use by another copy of the game\n").ToString();
         }
     }
 

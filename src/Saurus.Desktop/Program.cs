@@ -8,6 +8,9 @@ namespace Saurus.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code when another copy of the game is running on the same data folder.</summary>
+    public const int FolderInUseExit = 4;
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -45,7 +48,16 @@ public static class Program
             return 2;
         }
 
+        // One copy per folder: a second one would overwrite the first one's progress with its own.
+        using var folderLock = FolderLock.TryTake(data);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"The data folder '{data.Path}' is in use by another copy of the game; close it first, or choose another folder with --data-dir DIR.");
+            return FolderInUseExit;
+        }
+
         var services = EngineServices.OnDisk(data, options.Seed);
+        if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
         PlayerDataManager.Use(data, services.Log, content);
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();

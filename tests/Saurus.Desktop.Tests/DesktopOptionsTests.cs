@@ -12,6 +12,10 @@ public class DesktopOptionsTests
     [InlineData("--autoplay", "0")]
     [InlineData("--autoplay", "-3")]
     [InlineData("--autoplay")]
+    // An unset variable in a script must not send the game to the player's own folder.
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir=")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Saurus.Game.Tests.Save;
 
 namespace Saurus.Desktop.Tests;
 
@@ -29,5 +30,22 @@ public class HeadlessAutoplayTests
         }
         Assert.Contains("summary levels=3", output);
         Assert.Contains("errors=0", output);
+    }
+
+    // Nothing reaches the disk, yet the run goes on from the record in memory: the second level is the second.
+    [Fact]
+    public void On_a_full_disk_the_bot_goes_on_to_the_next_level_and_the_run_exits_non_zero()
+    {
+        using var disk = SmallDisk.TryMount(256);
+        if (disk is null) return;
+        disk.Fill();
+
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "2", "--seed", "5", "--data-dir", disk.Path);
+
+        var levels = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("level=", StringComparison.Ordinal))
+            .Select(l => s_line.Match(l).Groups["level"].Value).ToList();
+        Assert.Equal(["1", "2"], levels);
+        Assert.NotEqual(0, exit);
+        Assert.Single(output.Split('\n'), l => l.Contains("The save could not be written", StringComparison.Ordinal));
     }
 }

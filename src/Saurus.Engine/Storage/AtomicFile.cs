@@ -74,22 +74,43 @@ public static class AtomicFile
         throw new IOException($"no free name to keep '{path}' aside", last);
     }
 
-    /// <summary>Writes <paramref name="bytes"/> (a file's contents as read) aside under the next free .corrupt name and returns it.</summary>
+    /// <summary>
+    /// Writes <paramref name="bytes"/> (a file's contents as read) aside under the next free .corrupt name and returns it;
+    /// when a copy aside already holds the same bytes, that one is returned and nothing is written. A copy that fails
+    /// (a full disk) leaves nothing behind and is not tried under other names, so no kept copy makes room for it.
+    /// </summary>
     public static string CopyAside(string path, byte[] bytes)
     {
+        foreach (var name in SlotNames(path))
+            if (HoldsBytes(name, bytes)) return name;
         Exception? last = null;
         foreach (var aside in AsideNames(path))
         {
+            FileStream stream;
             try
             {
-                using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-                return aside;
+                stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             }
             catch (Exception ex) when (FileContents.IsFileError(ex))
             {
+                // Only a name taken in the meantime is worth another name.
+                if (!Exists(aside)) throw;
                 last = ex;
+                continue;
+            }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(bytes, 0, bytes.Length);
+                    stream.Flush(flushToDisk: true);
+                }
+                return aside;
+            }
+            catch
+            {
+                TryDelete(aside);
+                throw;
             }
         }
         throw new IOException($"no free name to copy '{path}' aside", last);
@@ -124,8 +145,7 @@ public static class AtomicFile
     /// <summary>The names <see cref="KeepAside"/> and <see cref="CopyAside"/> use, in order; the oldest taken one is freed when all are.</summary>
     private static IEnumerable<string> AsideNames(string path)
     {
-        var names = new string[AsideSlots];
-        for (int i = 0; i < AsideSlots; i++) names[i] = i == 0 ? path + ".corrupt" : $"{path}.corrupt.{i + 1}";
+        var names = SlotNames(path);
         foreach (var name in names)
             if (!Exists(name)) yield return name;
 
@@ -144,6 +164,28 @@ public static class AtomicFile
             catch (Exception ex) when (FileContents.IsFileError(ex)) { }
         }
         if (oldest is not null && TryDelete(oldest)) yield return oldest;
+    }
+
+    private static string[] SlotNames(string path)
+    {
+        var names = new string[AsideSlots];
+        for (int i = 0; i < AsideSlots; i++) names[i] = i == 0 ? path + ".corrupt" : $"{path}.corrupt.{i + 1}";
+        return names;
+    }
+
+    // A plain file of exactly these bytes, read only when its length matches.
+    private static bool HoldsBytes(string path, byte[] bytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.LinkTarget is not null || info.Length != bytes.Length) return false;
+            return File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception ex) when (FileContents.IsFileError(ex))
+        {
+            return false;
+        }
     }
 
     private static (string Path, FileStream Stream) CreateTemporary(string folder, string fileName)

@@ -7,8 +7,8 @@ namespace Saurus.Game.Board;
 
 /// <summary>
 /// One cell of the merge board, on the "Grid" collision layer. The top of its stack is the creature standing on
-/// it; an empty stack is an empty cell. Only one flow stacks two: a bought creature landing on the origin cell
-/// of a held one that then returns.
+/// it; an empty stack is an empty cell. While a creature lifted from the cell is held, the cell stays its own
+/// (<see cref="Lifted"/>): nothing new is placed there, and the board's save counts the held creature on it.
 /// </summary>
 public sealed class Cell : Component
 {
@@ -32,6 +32,15 @@ public sealed class Cell : Component
     public bool HasCreatureAssigned => _assignedCreature.Count > 0;
 
     public Creature? AssignedCreature => _assignedCreature.Count > 0 ? _assignedCreature.Peek() : null;
+
+    /// <summary>The held creature that was lifted from this cell and may come back to it, or none.</summary>
+    public Creature? Lifted { get; internal set; }
+
+    /// <summary>Nobody stands on the cell and nobody held will come back to it: a new creature may be placed here.</summary>
+    public bool IsFree => !HasCreatureAssigned && !Exists(Lifted);
+
+    /// <summary>The creature the board's save puts on this cell: the one standing on it, or the held one that left it.</summary>
+    public Creature? SavedCreature => AssignedCreature ?? (Exists(Lifted) ? Lifted : null);
 
     public void AssignCreature(Creature creature) => _assignedCreature.Push(creature);
 

@@ -126,11 +126,11 @@ public sealed partial class CreatureManager : Component
         OnSpawnedToPlayer?.Invoke(creature);
     }
 
-    /// <summary>Writes the board to the save: the kind on top of each player cell, in cell order, or an empty entry.</summary>
+    /// <summary>Writes the board to the save: the kind on each player cell (a held creature on the cell it left), in cell order, or an empty entry.</summary>
     public void SavePlayerArmy()
     {
         var army = new List<CreatureData?>(_playerCells.Count);
-        foreach (var cell in _playerCells) army.Add(cell.AssignedCreature?.Data);
+        foreach (var cell in _playerCells) army.Add(cell.SavedCreature?.Data);
         PlayerDataManager.playerArmy = army;
         PlayerDataManager.Save();
     }
@@ -152,11 +152,11 @@ public sealed partial class CreatureManager : Component
         return creature;
     }
 
-    /// <summary>The first cell of <paramref name="cells"/> with nobody on it, or none.</summary>
+    /// <summary>The first cell of <paramref name="cells"/> with nobody on it and none held to come back to it, or none.</summary>
     public Cell? GetFreeCell(List<Cell> cells)
     {
         foreach (var cell in cells)
-            if (!cell.HasCreatureAssigned) return cell;
+            if (cell.IsFree) return cell;
         return null;
     }
 

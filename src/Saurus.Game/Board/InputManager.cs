@@ -120,6 +120,7 @@ public sealed class InputManager : Component
         if (cell is null || cell.EnemySide || !cell.HasCreatureAssigned || !CanPickUp) return;
         _pickedUpCreature = cell.PopCreature();
         _initDragCell = cell;
+        cell.Lifted = _pickedUpCreature;
         Sounds.Play(SoundCue.PickUp);
     }
 
@@ -148,10 +149,11 @@ public sealed class InputManager : Component
     private void ReplaceCreature(Cell cell)
     {
         var held = _pickedUpCreature!;
+        ReleaseOrigin();
         held.Transform.Position = cell.Transform.Position;
         cell.AssignCreature(held);
-        held.RaiseSaveNeeded();
         _pickedUpCreature = null;
+        held.RaiseSaveNeeded();
         Sounds.Play(SoundCue.Drop);
     }
 
@@ -161,6 +163,8 @@ public sealed class InputManager : Component
         OnMerge?.Invoke();
         var lying = cell.AssignedCreature!;
         bool newTier = lying.Data?.upgradedCreature is { unlocked: false };
+        // The held creature is merged away: the upgrade's save must no longer count it on its origin.
+        ReleaseOrigin();
         lying.Upgrade();
         OnMerged?.Invoke(lying, _pickedUpCreature!, newTier);
         Scene.Destroy(_pickedUpCreature!.SceneObject);
@@ -174,11 +178,17 @@ public sealed class InputManager : Component
     {
         var held = PickedUpCreature;
         _pickedUpCreature = null;
+        ReleaseOrigin();
         if (held is null || _initDragCell is null) return;
         held.Transform.Position = _initDragCell.Transform.Position;
         _initDragCell.AssignCreature(held);
         Sounds.Play(SoundCue.Drop);
         OnDropRefused?.Invoke(held);
+    }
+
+    private void ReleaseOrigin()
+    {
+        if (_initDragCell is not null) _initDragCell.Lifted = null;
     }
 
     private Cell? CellUnderPointer()

@@ -5,15 +5,16 @@ namespace Saurus.Game.Cards;
 
 /// <summary>
 /// The collection's unlock flags across runs. Each load starts every tier of both lines from its authored
-/// flag and adds the tiers the save lists, so nothing of an earlier save of this run leaks into a new game.
+/// flag and adds the tiers the save lists, so nothing of an earlier save of this run leaks into a new game,
+/// and the tiers its board has reached, so the collection never shows a creature on the board as locked.
 /// </summary>
 public static class UnlockedCards
 {
-    /// <summary>Sets the unlock flag of every tier of both lines: authored, or listed in <paramref name="record"/>.</summary>
+    /// <summary>Sets the unlock flag of every tier of both lines: authored, listed in <paramref name="record"/>, or reached by its army.</summary>
     public static void Apply(CreaturesConfig lines, in PlayerData record)
     {
-        ApplyLine(lines.meleeCreaturesVisuals, record.unlockedCreatures);
-        ApplyLine(lines.rangedCreaturesVisuals, record.unlockedCreatures);
+        ApplyLine(lines.meleeCreaturesVisuals, record.unlockedCreatures, record.playerArmy);
+        ApplyLine(lines.rangedCreaturesVisuals, record.unlockedCreatures, record.playerArmy);
     }
 
     /// <summary>
@@ -37,14 +38,23 @@ public static class UnlockedCards
         return reached;
     }
 
-    private static void ApplyLine(List<CreatureData> line, List<CreatureData>? unlocked)
+    private static void ApplyLine(List<CreatureData> line, List<CreatureData>? unlocked, List<CreatureData?>? army)
     {
         if (line.Count == 0) return;
         for (var tier = line[0]; tier is not null; tier = tier.upgradedCreature)
         {
             tier.authoredUnlocked ??= tier.unlocked;
-            tier.unlocked = tier.authoredUnlocked.Value || (unlocked is not null && unlocked.Contains(tier));
+            tier.unlocked = tier.authoredUnlocked.Value || (unlocked is not null && unlocked.Contains(tier)) || Reached(army, tier);
         }
+    }
+
+    // The tier or one above it in its line stands on the board.
+    private static bool Reached(List<CreatureData?>? army, CreatureData tier)
+    {
+        if (army is null) return false;
+        for (var above = tier; above is not null; above = above.upgradedCreature)
+            if (Contains(army, above)) return true;
+        return false;
     }
 
     private static bool Contains(IReadOnlyList<CreatureData?> army, CreatureData kind)

@@ -20,6 +20,8 @@ public partial class GameManager
         var record = PlayerDataManager.SaveFile;
         if (_levelStarted || State != GameState.READY_TO_PLAY || !HasCreature(record.playerArmy)) return;
         _levelStarted = true;
+        // A creature still held goes back to its cell before the board stops taking input.
+        _container.InputManager.CancelDrag();
         _container.InputManager.Enabled = false;
         var creatures = _container.Creatures;
         creatures._creatureDatas = _config.levels.GetEnemiesForThisLevel;

@@ -15,11 +15,13 @@ public partial class GameManager
     /// <summary>The offline bonus's flyers and reward, or none.</summary>
     public PterodactylManager? Pterodactyls => EngineObject.Exists(_pterodactylManager) ? _pterodactylManager : null;
 
-    // Once per launch, from the minute the player was last seen, before the interface shows the amount.
+    // Reckoned once per launch, from the minute the player was last seen, before the interface shows the amount;
+    // what is not collected yet is offered again at every start of the scene in the same launch.
     private void ManageOfflineIncome()
     {
-        if (!PlayerDataManager.TakeOfflineIncomeTurn() || !EngineObject.Exists(_pterodactylManager)) return;
-        _income = _pterodactylManager.CalculateReward();
+        if (!EngineObject.Exists(_pterodactylManager)) return;
+        if (PlayerDataManager.TakeOfflineIncomeTurn()) PlayerDataManager.OfflineIncomeOnOffer = _pterodactylManager.CalculateReward();
+        _income = PlayerDataManager.OfflineIncomeOnOffer;
     }
 
     private void BindOfflineIncome()
@@ -53,6 +55,7 @@ public partial class GameManager
     {
         int amount = Saturating.Multiply(_income, times);
         _income = 0;
+        PlayerDataManager.OfflineIncomeOnOffer = 0;
         if (EngineObject.Exists(_pterodactylManager)) _pterodactylManager.EndOffer();
         PlayerDataManager.AddCoins(amount);
         _uiManager.GetScreen<ReadyToPlayScreen>()!.UpdateCoinsCount();

@@ -10,6 +10,7 @@ using Saurus.Game.Economy;
 using Saurus.Game.Indicators;
 using Saurus.Game.Lobby;
 using Saurus.Game.Results;
+using Saurus.Game.Save;
 using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Interface;
@@ -74,6 +75,7 @@ public static class InterfaceBuilder
         ResultScreensBuilder.Build(scene, root.Transform, ui);
         CardWindowsBuilder.Build(scene, root.Transform, ui, ready.showCreatures.GetComponent<RectTransform>()!);
         LobbyDecorBuilder.Build(scene, ready, root.Transform, content.config.environment);
+        SaveProblemNotice.Build(scene, root.Transform);
         log.Transform.SetAsLastSibling();
         return new LobbyInterface(canvas, ui, ready, settings, log, stand, cart);
     }

@@ -9,7 +9,9 @@ namespace Saurus.Game.Save;
 /// The JSON form of <see cref="PlayerData"/>: one member per field in declared order, army entries by
 /// creature id (null for an empty cell). Reading is forgiving member by member: a missing or ill-typed
 /// member keeps its new-game value, an unknown member is ignored, an unknown id reads as an empty cell,
-/// and an army longer than the board keeps its first entries. Only bytes that are not a JSON object with
+/// and an army longer than the board keeps its first entries. Unknown members and missing members that every
+/// format had are reported in one problem line, so the file as it was is kept aside before it is replaced
+/// (a slip in a member's name would otherwise reset that member without a trace). Only bytes that are not a JSON object with
 /// decodable text fail; ranges are mended afterwards (<see cref="PlayerDataMend"/>).
 /// </summary>
 internal static class PlayerDataFile
@@ -88,11 +90,15 @@ internal static class PlayerDataFile
                 return false;
             }
             bool hasUnlocked = false;
+            var unknown = new List<string>();
+            var missing = new List<string>(s_alwaysWritten);
             foreach (var member in root.EnumerateObject())
             {
-                ReadMember(member, ref data, kinds, cellCount, problems);
+                if (!ReadMember(member, ref data, kinds, cellCount, problems) && !unknown.Contains(member.Name)) unknown.Add(member.Name);
+                missing.Remove(member.Name);
                 hasUnlocked |= member.Name == nameof(PlayerData.unlockedCreatures) && member.Value.ValueKind == JsonValueKind.Array;
             }
+            ReportMembers(unknown, missing, problems);
             // A save from before the collection was remembered, or whose list is no list: everything its army
             // reached was unlocked once.
             if (!hasUnlocked) data.unlockedCreatures = UnlockedCards.ReachedBy(data.playerArmy, kinds.Values);
@@ -102,7 +108,35 @@ internal static class PlayerDataFile
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    private static void ReadMember(JsonProperty member, ref PlayerData data, IReadOnlyDictionary<string, CreatureData> kinds, int cellCount, List<string> problems)
+    // The members every save has had since the first version; the later ones may be missing from an older save.
+    private static readonly string[] s_alwaysWritten =
+    {
+        nameof(PlayerData.levelNumber), nameof(PlayerData.fakeLevelNumber), nameof(PlayerData.coinsCount),
+        nameof(PlayerData.meleeBought), nameof(PlayerData.rangedBought), nameof(PlayerData.loseCount),
+        nameof(PlayerData.winCount), nameof(PlayerData.meleePerRound), nameof(PlayerData.rangedPerRound),
+        nameof(PlayerData.tutorialStarted), nameof(PlayerData.tutorialMerged), nameof(PlayerData.tutorialPurchased),
+        nameof(PlayerData.tutorialPassed), nameof(PlayerData.legitReload), nameof(PlayerData.lastLoginTime),
+        nameof(PlayerData.playerArmy), nameof(PlayerData.companionTime),
+    };
+
+    private static void ReportMembers(List<string> unknown, List<string> missing, List<string> problems)
+    {
+        if (unknown.Count == 0 && missing.Count == 0) return;
+        var parts = new List<string>(2);
+        if (unknown.Count > 0) parts.Add($"unknown members {Names(unknown)} are ignored");
+        if (missing.Count > 0) parts.Add($"the members {Names(missing)} are missing and take their new-game values");
+        problems.Add(string.Join("; ", parts));
+    }
+
+    private static string Names(List<string> names)
+    {
+        var shown = new List<string>(names.Count);
+        foreach (var name in names.Count > 8 ? names.GetRange(0, 8) : names) shown.Add($"'{Shorten(name)}'");
+        return string.Join(", ", shown) + (names.Count > 8 ? $" and {names.Count - 8} more" : "");
+    }
+
+    // False for a member the record does not have.
+    private static bool ReadMember(JsonProperty member, ref PlayerData data, IReadOnlyDictionary<string, CreatureData> kinds, int cellCount, List<string> problems)
     {
         var v = member.Value;
         switch (member.Name)
@@ -134,7 +168,9 @@ internal static class PlayerDataFile
                 data.playerArmy = Army(v, kinds, cellCount, problems);
                 break;
             case nameof(PlayerData.lastSeenTime): Long(v, ref data.lastSeenTime, member.Name, "the last launch minute", problems); break;
+            default: return false;
         }
+        return true;
     }
 
     private static List<CreatureData?> Army(JsonElement v, IReadOnlyDictionary<string, CreatureData> kinds, int cellCount, List<string> problems)

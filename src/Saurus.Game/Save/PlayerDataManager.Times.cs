@@ -29,13 +29,19 @@ public static partial class PlayerDataManager
         }
     }
 
-    /// <summary>True the first time it is asked after a launch: the offline income is offered once per launch.</summary>
+    /// <summary>True the first time it is asked after a launch: the offline income is reckoned once per launch.</summary>
     public static bool TakeOfflineIncomeTurn()
     {
         if (s_offlineIncomeTaken) return false;
         s_offlineIncomeTaken = true;
         return true;
     }
+
+    /// <summary>
+    /// The offline income this launch still offers: reckoned once, kept over the scene's reloads (a level played
+    /// first loses none of it) until the player collects it.
+    /// </summary>
+    public static int OfflineIncomeOnOffer { get; set; }
 
     /// <summary>Marks the player as seen now and saves; the program calls it when it ends. Before any save there is no record of the player's to write.</summary>
     public static void Quit()
@@ -48,6 +54,7 @@ public static partial class PlayerDataManager
         s_launchSeen = false;
         s_lastSeenAtLaunch = 0;
         s_offlineIncomeTaken = false;
+        OfflineIncomeOnOffer = 0;
         CompanionTimeLimit = float.MaxValue;
     }
 

@@ -13,8 +13,10 @@ namespace Saurus.Game.Save;
 /// "save.json.bak", the last good save, which the next start falls back to when "save.json" is damaged or
 /// missing. A damaged file is kept aside under a numbered ".corrupt" name, a file mended on load is copied
 /// aside before the first write, and neither is ever written over: when it cannot be kept aside, this run
-/// plays without saving. Coins, counts and levels saturate instead of wrapping. A failed write is logged
-/// and play goes on.
+/// plays without saving. Coins, counts and levels saturate instead of wrapping. The file is read once per run:
+/// from then on the record in memory is the truth, so a write that failed (a full disk, a refused file) never
+/// brings back an older file at the next scene start. A failed write is logged, told once on screen
+/// (<see cref="WriteProblem"/>), and play goes on.
 /// </summary>
 public static partial class PlayerDataManager
 {
@@ -35,6 +37,12 @@ public static partial class PlayerDataManager
 
     // Set when the file on disk must not be replaced (a damaged or mended file that could not be kept aside).
     private static bool s_writeRefused;
+
+    // Set once the file has been read in this run: later scene starts keep the record in memory.
+    private static bool s_loaded;
+
+    private static string? s_writeProblem;
+    private static bool s_writeProblemTold;
 
     // Saves asked for inside a one-write scope, held until the outermost scope ends.
     private static int s_heldScopes;
@@ -88,6 +96,9 @@ public static partial class PlayerDataManager
         s_clock = clock ?? (static () => DateTime.Now);
         s_saveData = new PlayerData(0, 0);
         s_writeRefused = false;
+        s_loaded = false;
+        s_writeProblem = null;
+        s_writeProblemTold = false;
         s_heldScopes = 0;
         s_heldSave = false;
         CoinsAdded = null;
@@ -97,12 +108,29 @@ public static partial class PlayerDataManager
     internal static DateTime Now() => s_clock();
 
     /// <summary>
+    /// Why this run's progress is not reaching the disk, in the player's words with the folder; null while the
+    /// last write went through.
+    /// </summary>
+    public static string? WriteProblem => s_writeProblem;
+
+    /// <summary>True once per run, the first time it is asked while progress cannot be saved: the screen tells the player once.</summary>
+    public static bool TakeWriteProblemNotice()
+    {
+        if (s_writeProblem is null || s_writeProblemTold) return false;
+        s_writeProblemTold = true;
+        return true;
+    }
+
+    /// <summary>
     /// Reads the save file into the record, or the last good save when the file is damaged or missing; writes the
     /// current record when there is neither yet. Never throws: whatever the files hold, the record ends up sound.
+    /// Only the first call after binding reads: the scene's later starts in the same run keep the record
+    /// in memory, which is current even when writes fail.
     /// </summary>
     public static void Load()
     {
-        if (s_path is null) return;
+        if (s_path is null || s_loaded) return;
+        s_loaded = true;
         var path = s_path;
         var backup = path + BackupSuffix;
         AtomicFile.RemoveStaleTemporaries(path);
@@ -186,13 +214,18 @@ public static partial class PlayerDataManager
                 using var writer = new Utf8JsonWriter(stream, s_writerOptions);
                 PlayerDataFile.Write(writer, s_saveData);
             }, s_path + BackupSuffix);
+            s_writeProblem = null;
         }
-        // Whatever went wrong, the old file stands and the next save tries again.
+        // Whatever went wrong, the old file stands, the record in memory stays current and the next save tries again.
         catch (Exception ex)
         {
-            s_log.Error($"The save could not be written to '{s_path}': {ex.Message}");
+            // One line per spell of failures: a full disk would otherwise add one at every change.
+            if (s_writeProblem is null) s_log.Error($"The save could not be written to '{s_path}': {ex.Message}. Play goes on; the next failures are not logged until a save goes through.");
+            s_writeProblem = $"Progress cannot be saved in {FolderOf(s_path)}: {ex.Message}";
         }
     }
+
+    private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
 
     public static bool CanSpendCoins(int count) => s_saveData.coinsCount >= count;
 
@@ -359,5 +392,6 @@ public static partial class PlayerDataManager
     {
         s_writeRefused = true;
         s_log.Error($"'{path}' could not be kept aside ({ex.Message}); it is left as it is and this run's progress will not be saved.");
+        s_writeProblem = $"Progress cannot be saved in {FolderOf(path)}: the save there is damaged and could not be kept aside ({ex.Message}).";
     }
 }

@@ -5,7 +5,8 @@ namespace Saurus.Game.Save;
 /// <summary>
 /// Brings a loaded record into the ranges the game's arithmetic relies on, each mend with one line for the
 /// log: a level index inside the table, a shown level of at least 1 with the win count one below it, no
-/// negative coins, counts or companion time, and per-round counts no larger than the whole game's.
+/// negative coins, counts or companion time, per-round counts no larger than the whole game's, and no minute
+/// after the launch's.
 /// </summary>
 internal static class PlayerDataMend
 {
@@ -36,12 +37,22 @@ internal static class PlayerDataMend
             problems.Add($"lastLoginTime {record.lastLoginTime} is before 1970; the launch minute is used");
             record.lastLoginTime = launchMinute;
         }
+        // A minute after this launch (a hand edit, a clock that was wrong) would turn the offline bonus off until then.
+        NotAfter(ref record.lastLoginTime, launchMinute, "lastLoginTime", problems);
+        NotAfter(ref record.lastSeenTime, launchMinute, "lastSeenTime", problems);
         if (!(record.companionTime >= 0))
         {
             problems.Add($"companionTime {record.companionTime} is below 0; 0 is used");
             record.companionTime = 0;
         }
         record.playerArmy ??= new List<CreatureData?>();
+    }
+
+    private static void NotAfter(ref long minute, long launchMinute, string name, List<string> problems)
+    {
+        if (minute <= launchMinute) return;
+        problems.Add($"{name} {minute} is after the launch minute {launchMinute}; the launch minute is used");
+        minute = launchMinute;
     }
 
     private static void AtLeast(ref int field, int min, string name, List<string> problems)

@@ -105,29 +105,32 @@ public class MergeBoardTests
         GameManager.State = GameState.READY_TO_PLAY;
     }
 
-    [Fact]
-    public void A_creature_bought_during_a_drag_may_take_the_origin_cell_and_the_returned_one_stands_on_top()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_creature_bought_during_a_drag_lands_on_another_cell_and_the_save_keeps_the_held_one_on_its_own(bool boardFull)
     {
         var board = new BoardFixture();
-        board.Restore("Ranged1");
+        var army = boardFull ? Enumerable.Repeat<string?>("Ranged1", board.Board.PlayerCells.Count).ToArray() : ["Ranged1"];
+        board.Restore(army);
         board.Host.Step();
         var from = board.Cell(0).Transform.Position;
         board.Pointer(from, true, true, false);
         var held = board.Board.Input.PickedUpCreature!;
+        int lobby = board.Creatures.GetLobbyCreatures.Count;
 
         board.Creatures.SpawnMeleeCreatureToPlayer();
-        Assert.Equal("Melee1", board.SavedIds[0]);
+        board.Creatures.SavePlayerArmy();
+
+        Assert.Equal("Ranged1", board.SavedIds[0]);
+        Assert.Equal(boardFull ? "Ranged1" : "Melee1", board.SavedIds[1]);
+        Assert.Equal(lobby + (boardFull ? 0 : 1), board.Creatures.GetLobbyCreatures.Count);
         board.Pointer(BoardFixture.Ground, true, false, false);
         board.Pointer(BoardFixture.Ground, false, false, true);
-
         Assert.Same(held, board.Cell(0).AssignedCreature);
         Assert.Equal(from, held.Transform.Position);
-        board.Creatures.SavePlayerArmy();
-        Assert.Equal("Ranged1", board.SavedIds[0]);
-        // Lifting the top one uncovers the bought one beneath it.
         board.Pointer(from, true, true, false);
-        Assert.Same(held, board.Board.Input.PickedUpCreature);
-        Assert.Equal("Melee1", board.Cell(0).AssignedCreature?.ID);
+        Assert.False(board.Cell(0).HasCreatureAssigned);
     }
 
     [Fact]

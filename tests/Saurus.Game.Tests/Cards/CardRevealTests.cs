@@ -287,7 +287,9 @@ public class CardRevealTests
     [InlineData("7", null, "", "unlockedCreatures is not a list")]
     // Not a list is read as no list: the cards the army reached, as for a save from before the collection.
     [InlineData("7", "Melee3", "Melee1 Melee2 Melee3", "unlockedCreatures is not a list")]
-    [InlineData("[]", "Melee3", "", null)]
+    // The board and the tiers below it are unlocked whatever the list says.
+    [InlineData("[]", "Melee3", "Melee1 Melee2 Melee3", null)]
+    [InlineData("[\"Melee4\"]", "Melee3", "Melee2 Melee3 Melee4", null)]
     public void A_damaged_unlock_list_keeps_what_it_can_and_says_what_it_left_out(string list, string? armyKind, string unlocked, string? message)
     {
         var flow = new FlowFixture().Before(() =>
@@ -305,6 +307,6 @@ public class CardRevealTests
         foreach (var id in new[] { "Melee2", "Melee3", "Melee4" })
             Assert.True(expected.Contains(id) == Kind(id).unlocked, id);
         if (message is not null) Assert.True(flow.Log.Contains(message));
-        if (expected.Length > 0) Assert.Equal(expected, FileUnlocked(flow).Distinct());
+        if (message is not null && expected.Length > 0) Assert.Equal(expected, FileUnlocked(flow).Distinct());
     }
 }

@@ -152,6 +152,39 @@ public class PurchaseFlowTests
         Assert.All(marks, m => Assert.True(m.IsShown));
     }
 
+    // The held creature's cell stays its own: a purchase during the drag lands elsewhere, or is refused when no other cell is free.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_press_while_a_creature_is_held_never_takes_its_cell(bool ranged, bool boardFull)
+    {
+        int cells = FlowFixture.Content.board.playerCells.Count;
+        string?[] army = boardFull ? [.. Enumerable.Range(0, cells).Select(i => i < 2 ? Melee1 : Ranged1)] : [Ranged1];
+        var flow = Lobby(1000, army);
+        var before = flow.FileText;
+        flow.PointerOn(0, held: true, down: true);
+        var held = flow.Board.Input.PickedUpCreature!;
+
+        flow.ClickOn(BuyButton(flow, ranged));
+
+        var bought = ranged ? Ranged1 : Melee1;
+        string?[] expected = boardFull ? [.. army] : [Ranged1, bought, .. Enumerable.Repeat<string?>(null, cells - 2)];
+        Assert.Same(held, flow.Board.PlayerCells[0].AssignedCreature);
+        Assert.Equal(expected, flow.CellIds());
+        Assert.Equal(expected, flow.FileArmy());
+        if (boardFull)
+        {
+            Assert.Equal(before, flow.FileText);
+            Assert.True(flow.Ready.addMelee.GetComponent<BoardFullMark>()!.IsShown);
+        }
+        else Assert.Equal((1000 - Price(0), 1, 1, 1), Counts(flow, ranged));
+        // Nothing is stacked under the returned creature.
+        flow.PointerOn(0, held: true, down: true);
+        Assert.False(flow.Board.PlayerCells[0].HasCreatureAssigned);
+    }
+
     [Theory]
     [InlineData(false, 0.05f, 1)]
     [InlineData(true, 0.05f, 1)]

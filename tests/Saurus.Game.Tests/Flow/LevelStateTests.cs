@@ -50,6 +50,29 @@ public class LevelStateTests
         return flow;
     }
 
+    [Fact]
+    public void Tap_to_play_returns_a_held_creature_to_its_cell_and_it_marches_and_stays_saved()
+    {
+        var melee = FlowFixture.Content.config.creatures.meleeCreaturesVisuals[0]!.creatureID;
+        var ranged = FlowFixture.Content.config.creatures.rangedCreaturesVisuals[0]!.creatureID;
+        var flow = new FlowFixture().Before(() =>
+        {
+            FlowFixture.WinUpTo(1);
+            FlowFixture.SaveArmy(melee, ranged);
+        }).Launch();
+        flow.PointerOn(1, held: true, down: true);
+        var held = flow.Board.Input.PickedUpCreature!;
+
+        flow.Game.StartCutscene();
+        flow.Host.Step();
+        flow.Parts.Container.Creatures.SavePlayerArmy();
+
+        Assert.Null(flow.Board.Input.PickedUpCreature);
+        Assert.Same(held, flow.Board.PlayerCells[1].AssignedCreature);
+        Assert.Equal(ranged, flow.FileArmy()[1]);
+        Assert.Equal(2, flow.Parts.Container.Creatures.FightParentPlayer!.creatures.Count);
+    }
+
     private static (int Wins, int Losses, bool Recorded, int Level, int ShownLevel) FileResult(FlowFixture flow)
     {
         var file = flow.FileJson;

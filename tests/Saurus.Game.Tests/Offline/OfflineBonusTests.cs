@@ -71,18 +71,19 @@ public class OfflineBonusTests
     }
 
     [Fact]
-    public void A_clock_set_back_and_forward_again_pays_nothing()
+    public void A_last_seen_minute_in_the_future_is_mended_to_the_launch_minute_and_the_bonus_counts_from_there()
     {
-        // Played with the clock a day ahead, then set right: the last-seen minute stays a day ahead.
+        // Played with the clock a day ahead, then set right: nothing is paid now, and the bonus is not off for a day.
         var flow = new FlowFixture { Now = s_left.AddDays(1) }.Before(PlayerDataManager.OnTutorialPassed).Launch();
         flow.Now = s_left;
         flow.Launch();
         Assert.Equal(0, flow.Game._income);
-        Assert.Equal(Extensions.ToUnixMinutes(s_left.AddDays(1)), flow.FileJson.GetProperty("lastSeenTime").GetInt64());
+        Assert.Equal(Extensions.ToUnixMinutes(s_left), flow.FileJson.GetProperty("lastSeenTime").GetInt64());
+        Assert.Contains(flow.Log.Recent, line => line.StartsWith("[warning]", StringComparison.Ordinal) && line.Contains("lastSeenTime"));
 
-        flow.Now = s_left.AddDays(1).AddMinutes(5);
+        flow.Now = s_left.AddMinutes(50);
         flow.Launch();
-        Assert.Equal(0, flow.Game._income);
+        Assert.Equal(100, flow.Game._income);
     }
 
     [Fact]
@@ -100,17 +101,35 @@ public class OfflineBonusTests
         Assert.Equal(100, flow.Game._income);
     }
 
-    [Fact]
-    public void The_income_is_offered_once_per_launch()
+    // A level played before the flyer was tapped must not cost the income: it waits on the board until collected.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_income_not_collected_waits_through_the_scene_reloads_and_is_paid_once(bool collectFirst)
     {
         var flow = Away(s_left.AddHours(1));
         Assert.Equal(120, flow.Game._income);
+        if (collectFirst)
+        {
+            flow.Host.StepSeconds(1.6f);
+            TapFlyer(flow);
+            flow.ClickOn(flow.Parts.Lobby.UI.GetWindow<OfflineIncomeWindow>()!.collectNormal);
+        }
 
         flow.ReloadScene();
+        flow.Now = flow.Now.AddHours(1);
+        flow.ReloadScene();
 
-        Assert.Equal(0, flow.Game._income);
+        Assert.Equal(collectFirst ? 0 : 120, flow.Game._income);
         flow.Host.StepSeconds(3f);
-        Assert.Equal(0, flow.Game._pterodactylManager!.FlyerCount);
+        Assert.Equal(collectFirst ? 0 : 1, flow.Game._pterodactylManager!.FlyerCount);
+        if (collectFirst) return;
+        int coins = flow.Record.coinsCount;
+        TapFlyer(flow);
+        flow.ClickOn(flow.Parts.Lobby.UI.GetWindow<OfflineIncomeWindow>()!.collectNormal);
+        Assert.Equal(coins + 120, flow.FileInt("coinsCount"));
+        flow.ReloadScene();
+        Assert.Equal(0, flow.Game._income);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Saurus.Engine.Storage;
+using Saurus.Game.Creatures;
 using Saurus.Game.Economy;
 using Saurus.Game.Save;
 
@@ -105,8 +106,9 @@ public class SaveFaultTests
     [InlineData("""{"fakeLevelNumber": 6, "winCount": 5}""", "winCount", 5, false)]
     [InlineData("""{"levelNumber": 2147483647}""", "levelNumber", SaveFixture.LevelAfterMax, true)]
     [InlineData("""{"coinsCount": 7, "coinsCount": 9}""", "coinsCount", 9, false)]
-    public void A_member_outside_its_range_is_mended_with_one_warning(string file, string member, int expected, bool warned)
+    public void A_member_outside_its_range_is_mended_with_one_warning(string members, string member, int expected, bool warned)
     {
+        var file = SaveFixture.CompleteSave(members);
         _save.WriteFile(file);
 
         PlayerDataManager.Load();
@@ -120,6 +122,45 @@ public class SaveFaultTests
         if (warned) Assert.Equal(file, File.ReadAllText(_save.SavePath + ".corrupt"));
         PlayerDataManager.Save();
         Assert.Equal(expected, _save.FileJson.GetProperty(member).GetInt32());
+    }
+
+    // A slip in a member's name resets that member: the file as it was must survive the first write.
+    [Theory]
+    [InlineData("playerArmy", "playerArm6", "'playerArm6'", "'playerArmy'")]
+    [InlineData("coinsCount", "coins", "'coins'", "'coinsCount'")]
+    [InlineData("coinsCount", null, null, "'coinsCount'")]
+    [InlineData(null, "note", "'note'", null)]
+    [InlineData("unlockedCreatures", null, null, null)] // members newer saves added may be missing from older ones
+    [InlineData("lastSeenTime", null, null, null)]
+    public void Unknown_or_missing_members_keep_the_file_aside_with_one_warning_naming_them(string? removed, string? added, string? unknown, string? missing)
+    {
+        PlayerDataManager.Load();
+        PlayerDataManager.AddCoins(40);
+        PlayerDataManager.playerArmy = [_save.Kinds["Melee1"], null, _save.Kinds["Ranged1"], .. Enumerable.Repeat<CreatureData?>(null, SaveFixture.Cells - 3)];
+        PlayerDataManager.Save();
+        var json = System.Text.Json.Nodes.JsonNode.Parse(_save.FileText)!.AsObject();
+        if (removed is not null)
+        {
+            var value = json[removed];
+            json.Remove(removed);
+            if (added is not null) json[added] = value?.DeepClone();
+        }
+        else if (added is not null) json[added] = "anything";
+        var file = json.ToJsonString();
+        _save.WriteFile(file);
+
+        _save.Bind();
+        PlayerDataManager.Load();
+        PlayerDataManager.AddCoins(1);
+
+        var warnings = _save.Log.Recent.Where(l => l.StartsWith("[warning] Save file", StringComparison.Ordinal)).ToList();
+        bool reported = unknown is not null || missing is not null;
+        Assert.Equal(reported ? 1 : 0, warnings.Count);
+        if (unknown is not null) Assert.Contains(unknown, warnings[0]);
+        if (missing is not null) Assert.Contains(missing, warnings[0]);
+        Assert.Equal(reported, File.Exists(_save.SavePath + ".corrupt"));
+        if (reported) Assert.Equal(file, File.ReadAllText(_save.SavePath + ".corrupt"));
+        Assert.Empty(Broken);
     }
 
     [Fact]
@@ -220,6 +261,42 @@ public class SaveFaultTests
         Assert.Equal(AtomicFile.AsideSlots, kept.Count);
         Assert.Contains($"{{ damaged {AtomicFile.AsideSlots + 1}", kept);
         Assert.DoesNotContain("{ damaged 0", kept);
+    }
+
+    // A save that needs a mend, launched again and again: on a full disk every copy aside fails, else the same bytes
+    // come back each time. Neither may cost the copy kept earlier, and a failed copy leaves no empty file.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_aside_that_fails_or_repeats_never_costs_an_earlier_kept_copy(bool fullDisk)
+    {
+        using var disk = fullDisk ? SmallDisk.TryMount(256) : null;
+        if (fullDisk && disk is null) return;
+        var save = disk is null ? _save : new SaveFixture(disk.Path);
+        const string earlier = "{ kept from an earlier start";
+        File.WriteAllText(save.SavePath + ".corrupt", earlier);
+        var mended = SaveFixture.CompleteSave("""{"coinsCount": -5}""");
+        save.WriteFile(mended);
+        disk?.Fill();
+
+        for (int launch = 0; launch <= AtomicFile.AsideSlots; launch++)
+        {
+            if (!fullDisk) save.WriteFile(mended);
+            save.Bind();
+            PlayerDataManager.Load();
+            PlayerDataManager.AddCoins(1);
+        }
+
+        Assert.Equal(earlier, File.ReadAllText(save.SavePath + ".corrupt"));
+        var copies = Directory.GetFiles(save.Folder, "save.json.corrupt*");
+        Assert.All(copies, copy => Assert.NotEqual(0, new FileInfo(copy).Length));
+        Assert.Equal(fullDisk ? 1 : 2, copies.Length);
+        if (fullDisk)
+        {
+            Assert.Equal(mended, save.FileText);
+            Assert.Contains("will not be saved", string.Join("\n", save.Log.Recent));
+        }
+        else Assert.Equal(mended, File.ReadAllText(save.SavePath + ".corrupt.2"));
     }
 
     // The last good save carries the game on when the save itself is damaged or gone.

@@ -12,9 +12,10 @@ internal sealed class SaveFixture
     public const int MaxLevelIndex = 9;
     public const int LevelAfterMax = 3;
 
-    public SaveFixture()
+    /// <param name="folder">The folder to save in (a small disk); a fresh temporary one without it.</param>
+    public SaveFixture(string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "saurus-tests", Guid.NewGuid().ToString("N"));
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "saurus-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Kinds = new Dictionary<string, CreatureData>
         {
@@ -39,7 +40,39 @@ internal sealed class SaveFixture
 
     public void WriteFile(string text) => File.WriteAllText(SavePath, text);
 
+    /// <summary>
+    /// A whole save of a new game with <paramref name="members"/> (a JSON object's text, repeated names kept) in
+    /// place of its own members of those names: a file that differs from a sound one only where a test says.
+    /// </summary>
+    public static string CompleteSave(string members)
+    {
+        var given = new HashSet<string>();
+        foreach (var member in JsonDocument.Parse(members).RootElement.EnumerateObject()) given.Add(member.Name);
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer)) PlayerDataFile.Write(writer, new PlayerData(0, 0));
+        var rest = JsonDocument.Parse(buffer.ToArray()).RootElement.EnumerateObject()
+            .Where(m => !given.Contains(m.Name)).Select(m => m.ToString());
+        var inner = members.Trim()[1..^1].Trim();
+        return "{" + string.Join(", ", rest.Prepend(inner)) + "}";
+    }
+
     public string FileText => File.ReadAllText(SavePath);
 
     public JsonElement FileJson => JsonDocument.Parse(FileText).RootElement.Clone();
+
+    /// <summary>
+    /// Makes every later write of this process's save in <paramref name="folder"/> fail, as a full disk does: each
+    /// name the write may take for its temporary file is taken by a folder.
+    /// </summary>
+    public static void BlockWrites(string folder)
+    {
+        for (int attempt = 0; attempt < 8; attempt++)
+            Directory.CreateDirectory(Path.Combine(folder, attempt == 0 ? $".save.json.{Environment.ProcessId}.tmp" : $".save.json.{Environment.ProcessId}-{attempt}.tmp"));
+    }
+
+    /// <summary>Lets writes through again after <see cref="BlockWrites"/>.</summary>
+    public static void UnblockWrites(string folder)
+    {
+        foreach (var squatter in Directory.GetDirectories(folder, $".save.json.{Environment.ProcessId}*.tmp")) Directory.Delete(squatter);
+    }
 }
