@@ -29,6 +29,8 @@ public sealed class Arena : Component
     internal Template? _cortegeRepairKit;
     internal VirtualCamera? _cameraArenaMove;
     internal VirtualCamera? _cameraArenaBattle;
+    internal CameraFraming? _marchFraming;
+    internal CameraFraming? _battleFraming;
 
     public ArenaConfig[] ArenaCongigs => _arenaConfigs;
     public float TimeBetweenSpawnEnemy => _timeBetweenSpawn;
@@ -69,18 +71,18 @@ public sealed class Arena : Component
 
     public void OnStartGame() => SetActive(_cameraArenaMove, true);
 
-    /// <summary>The march camera follows <paramref name="parent"/>.</summary>
+    /// <summary>The march camera frames <paramref name="parent"/> and the cart.</summary>
     public void StartArena(Parent parent)
     {
-        if (Exists(_cameraArenaMove)) _cameraArenaMove.Follow = _cameraArenaMove.LookAt = parent.Transform;
+        if (Exists(_marchFraming)) _marchFraming.Frame(parent.Transform);
         SetActive(_cameraArenaMove, true);
         SetActive(_cameraArenaBattle, false);
     }
 
-    /// <summary>The battle camera frames the fight around <paramref name="parent"/>.</summary>
+    /// <summary>The battle camera frames the fight around <paramref name="parent"/>, and the cart.</summary>
     public void StartFight(Parent parent)
     {
-        if (Exists(_cameraArenaBattle)) _cameraArenaBattle.Follow = _cameraArenaBattle.LookAt = parent.Transform;
+        if (Exists(_battleFraming)) _battleFraming.Frame(parent.Transform);
         SetActive(_cameraArenaMove, false);
         SetActive(_cameraArenaBattle, true);
     }
