@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
+using Saurus.Engine.Input;
 using Saurus.Engine.Routines;
 using Saurus.Game.Flow;
 using Saurus.Game.Save;
@@ -31,6 +32,10 @@ public sealed class Arena : Component
     internal VirtualCamera? _cameraArenaBattle;
     internal CameraFraming? _marchFraming;
     internal CameraFraming? _battleFraming;
+    private bool _inCutscene;
+    private bool _cutsceneSkippable;
+    private bool _skipCutscene;
+    private int _cutsceneFrame;
 
     public ArenaConfig[] ArenaCongigs => _arenaConfigs;
     public float TimeBetweenSpawnEnemy => _timeBetweenSpawn;
@@ -41,7 +46,11 @@ public sealed class Arena : Component
     /// <summary>The set-up of the save's level.</summary>
     public ArenaConfig Current => _arenaConfigs[PlayerDataManager.SaveFile.levelNumber];
 
-    /// <summary>The opening: the level's scenery appears, a pause, then the cut-scene camera travels its track and the march begins.</summary>
+    /// <summary>
+    /// The opening: the level's scenery appears, a pause, then the cut-scene camera travels its track and the
+    /// march begins. A player who has finished a level before may skip it with a press, Space, Enter or Esc;
+    /// the march then begins at once, exactly as at the natural end.
+    /// </summary>
     public IEnumerator StartCutscene(int currentLevel)
     {
         var config = _arenaConfigs[currentLevel];
@@ -49,16 +58,25 @@ public sealed class Arena : Component
         config.Environment.SetActive(true);
         var camera = config.CameraCutscene;
         var dolly = camera.GetComponent<DollyTrack>();
-        yield return Wait.RealSeconds(CutscenePause);
+        _cutsceneSkippable = CutsceneSkippable(PlayerDataManager.SaveFile);
+        _skipCutscene = false;
+        _inCutscene = true;
+        _cutsceneFrame = Clock.FrameCount;
+        double pauseEnds = Clock.RealTime + CutscenePause;
+        while (!_skipCutscene && Clock.RealTime < pauseEnds - 1e-6) yield return Wait.NextFrame;
         float p = 0f;
-        if (dolly is not null) dolly.PathPosition = p;
-        yield return Wait.FixedStep;
+        if (!_skipCutscene)
+        {
+            if (dolly is not null) dolly.PathPosition = p;
+            yield return Wait.FixedStep;
+        }
         var end = config.CortegeDestinations[^1];
         while (true)
         {
             p += TrackStep;
-            if (!(p < TrackEnd))
+            if (!(p < TrackEnd) || _skipCutscene)
             {
+                _inCutscene = false;
                 camera.SceneObject.SetActive(false);
                 _managerContainer.GameManager.StartGame();
                 yield break;
@@ -67,6 +85,20 @@ public sealed class Arena : Component
             if (p > LookAtEndFrom) camera.LookAt = end;
             yield return Wait.FixedStep;
         }
+    }
+
+    /// <summary>The cut-scene plays in full until the player has finished a level; after that it may be skipped.</summary>
+    public static bool CutsceneSkippable(in PlayerData record) => record.winCount > 0 || record.loseCount > 0;
+
+    /// <summary>True while the opening cut-scene runs.</summary>
+    public bool InCutscene => _inCutscene;
+
+    protected override void Update()
+    {
+        // The press that tapped to play is not a skip.
+        if (!_inCutscene || !_cutsceneSkippable || _skipCutscene || Clock.FrameCount == _cutsceneFrame) return;
+        var input = Scene.Input;
+        if (input.PointerDown || input.WasPressed(Key.Space) || input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape)) _skipCutscene = true;
     }
 
     public void OnStartGame() => SetActive(_cameraArenaMove, true);

@@ -4,6 +4,7 @@ using Saurus.Engine.Interface;
 using Saurus.Engine.Rendering;
 using Saurus.Game.Indicators;
 using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
 
 namespace Saurus.Game.Arenas;
 
@@ -29,6 +30,9 @@ public static class ArenaScreens
     public static MoveScreen Build(Scene scene, Transform canvas, UIManager ui)
     {
         var move = BuildMoveScreen(scene, canvas);
+        // Among the screens, under the windows (settings), the result screens and the coin shower: the
+        // panels it carries never show through a window opened during a level.
+        if (ui.GetScreen<ReadyToPlayScreen>() is { } ready) move.Transform.SetSiblingIndex(ready.Transform.GetSiblingIndex() + 1);
         ui._screens.Add(move);
         move.SceneObject.SetActive(false);
         return move;

@@ -21,9 +21,10 @@ public sealed class CameraFraming : Component
     // How fast the view settles on a new framing, per second.
     private const float Settle = 4f;
 
-    // The ground half-extents the view covers around its aim at zoom 1, across (x) and along (z) the arena.
-    private const float HalfWidth = 6.4f;
-    private const float HalfDepth = 8f;
+    // The ground half-extents a portrait view covers around its aim, across (x) and along (z) the arena,
+    // per unit of the camera's distance from it.
+    private const float WidthPerDistance = 0.32f;
+    private const float DepthPerDistance = 0.4f;
 
     internal VirtualCamera? _camera;
     internal Vector3 _offset;
@@ -73,13 +74,15 @@ public sealed class CameraFraming : Component
     /// The aim and zoom that show <paramref name="squad"/> and <paramref name="cart"/> with a margin, or, when the
     /// pair is too far apart for <see cref="MaxZoom"/>, the squad with the aim leaning toward the cart.
     /// </summary>
-    public static void Place(Vector3 squad, Vector3 cart, out Vector3 centre, out float zoom)
+    public void Place(Vector3 squad, Vector3 cart, out Vector3 centre, out float zoom)
     {
+        float distance = _offset.Length();
+        float halfWidth = WidthPerDistance * distance, halfDepth = DepthPerDistance * distance;
         float dx = MathF.Abs(cart.X - squad.X), dz = MathF.Abs(cart.Z - squad.Z);
-        float needed = MathF.Max((dx / 2f + Margin) / HalfWidth, (dz / 2f + Margin) / HalfDepth);
+        float needed = MathF.Max((dx / 2f + Margin) / halfWidth, (dz / 2f + Margin) / halfDepth);
         zoom = Math.Clamp(needed, 1f, MaxZoom);
         // From the squad, the aim may lean only as far as keeps the squad itself in view.
-        float reachX = MathF.Max(0f, HalfWidth * zoom - Margin), reachZ = MathF.Max(0f, HalfDepth * zoom - Margin);
+        float reachX = MathF.Max(0f, halfWidth * zoom - Margin), reachZ = MathF.Max(0f, halfDepth * zoom - Margin);
         var mid = (squad + cart) / 2f;
         float x = squad.X + Math.Clamp(mid.X - squad.X, -reachX, reachX);
         float z = squad.Z + Math.Clamp(mid.Z - squad.Z, -reachZ, reachZ);
