@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
-using Saurus.Engine.Input;
 using Saurus.Engine.Routines;
 using Saurus.Game.Flow;
 using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Arenas;
 
@@ -97,8 +97,7 @@ public sealed class Arena : Component
     {
         // The press that tapped to play is not a skip.
         if (!_inCutscene || !_cutsceneSkippable || _skipCutscene || Clock.FrameCount == _cutsceneFrame) return;
-        var input = Scene.Input;
-        if (input.PointerDown || input.WasPressed(Key.Space) || input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape)) _skipCutscene = true;
+        if (SkipPress.WasMade(Scene.Input)) _skipCutscene = true;
     }
 
     public void OnStartGame() => SetActive(_cameraArenaMove, true);
