@@ -67,10 +67,16 @@ public sealed class SceneRenderer : IDisposable
         if (camera is not null && onTop) DrawOnTop(camera, registry.Shapes, scene.Input.ScreenSize.Y);
     }
 
-    // Shapes held over the interface: the world's depths are still in the buffer, so the projection squeezes
-    // these into the nearest slice of depth, where they beat everything drawn before yet still hide each other.
+    // Shapes held over the interface, drawn into the window after it. The window's depth buffer is not the
+    // world's (the world is drawn into the smoothing picture) and still holds the last frame's held shapes,
+    // which would punch holes into a moving one: it is cleared first, leaving the colours. The projection
+    // squeezes the shapes into the nearest slice of depth, where they beat everything yet still hide each other.
     private void DrawOnTop(EngineCamera camera, IReadOnlyList<ShapeRenderer> shapes, float screenHeight)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
         var squeeze = Matrix4x4.Identity;
         squeeze.M33 = 0.05f;
         squeeze.M43 = -0.95f;

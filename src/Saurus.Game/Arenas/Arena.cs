@@ -5,6 +5,7 @@ using Saurus.Engine.Core;
 using Saurus.Engine.Routines;
 using Saurus.Game.Flow;
 using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Arenas;
 
@@ -29,6 +30,12 @@ public sealed class Arena : Component
     internal Template? _cortegeRepairKit;
     internal VirtualCamera? _cameraArenaMove;
     internal VirtualCamera? _cameraArenaBattle;
+    internal CameraFraming? _marchFraming;
+    internal CameraFraming? _battleFraming;
+    private bool _inCutscene;
+    private bool _cutsceneSkippable;
+    private bool _skipCutscene;
+    private int _cutsceneFrame;
 
     public ArenaConfig[] ArenaCongigs => _arenaConfigs;
     public float TimeBetweenSpawnEnemy => _timeBetweenSpawn;
@@ -42,7 +49,11 @@ public sealed class Arena : Component
     /// <summary>The set-up of the save's level.</summary>
     public ArenaConfig Current => _arenaConfigs[PlayerDataManager.SaveFile.levelNumber];
 
-    /// <summary>The opening: the level's scenery appears, a pause, then the cut-scene camera travels its track and the march begins.</summary>
+    /// <summary>
+    /// The opening: the level's scenery appears, a pause, then the cut-scene camera travels its track and the
+    /// march begins. A player who has finished a level before may skip it with a press, Space, Enter or Esc;
+    /// the march then begins at once, exactly as at the natural end.
+    /// </summary>
     public IEnumerator StartCutscene(int currentLevel)
     {
         var config = _arenaConfigs[currentLevel];
@@ -50,16 +61,25 @@ public sealed class Arena : Component
         config.Environment.SetActive(true);
         var camera = config.CameraCutscene;
         var dolly = camera.GetComponent<DollyTrack>();
-        yield return Wait.RealSeconds(CutscenePause);
+        _cutsceneSkippable = CutsceneSkippable(PlayerDataManager.SaveFile);
+        _skipCutscene = false;
+        _inCutscene = true;
+        _cutsceneFrame = Clock.FrameCount;
+        double pauseEnds = Clock.RealTime + CutscenePause;
+        while (!_skipCutscene && Clock.RealTime < pauseEnds - 1e-6) yield return Wait.NextFrame;
         float p = 0f;
-        if (dolly is not null) dolly.PathPosition = p;
-        yield return Wait.FixedStep;
+        if (!_skipCutscene)
+        {
+            if (dolly is not null) dolly.PathPosition = p;
+            yield return Wait.FixedStep;
+        }
         var end = config.CortegeDestinations[^1];
         while (true)
         {
             p += TrackStep;
-            if (!(p < TrackEnd))
+            if (!(p < TrackEnd) || _skipCutscene)
             {
+                _inCutscene = false;
                 camera.SceneObject.SetActive(false);
                 _managerContainer.GameManager.StartGame();
                 yield break;
@@ -70,20 +90,33 @@ public sealed class Arena : Component
         }
     }
 
+    /// <summary>The cut-scene plays in full until the player has finished a level; after that it may be skipped.</summary>
+    public static bool CutsceneSkippable(in PlayerData record) => record.winCount > 0 || record.loseCount > 0;
+
+    /// <summary>True while the opening cut-scene runs.</summary>
+    public bool InCutscene => _inCutscene;
+
+    protected override void Update()
+    {
+        // The press that tapped to play is not a skip.
+        if (!_inCutscene || !_cutsceneSkippable || _skipCutscene || Clock.FrameCount == _cutsceneFrame) return;
+        if (SkipPress.WasMade(Scene.Input)) _skipCutscene = true;
+    }
+
     public void OnStartGame() => SetActive(_cameraArenaMove, true);
 
-    /// <summary>The march camera follows <paramref name="parent"/>.</summary>
+    /// <summary>The march camera frames <paramref name="parent"/> and the cart.</summary>
     public void StartArena(Parent parent)
     {
-        if (Exists(_cameraArenaMove)) _cameraArenaMove.Follow = _cameraArenaMove.LookAt = parent.Transform;
+        if (Exists(_marchFraming)) _marchFraming.Frame(parent.Transform);
         SetActive(_cameraArenaMove, true);
         SetActive(_cameraArenaBattle, false);
     }
 
-    /// <summary>The battle camera frames the fight around <paramref name="parent"/>.</summary>
+    /// <summary>The battle camera frames the fight around <paramref name="parent"/>, and the cart.</summary>
     public void StartFight(Parent parent)
     {
-        if (Exists(_cameraArenaBattle)) _cameraArenaBattle.Follow = _cameraArenaBattle.LookAt = parent.Transform;
+        if (Exists(_battleFraming)) _battleFraming.Frame(parent.Transform);
         SetActive(_cameraArenaMove, false);
         SetActive(_cameraArenaBattle, true);
     }

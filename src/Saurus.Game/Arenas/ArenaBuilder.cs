@@ -47,6 +47,8 @@ public static class ArenaBuilder
         arena._cortegeRepairKit = ArenaTemplates.RepairKit;
         arena._cameraArenaMove = GameplayCamera(scene, root.Transform, "March camera", MarchOffset, new Vector3(0f, 0f, 5f));
         arena._cameraArenaBattle = GameplayCamera(scene, root.Transform, "Battle camera", BattleOffset, new Vector3(0f, 0f, 1f));
+        arena._marchFraming = Framing(arena, arena._cameraArenaMove, MarchOffset);
+        arena._battleFraming = Framing(arena, arena._cameraArenaBattle, BattleOffset);
 
         var configs = new ArenaConfig[table.arenas.Count];
         for (int i = 0; i < configs.Length; i++)
@@ -80,6 +82,16 @@ public static class ArenaBuilder
         // Hidden behind the board until the cut-scene.
         root.SetActive(false);
         return new ArenaObjects(arena, handler, move, lobby.UI.GetScreen<WinScreen>()!, lobby.UI.GetScreen<LoseScreen>()!);
+    }
+
+    /// <summary>The point a gameplay camera aims at, kept between the squad and the cart.</summary>
+    private static CameraFraming Framing(Arena arena, VirtualCamera camera, Vector3 offset)
+    {
+        var framing = arena.Scene.Create(camera.SceneObject.Name + " aim", arena.Transform).AddComponent<CameraFraming>();
+        framing._camera = camera;
+        framing._offset = offset;
+        framing._arena = arena;
+        return framing;
     }
 
     private static VirtualCamera GameplayCamera(Scene scene, Transform parent, string name, Vector3 offset, Vector3 lookAhead)

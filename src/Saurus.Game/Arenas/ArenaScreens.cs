@@ -4,6 +4,7 @@ using Saurus.Engine.Interface;
 using Saurus.Engine.Rendering;
 using Saurus.Game.Indicators;
 using Saurus.Game.Interface;
+using Saurus.Game.Lobby;
 
 namespace Saurus.Game.Arenas;
 
@@ -19,9 +20,19 @@ public static class ArenaScreens
     /// <summary>The height of the screen's top row (the coins and the squad's power), which followed panels keep clear of.</summary>
     public const float TopRow = 180f;
 
+    /// <summary>The height of the screen's bottom row (the hint), which followed panels keep clear of too.</summary>
+    public const float BottomRow = 170f;
+
+    /// <summary>Where the joystick rests, and the reach around it the followed panels leave free.</summary>
+    public static readonly Vector2 JoystickRest = new(540, 380);
+    public const float JoystickReach = 210f;
+
     public static MoveScreen Build(Scene scene, Transform canvas, UIManager ui)
     {
         var move = BuildMoveScreen(scene, canvas);
+        // Among the screens, under the windows (settings), the result screens and the coin shower: the
+        // panels it carries never show through a window opened during a level.
+        if (ui.GetScreen<ReadyToPlayScreen>() is { } ready) move.Transform.SetSiblingIndex(ready.Transform.GetSiblingIndex() + 1);
         ui._screens.Add(move);
         move.SceneObject.SetActive(false);
         return move;
@@ -35,18 +46,26 @@ public static class ArenaScreens
         // The indicators follow whichever arena camera drives the main camera.
         screen.indicators = IndicatorsBuilder.AddTo(obj, canvas.SceneObject.GetComponent<Canvas>()!, null);
         screen.indicators.topReserve = TopRow;
+        screen.indicators.bottomReserve = BottomRow;
+        screen.indicators.keepClear = new RectF(JoystickRest.X - JoystickReach, JoystickRest.Y - JoystickReach, 2f * JoystickReach, 2f * JoystickReach);
         screen.coins = InterfaceBuilder.CoinCounter(scene, obj.Transform);
         // Beside the coins in the top row: above the horizon, where the followed panels of far squads gather,
         // and never over what the squad marches to.
         var power = InterfaceBuilder.Rect(scene, obj.Transform, "squadPower", Vector2.One, new Vector2(-330, -90), IndicatorsBuilder.SquadPanelSize);
         screen.squadPower = InterfaceBuilder.FillPowerIndicator(power, withStrength: true);
+        var banner = InterfaceBuilder.Text(scene, obj.Transform, "Cart warning", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(1000, 110),
+            CartAlarm.Warning, InterfaceSizes.TitleText);
+        banner.Color = Palette.Off;
+        banner.SceneObject.SetActive(false);
+        screen.cartAlarm = obj.AddComponent<CartAlarm>();
+        screen.cartAlarm._banner = banner;
         InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "DRAG OR USE WASD TO MOVE", 40f)
             .Color = new Rgba(1f, 1f, 1f, 0.8f);
         // No rect: the stick takes any press on the march screen that no widget takes.
         var stick = scene.Create("Joystick", obj.Transform);
         var joystick = stick.AddComponent<Joystick>();
         joystick.ShowWhenIdle = true;
-        joystick.RestPosition = new Vector2(540, 380);
+        joystick.RestPosition = JoystickRest;
         screen.joystick = joystick;
         return screen;
     }

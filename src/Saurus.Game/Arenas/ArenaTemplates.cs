@@ -70,16 +70,19 @@ public static class ArenaTemplates
 
         var wood = new Rgba(0.55f, 0.36f, 0.2f);
         var dark = new Rgba(0.3f, 0.2f, 0.12f);
-        Part(root, "Bed", Shape.Box, new Vector3(2f, 0.7f, 3f), wood, new Vector3(0, 0.75f, 0));
-        Part(root, "Canopy", Shape.Box, new Vector3(1.7f, 0.9f, 1.8f), new Rgba(0.9f, 0.78f, 0.45f), new Vector3(0, 1.55f, -0.3f));
-        Part(root, "Pole", Shape.Cylinder, new Vector3(0.12f, 1.4f, 0.12f), dark, new Vector3(0, 1.8f, 1.1f));
-        Part(root, "Flag", Shape.Box, new Vector3(0.05f, 0.45f, 0.7f), new Rgba(0.25f, 0.55f, 0.95f), new Vector3(0, 2.3f, 1.45f));
+        var parts = new ShapeRenderer[8];
+        parts[0] = Part(root, "Bed", Shape.Box, new Vector3(2f, 0.7f, 3f), wood, new Vector3(0, 0.75f, 0));
+        parts[1] = Part(root, "Canopy", Shape.Box, new Vector3(1.7f, 0.9f, 1.8f), new Rgba(0.9f, 0.78f, 0.45f), new Vector3(0, 1.55f, -0.3f));
+        parts[2] = Part(root, "Pole", Shape.Cylinder, new Vector3(0.12f, 1.4f, 0.12f), dark, new Vector3(0, 1.8f, 1.1f));
+        parts[3] = Part(root, "Flag", Shape.Box, new Vector3(0.05f, 0.45f, 0.7f), new Rgba(0.25f, 0.55f, 0.95f), new Vector3(0, 2.3f, 1.45f));
         for (int i = 0; i < 4; i++)
         {
             var wheel = Part(root, "Wheel " + i, Shape.Cylinder, new Vector3(0.9f, 0.2f, 0.9f), dark,
                 new Vector3(i % 2 == 0 ? -1.1f : 1.1f, 0.45f, i < 2 ? 0.9f : -0.9f));
             wheel.LocalRotation = Rotations.Euler(0, 0, 90f);
+            parts[4 + i] = wheel;
         }
+        cart._parts = parts;
     });
 
     public static readonly Template RepairKit = new("Repair kit", root =>

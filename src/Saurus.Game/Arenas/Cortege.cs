@@ -2,6 +2,7 @@ using System.Numerics;
 using Saurus.Engine.Core;
 using Saurus.Engine.Mathematics;
 using Saurus.Engine.Physics;
+using Saurus.Engine.Rendering;
 using Saurus.Game.Creatures;
 using Saurus.Game.Flow;
 using Saurus.Game.Indicators;
@@ -21,6 +22,11 @@ public sealed class Cortege : AliveCreature
     private const float ArriveDistance = 0.5f;
     private const float TutorialFloor = 0.67f;
 
+    /// <summary>Seconds a hit's red flash takes to fade from the cart.</summary>
+    public const float HitFlashSeconds = 0.3f;
+
+    public static readonly Rgba HitColor = new(1f, 0.15f, 0.1f);
+
     public event Action<Cortege, List<Creature>>? StartAttackCortege;
     public event Action<GameResult>? Result;
     public event Action? OnTakeDamage;
@@ -39,6 +45,8 @@ public sealed class Cortege : AliveCreature
     private bool _isWin;
     private bool _isStartMove;
     private bool _isTutorialMode;
+    internal ShapeRenderer[] _parts = Array.Empty<ShapeRenderer>();
+    private float _flashLeft;
 
     public Cortege() => inPlayerTeam = true;
 
@@ -102,6 +110,7 @@ public sealed class Cortege : AliveCreature
     {
         if (!IsAlive) return;
         Sounds.Play(SoundCue.Hit);
+        _flashLeft = HitFlashSeconds;
         OnTakeDamage?.Invoke();
         _health -= amount;
         if (_isTutorialMode)
@@ -140,6 +149,16 @@ public sealed class Cortege : AliveCreature
         enemy.StartFight();
         _enemiesFightWithMe.Add(enemy);
         StartAttackCortege?.Invoke(this, enemy.ChilrenCreatures);
+    }
+
+    /// <summary>The hit flash: the cart's parts turn red and fade back to their own colours.</summary>
+    protected override void Update()
+    {
+        if (_flashLeft <= 0f) return;
+        _flashLeft = MathF.Max(0f, _flashLeft - Clock.FrameDuration);
+        float amount = _flashLeft / HitFlashSeconds;
+        foreach (var part in _parts)
+            if (Exists(part)) part.Color = Rgba.Lerp(part.BaseColor, HitColor, amount);
     }
 
     protected override void FixedUpdate()

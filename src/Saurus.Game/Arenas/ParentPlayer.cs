@@ -76,11 +76,14 @@ public sealed class ParentPlayer : Parent
     public override void Move(Vector3 direction)
     {
         if (_isFighting || IsLevelDecided) return;
-        if (Exists(_rigidbody)) _rigidbody.Velocity = HeldInside(direction * _speed);
+        var velocity = HeldInside(direction * _speed);
+        if (Exists(_rigidbody)) _rigidbody.Velocity = velocity;
+        // The slots ride along at the squad's pace; the members keep up with them.
+        float pace = velocity.Length();
         foreach (var member in creatures)
         {
             if (!Exists(member) || !member.IsAlive) continue;
-            if (creaturePositionNode.TryGetValue(member, out var slot)) member.Move(slot.Position);
+            if (creaturePositionNode.TryGetValue(member, out var slot)) member.Move(slot.Position, pace);
         }
     }
 

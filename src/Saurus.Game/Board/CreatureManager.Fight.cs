@@ -149,6 +149,11 @@ public sealed partial class CreatureManager
         PowerUICortege? indicator = null;
         Indicators?.AddTargetCortege(ref indicator, cart.Transform, cart);
         if (indicator is not null) cart.SetPowerUI(indicator);
+        if (_marchScreen?.cartAlarm is { } alarm)
+        {
+            alarm.Watch(indicator);
+            cart.OnTakeDamage += alarm.Hit;
+        }
         cart.StartAttackCortege += StartFightCortege;
         cart.Result += Game.CheckWinOrLoseGameCondition;
         // The first lesson marks the cart, pulses the mark on hits and ends with the cart's run.

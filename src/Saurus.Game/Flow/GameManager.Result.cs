@@ -15,6 +15,7 @@ public partial class GameManager
     private bool _resultLeft;
     private int _resultIncome;
     private ResultScreen? _shownResult;
+    private Action? _reload;
 
     /// <summary>True once a result button was pressed: the scene is on its way back to the board.</summary>
     internal bool ResultLeft => _resultLeft;
@@ -64,7 +65,8 @@ public partial class GameManager
 
     /// <summary>
     /// The first press of any result button: every result button stops taking presses, a stop of the
-    /// roulette pays the rest of income × the multiplier it shows, and the scene is reloaded once.
+    /// roulette pays the rest of income × the multiplier it shows, and after the screen's closing beat the
+    /// scene is reloaded once.
     /// </summary>
     internal void LeaveResult(ResultScreen screen, bool stopRoulette)
     {
@@ -82,6 +84,11 @@ public partial class GameManager
             lastResultIncome = _resultIncome;
             lastResultMultiplier = stopRoulette && rouleteMultiplier > 0 ? rouleteMultiplier : 1;
         }
-        Scene.LoadScene(GameScene.BuildIndex);
+        _reload ??= Reload;
+        if (screen == _shownResult && screen.SceneObject.ActiveInHierarchy)
+            StartRoutine(screen.ClosingBeat(stopRoulette, _resultIncome, lastResultMultiplier, _container.Creatures.coinsGroupAnimations, _reload));
+        else Reload();
     }
+
+    private void Reload() => Scene.LoadScene(GameScene.BuildIndex);
 }

@@ -44,6 +44,8 @@ public static class IndicatorsBuilder
         back.Roundness = 1f;
         var power = root.AddComponent<PowerUICortege>();
         power._rectTransform = rect;
+        power._back = back;
+        power._backColor = back.Color;
         Decor(Rect(scene, root.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), Picture.Shield, new Rgba(0.5f, 0.8f, 1f));
         power._healthAmt = Text(scene, root.Transform, "Amount", new Vector2(0f, 0.5f), new Vector2(180, 0), new Vector2(180, 90), "0", BodyText, TextAlignment.Left);
         var arrow = Rect(scene, root.Transform, "Arrow", new Vector2(0.5f, 0f), new Vector2(0, -35), new Vector2(60, 60));

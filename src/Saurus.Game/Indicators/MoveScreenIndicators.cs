@@ -10,8 +10,11 @@ namespace Saurus.Game.Indicators;
 /// <summary>
 /// The march screen's power indicators: one panel per enemy squad and one for the cart, following their
 /// targets on screen every frame while the screen is shown, kept inside the canvas, and pinned to the side
-/// a target lies on when it is behind the camera. The panels live under the screen; once the level's result
-/// is in, nothing new is followed (a late squad's panel would float over the result screens).
+/// a target lies on when it is behind the camera. Panels never overlap: each one that would is pushed off
+/// the ones placed before it, so panels of off-screen targets line up along their edge; none covers the
+/// screen's top row, its bottom row (the hint) or the area kept clear for the joystick. The cart's arrow
+/// points at the cart from wherever its panel stands. The panels live under the screen; once the level's
+/// result is in, nothing new is followed (a late squad's panel would float over the result screens).
 /// </summary>
 public sealed class MoveScreenIndicators : Component
 {
@@ -20,7 +23,15 @@ public sealed class MoveScreenIndicators : Component
         public Transform Target;
         public PowerUI Panel;
         public Vector2 Size;
+        public Vector2 At;
+        public Vector2 Aim;
     }
+
+    // Rounds of pushing panels apart; a few settle any crowd a level can show.
+    private const int SeparationRounds = 4;
+
+    // Canvas units left between two panels.
+    private const float PanelGap = 8f;
 
     private readonly List<Entry> _targetsNode = new();
 
@@ -33,6 +44,12 @@ public sealed class MoveScreenIndicators : Component
 
     /// <summary>Canvas units at the top the panels keep clear of: the screen's own row (coins, the squad's power).</summary>
     public float topReserve;
+
+    /// <summary>Canvas units at the bottom the panels keep clear of: the hint under the joystick.</summary>
+    public float bottomReserve;
+
+    /// <summary>An area of the canvas no panel covers (the joystick's), empty for none.</summary>
+    public RectF keepClear;
     public Transform? powerUIsTransform;
     private bool _closed;
 
@@ -112,11 +129,96 @@ public sealed class MoveScreenIndicators : Component
                 i--;
                 continue;
             }
+            entry.Aim = Project(entry.Target.Position, canvasSize);
+            entry.At = Place(entry.Target.Position, entry.Size, canvasSize);
+            _targetsNode[i] = entry;
+        }
+        Separate(canvasSize);
+        foreach (var entry in _targetsNode)
+        {
             var rect = entry.Panel.RectTransform;
             if (rect is null) continue;
             rect.SizeDelta = entry.Size;
-            rect.AnchoredPosition = Place(entry.Target.Position, entry.Size, canvasSize);
+            rect.AnchoredPosition = entry.At;
+            if (entry.Panel is PowerUICortege cart && cart.RectArrowTransform is { } arrow) PointArrow(entry, arrow);
         }
+    }
+
+    /// <summary>
+    /// Pushes every panel off the panels before it (along whichever axis parts them sooner) and out of the
+    /// area kept clear, then back inside the free part of the canvas.
+    /// </summary>
+    private void Separate(Vector2 canvasSize)
+    {
+        for (int round = 0; round < SeparationRounds; round++)
+        {
+            bool moved = false;
+            for (int i = 0; i < _targetsNode.Count; i++)
+            {
+                var entry = _targetsNode[i];
+                var at = entry.At;
+                for (int j = 0; j < i; j++)
+                {
+                    var other = _targetsNode[j];
+                    moved |= PushApart(ref at, entry.Size, other.At, other.Size, canvasSize);
+                }
+                if (keepClear.Width > 0f && keepClear.Height > 0f)
+                    moved |= PushApart(ref at, entry.Size, keepClear.Center, keepClear.Size, canvasSize);
+                entry.At = at;
+                _targetsNode[i] = entry;
+            }
+            if (!moved) return;
+        }
+    }
+
+    /// <summary>Moves a panel at <paramref name="at"/> clear of the box at <paramref name="other"/>; true when it moved.</summary>
+    private bool PushApart(ref Vector2 at, Vector2 size, Vector2 other, Vector2 otherSize, Vector2 canvasSize)
+    {
+        float overlapX = (size.X + otherSize.X) / 2f + PanelGap - MathF.Abs(at.X - other.X);
+        float overlapY = (size.Y + otherSize.Y) / 2f + PanelGap - MathF.Abs(at.Y - other.Y);
+        if (overlapX <= 0f || overlapY <= 0f) return false;
+        var before = at;
+        float top = canvasSize.Y - topReserve;
+        if (overlapY <= overlapX)
+        {
+            float up = at.Y >= other.Y ? 1f : -1f;
+            // Against the top or bottom of the free range the push goes the other way.
+            if (up > 0f && at.Y + overlapY > top - size.Y / 2f) up = -1f;
+            else if (up < 0f && at.Y - overlapY < bottomReserve + size.Y / 2f) up = 1f;
+            at.Y = up > 0f ? other.Y + (size.Y + otherSize.Y) / 2f + PanelGap : other.Y - (size.Y + otherSize.Y) / 2f - PanelGap;
+        }
+        else
+        {
+            float right = at.X >= other.X ? 1f : -1f;
+            if (right > 0f && at.X + overlapX > canvasSize.X - size.X / 2f) right = -1f;
+            else if (right < 0f && at.X - overlapX < size.X / 2f) right = 1f;
+            at.X = right > 0f ? other.X + (size.X + otherSize.X) / 2f + PanelGap : other.X - (size.X + otherSize.X) / 2f - PanelGap;
+        }
+        at = new Vector2(ClampOrCentre(at.X, size.X / 2f, canvasSize.X), ClampOrCentre(at.Y, size.Y / 2f, bottomReserve, top));
+        return at != before;
+    }
+
+    // The arrow under the panel points down at a target in view, and toward it from the edge otherwise.
+    private void PointArrow(in Entry entry, RectTransform arrow)
+    {
+        var to = entry.Aim - entry.At;
+        bool below = MathF.Abs(to.X) <= entry.Size.X / 2f && to.Y < 0f;
+        if (below || to.LengthSquared() < 1f) arrow.Rotation = 180f;
+        else RotateArrow(to, arrow);
+    }
+
+    /// <summary>Where <paramref name="world"/> lies in canvas units; behind the camera, far off the side it lies on.</summary>
+    internal Vector2 Project(Vector3 world, Vector2 canvasSize)
+    {
+        var camera = _camera!;
+        if (IsBehind(world))
+        {
+            var t = camera.Transform;
+            float side = Vector3.Dot(t.Right, world - t.Position) < 0f ? -1f : 1f;
+            return new Vector2(canvasSize.X / 2f + side * canvasSize.X * 4f, -canvasSize.Y);
+        }
+        var pixel = camera.WorldToScreenPoint(world);
+        return _canvas!.ScreenToCanvas(new Vector2(pixel.X, pixel.Y));
     }
 
     /// <summary>Where a panel of <paramref name="size"/> goes for a target at <paramref name="world"/>, in canvas units.</summary>
@@ -139,9 +241,11 @@ public sealed class MoveScreenIndicators : Component
             y = point.Y;
         }
         y += yOffsetCortegepower;
-        return new Vector2(ClampOrCentre(x, size.X / 2f, canvasSize.X), ClampOrCentre(y, size.Y / 2f, canvasSize.Y - topReserve));
+        return new Vector2(ClampOrCentre(x, size.X / 2f, canvasSize.X), ClampOrCentre(y, size.Y / 2f, bottomReserve, canvasSize.Y - topReserve));
     }
 
-    private static float ClampOrCentre(float value, float margin, float extent) =>
-        extent - margin < margin ? extent / 2f : Math.Clamp(value, margin, extent - margin);
+    private static float ClampOrCentre(float value, float margin, float from, float to) =>
+        to - from - margin < margin ? (from + to) / 2f : Math.Clamp(value, from + margin, to - margin);
+
+    private static float ClampOrCentre(float value, float margin, float extent) => ClampOrCentre(value, margin, 0f, extent);
 }

@@ -1,14 +1,26 @@
 using Saurus.Engine.Animation;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Game.Indicators;
 
-/// <summary>The cart's power indicator: its health only, with a short pulse on every change; it hides itself at 0.</summary>
+/// <summary>
+/// The cart's power indicator: its health only, with a short pulse on every change and a red flash on every
+/// hit; it hides itself at 0.
+/// </summary>
 public sealed class PowerUICortege : PowerUI
 {
+    /// <summary>Seconds a hit's flash takes to fade.</summary>
+    public const float FlashSeconds = 0.35f;
+
+    public static readonly Rgba HitColor = new(0.85f, 0.12f, 0.12f, 0.95f);
+
     internal RectTransform? _rectArrowTransform;
+    internal Image? _back;
+    internal Rgba _backColor;
     public ClipPlayer? animDamage;
+    private float _flashLeft;
 
     // The cart type is held as a component so the indicator does not depend on the cart's code.
     private Component? _cortege;
@@ -18,6 +30,20 @@ public sealed class PowerUICortege : PowerUI
     public Component? ParentWhosePower => _cortege;
 
     public override void Initialize<T>(T owner, bool enemyPowerUI) => _cortege = owner as Component;
+
+    /// <summary>A hit: the panel turns red and fades back.</summary>
+    public void Flash()
+    {
+        _flashLeft = FlashSeconds;
+        if (Exists(_back)) _back.Color = HitColor;
+    }
+
+    protected override void Update()
+    {
+        if (_flashLeft <= 0f || !Exists(_back)) return;
+        _flashLeft = MathF.Max(0f, _flashLeft - Clock.FrameDuration);
+        _back.Color = Rgba.Lerp(_backColor, HitColor, _flashLeft / FlashSeconds);
+    }
 
     public override void UpdateTexts(int healthStat, int strengthStat)
     {

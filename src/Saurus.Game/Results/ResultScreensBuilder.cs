@@ -85,6 +85,7 @@ public static class ResultScreensBuilder
         Decor(Rect(scene, obj.Transform, "Rim", s_centre, Vector2.Zero, new Vector2(DialSize + 40, DialSize + 40)), Picture.Circle, new Rgba(0.95f, 0.85f, 0.55f));
         int n = Rewards.Length;
         float width = 360f / n;
+        roulette._sectors = new Image[n];
         for (int k = 0; k < n; k++)
         {
             // A radial fill starts at the top and runs clockwise; turning it by half a sector past sector k's
@@ -93,6 +94,7 @@ public static class ResultScreensBuilder
             var image = Decor(sector, Picture.Circle, s_sectorColours[k % s_sectorColours.Length]);
             image.FillMethod = FillMethod.Radial;
             image.FillAmount = 1f / n;
+            roulette._sectors[k] = image;
             sector.GetComponent<RectTransform>()!.Rotation = k * width + width / 2f;
 
             float a = k * width * Rotations.DegToRad;

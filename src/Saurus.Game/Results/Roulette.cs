@@ -23,6 +23,11 @@ public sealed class Roulette : Component
     internal List<int> _rewards = new();
     private int _income;
 
+    /// <summary>How much the sectors other than the won one dim while it lights.</summary>
+    public const float UnlitAlpha = 0.3f;
+
+    internal Image[] _sectors = Array.Empty<Image>();
+
     public Button stopBtn = null!;
     public Label costText = null!;
 
@@ -71,6 +76,32 @@ public sealed class Roulette : Component
     {
         _isRotating = false;
         ApplyRewards();
+    }
+
+    /// <summary>The needle stands still where it is; nothing is recorded.</summary>
+    public void Halt() => _isRotating = false;
+
+    /// <summary>The sector under the needle lights and the others dim; -1 (and nothing lit) for an empty dial.</summary>
+    public int LightWonSector()
+    {
+        int won = SectorOf(Angle, _rewards.Count);
+        for (int k = 0; k < _sectors.Length; k++)
+        {
+            var sector = _sectors[k];
+            if (!Exists(sector)) continue;
+            sector.Color = sector.Color.WithAlpha(k == won ? 1f : UnlitAlpha);
+            if (k == won) sector.Transform.LocalScale = new System.Numerics.Vector3(1.06f, 1.06f, 1f);
+        }
+        return won;
+    }
+
+    /// <summary>Writes <paramref name="amount"/> on the amount label.</summary>
+    public void ShowAmount(int amount)
+    {
+        _shownAmount = amount;
+        if (!Exists(costText)) return;
+        if (amount >= 0 && amount <= 1000) costText.SetNumber(amount);
+        else costText.Text = Extensions.ToSimplifiedCount(amount);
     }
 
     /// <summary>Records the multiplier shown on the label (the one under the needle if none was shown yet).</summary>
@@ -136,14 +167,8 @@ public sealed class Roulette : Component
         if (multiplier < 0) return false;
         _shownMultiplier = multiplier;
         int amount = EconomyRules.LevelPayout(_income, multiplier);
-        if (amount != _shownAmount)
-        {
-            _shownAmount = amount;
-            // Up to a thousand the abbreviated count is the plain number, which a label writes without a string.
-            if (!Exists(costText)) return true;
-            if (amount >= 0 && amount <= 1000) costText.SetNumber(amount);
-            else costText.Text = Extensions.ToSimplifiedCount(amount);
-        }
+        // Up to a thousand the abbreviated count is the plain number, which a label writes without a string.
+        if (amount != _shownAmount) ShowAmount(amount);
         return true;
     }
 

@@ -16,4 +16,5 @@ public enum SoundCue
     Lose,
     RouletteTick,
     Button,
+    Alarm,
 }

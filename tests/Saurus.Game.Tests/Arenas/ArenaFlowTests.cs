@@ -63,6 +63,69 @@ public class ArenaFlowTests
         Assert.True(arena.Flow.Parts.Arena.Move.joystick!.IsLive);
     }
 
+    public enum SkipInput { Press, Space, Enter, Escape }
+
+    [Theory]
+    [InlineData(SkipInput.Press, 1f)]
+    [InlineData(SkipInput.Space, 1f)]
+    [InlineData(SkipInput.Enter, 3.5f)]
+    [InlineData(SkipInput.Escape, 5f)]
+    public void After_a_finished_level_a_press_or_key_skips_the_cut_scene_into_the_march_once(SkipInput input, float after)
+    {
+        var arena = new ArenaFlowFixture();
+        arena.Flow.Before(() =>
+        {
+            PlayerDataManager.OnTutorialPassed();
+            PlayerDataManager.OnLevelLose();
+        });
+        arena.Flow.Launch();
+        arena.TapToPlay();
+        var cutscene = arena.Arena.ArenaCongigs[0].CameraCutscene;
+        arena.Host.StepSeconds(after);
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+
+        Skip(arena, input);
+        arena.Host.Step(2);
+        Assert.Equal(GameState.Move, GameManager.State);
+        Assert.False(cutscene.SceneObject.ActiveSelf);
+        Assert.False(arena.Arena.InCutscene);
+        Assert.True(arena.Flow.Parts.Arena.Move.SceneObject.ActiveSelf);
+        Assert.Same(arena.Arena.MarchCamera, arena.Scene.GetSystem<CameraBrain>().Live);
+        // The march begins once: the cart sets off, and the cut-scene, ended, never travels on to a second start.
+        var track = cutscene.GetComponent<DollyTrack>()!.PathPosition;
+        var cart = arena.Cart.Transform.Position;
+        arena.Host.StepSeconds(7f);
+        Assert.NotEqual(cart, arena.Cart.Transform.Position);
+        Assert.Equal(track, cutscene.GetComponent<DollyTrack>()!.PathPosition);
+    }
+
+    [Fact]
+    public void The_first_arena_a_player_sees_plays_its_cut_scene_in_full_whatever_is_pressed()
+    {
+        var arena = new ArenaFlowFixture().Launch();
+        arena.TapToPlay();
+        for (int i = 0; i < 5; i++)
+        {
+            arena.Host.StepSeconds(1f);
+            Skip(arena, (SkipInput)(i % 4));
+            arena.Host.Step();
+        }
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+        Assert.True(arena.Host.StepUntil(() => GameManager.State == GameState.Move, 120));
+    }
+
+    private static void Skip(ArenaFlowFixture arena, SkipInput input)
+    {
+        int next = arena.Scene.Clock.FrameCount + 1;
+        if (input == SkipInput.Press) arena.Host.ClickAt(next, new Vector2(270, 480));
+        else arena.Host.At(next, keys => keys.SetKey(input switch
+        {
+            SkipInput.Space => Key.Space,
+            SkipInput.Enter => Key.Enter,
+            _ => Key.Escape,
+        }, held: false, tapped: true));
+    }
+
     [Fact]
     public void Back_to_merge_puts_away_the_march_camera_and_the_scenery_of_the_set_ups_built_and_builds_no_other()
     {

@@ -30,6 +30,21 @@ public class ArenaWiringTests
     }
 
     [Fact]
+    public void Every_window_is_drawn_above_the_march_screen_and_its_panels()
+    {
+        var arena = new ArenaFlowFixture().March();
+        var move = March(arena).Transform;
+        var ui = arena.Flow.Parts.Lobby.UI;
+        Assert.NotEmpty(ui.Windows);
+        // Siblings are drawn in order, so a later one covers an earlier one.
+        foreach (var window in ui.Windows)
+        {
+            Assert.Same(move.Parent, window.Transform.Parent);
+            Assert.True(window.Transform.GetSiblingIndex() > move.GetSiblingIndex(), window.SceneObject.Name);
+        }
+    }
+
+    [Fact]
     public void The_march_screen_shows_the_squad_s_power_and_follows_the_cart_and_each_enemy_squad_and_takes_none_after_the_result()
     {
         var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();

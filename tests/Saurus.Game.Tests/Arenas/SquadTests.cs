@@ -148,6 +148,38 @@ public class SquadTests
         Assert.False(EngineObject.Exists(box));
     }
 
+    /// <summary>Steers a squad along one direction every physics step, as a held stick does.</summary>
+    private sealed class HeldStick : Component
+    {
+        public ParentPlayer? Squad;
+        public Vector3 Direction;
+
+        protected override void FixedUpdate() => Squad?.Move(Direction);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-0.7f, -0.7f)]
+    public void Members_keep_formation_while_the_squad_is_steered(float x, float z)
+    {
+        var fixture = new SquadFixture();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1", "Melee1", "Ranged1", "Ranged1", "Melee1", "Ranged1", "Melee1");
+        var stick = fixture.Scene.Create("Stick").AddComponent<HeldStick>();
+        stick.Squad = squad;
+        stick.Direction = new Vector3(x, 0, z);
+        float worst = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            fixture.Board.Host.Step();
+            if (frame < 60) continue;
+            // After the first second every member stays near its slot, however long the march.
+            foreach (var (member, slot) in squad.creaturePositionNode)
+                worst = MathF.Max(worst, Vector3.Distance(member.Transform.Position, slot.Position));
+        }
+        Assert.True(worst < 1.5f, $"a member trailed {worst:0.00} units behind its slot");
+    }
+
     [Fact]
     public void The_squad_stops_itself_when_a_fight_starts()
     {

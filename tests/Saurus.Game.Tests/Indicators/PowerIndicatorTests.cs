@@ -61,6 +61,43 @@ public class PowerIndicatorTests
         Assert.True(ui.Indicators.IsBehind(new Vector3(x, y, z)) == z < 0);
     }
 
+    private static RectF Box(PowerUI panel)
+    {
+        var rect = panel.RectTransform!;
+        return new RectF(rect.AnchoredPosition.X - rect.SizeDelta.X / 2f, rect.AnchoredPosition.Y - rect.SizeDelta.Y / 2f, rect.SizeDelta.X, rect.SizeDelta.Y);
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
+    [Theory]
+    // A crowd meeting the cart in the middle of the view.
+    [InlineData(new[] { 0f, 0f, 0.5f, 0f, -0.5f, 0.3f, 0.2f, -0.2f })]
+    // Squads off the bottom edge, where the hint and the joystick are.
+    [InlineData(new[] { 0f, -500f, 1f, -500f, -1f, -500f, 0.2f, -400f })]
+    // Squads off one side, and behind the camera on it.
+    [InlineData(new[] { 300f, 0f, 300f, 1f, 300f, -1f, 300f, 2f })]
+    public void Panels_never_overlap_one_another_the_hint_or_the_joystick(float[] xy)
+    {
+        var ui = new IndicatorFixture();
+        ui.Indicators.topReserve = ArenaScreens.TopRow;
+        ui.Indicators.bottomReserve = ArenaScreens.BottomRow;
+        var clear = new RectF(ArenaScreens.JoystickRest.X - ArenaScreens.JoystickReach, ArenaScreens.JoystickRest.Y - ArenaScreens.JoystickReach,
+            2f * ArenaScreens.JoystickReach, 2f * ArenaScreens.JoystickReach);
+        ui.Indicators.keepClear = clear;
+        var panels = new List<PowerUI> { ui.Cart(ui.Target(new Vector3(xy[0], xy[1], 20f))) };
+        for (int i = 2; i < xy.Length; i += 2) panels.Add(ui.Squad(ui.Target(new Vector3(xy[i], xy[i + 1], 20f))));
+        ui.Host.Step();
+
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var box = Box(panels[i]);
+            Assert.True(box.Y >= ArenaScreens.BottomRow - 0.01f, $"panel {i} covers the hint");
+            Assert.True(box.Max.Y <= Canvas.DefaultReferenceResolution.Y - ArenaScreens.TopRow + 0.01f, $"panel {i} covers the top row");
+            Assert.False(Overlap(box, clear), $"panel {i} covers the joystick");
+            for (int j = 0; j < i; j++) Assert.False(Overlap(box, Box(panels[j])), $"panels {j} and {i} overlap");
+        }
+    }
+
     [Fact]
     public void Each_panel_keeps_its_own_size_whatever_was_registered_last()
     {
@@ -95,8 +132,9 @@ public class PowerIndicatorTests
     public void Destroyed_targets_lose_their_panels_and_the_others_keep_following_in_the_same_frame()
     {
         var ui = new IndicatorFixture();
-        var a = ui.Target(new Vector3(-1, 0, 20));
-        var b = ui.Target(new Vector3(1, 0, 20));
+        // Apart enough that no panel is pushed off another.
+        var a = ui.Target(new Vector3(0, -6, 20));
+        var b = ui.Target(new Vector3(0, 6, 20));
         var c = ui.Target(new Vector3(0, 0, 20));
         var panelA = ui.Squad(a);
         var panelB = ui.Cart(b);

@@ -78,7 +78,8 @@ public class ResultFlowTests
         else
         {
             flow.ClickOn(ButtonFor(screen, press));
-            flow.Host.Step();
+            // The closing beat, then the board.
+            flow.Host.StepSeconds(ResultScreen.ClosingSeconds + 0.1f);
         }
 
         Assert.Equal(50 + income * multiplier, flow.FileInt("coinsCount"));
@@ -164,12 +165,64 @@ public class ResultFlowTests
         });
         Assert.Equal(50 + income * multiplier, flow.FileInt("coinsCount"));
 
-        flow.Host.Step(3);
+        flow.Host.StepSeconds(ResultScreen.ClosingSeconds + 0.1f);
         Assert.False(EngineObject.Exists(game));
         Assert.Equal(50 + income * multiplier, flow.FileInt("coinsCount"));
         // One reload: the start-up that followed closed the result, and no second one stamped a launch.
         Assert.False(flow.FileJson.GetProperty("legitReload").GetBoolean());
         Assert.Equal(won ? 2 : 1, flow.FileInt("fakeLevelNumber"));
+    }
+
+    [Theory]
+    [InlineData(true, Press.Stop, false)]
+    [InlineData(false, Press.Stop, true)]
+    [InlineData(true, Press.Next, false)]
+    [InlineData(true, Press.BackToMerge, true)]
+    public void After_the_press_the_needle_stands_the_won_sector_lights_and_the_amount_counts_up_before_the_board_unless_a_press_skips(
+        bool won, Press press, bool skip)
+    {
+        var flow = OnResultScreen(won);
+        int income = won ? GameManager.winIncome : GameManager.loseIncome;
+        var screen = Screen(flow, won);
+        flow.Host.StepSeconds(2.1f);
+        screen.roulette.Angle = 120f;
+        flow.Host.Step();
+        int multiplier = press == Press.Stop ? screen.roulette.ShownMultiplier : 1;
+        flow.ClickOn(ButtonFor(screen, press));
+        var game = flow.Game;
+        // Paid at the press, as before the beat.
+        Assert.Equal(50 + income * multiplier, flow.FileInt("coinsCount"));
+        float angle = screen.roulette.Angle;
+
+        flow.Host.StepSeconds(ResultScreen.CountSeconds / 3f);
+        Assert.True(EngineObject.Exists(game), "the board came back before the beat");
+        Assert.Equal(angle, screen.roulette.Angle);
+        int counting = int.Parse(screen.roulette.costText.Text, System.Globalization.CultureInfo.InvariantCulture);
+        if (press == Press.Stop)
+        {
+            Assert.InRange(counting, income, income * multiplier - 1);
+            var lit = screen.roulette._sectors.Count(s => s.Color.A == 1f);
+            Assert.Equal(1, lit);
+            Assert.Equal(1f, screen.roulette._sectors[Roulette.SectorOf(angle, ResultScreensBuilder.Rewards.Length)].Color.A);
+        }
+        else Assert.Equal(income, counting);
+
+        if (skip)
+        {
+            flow.Host.ClickAt(flow.Host.Scene.Clock.FrameCount + 1, new System.Numerics.Vector2(10, 10));
+            flow.Host.Step(2);
+        }
+        else
+        {
+            flow.Host.StepSeconds(ResultScreen.CountSeconds);
+            Assert.True(EngineObject.Exists(game));
+            Assert.Equal(income * multiplier, int.Parse(screen.roulette.costText.Text, System.Globalization.CultureInfo.InvariantCulture));
+            flow.Host.StepSeconds(ResultScreen.ClosingSeconds - ResultScreen.CountSeconds);
+        }
+        Assert.False(EngineObject.Exists(game));
+        Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
+        Assert.Equal(50 + income * multiplier, flow.FileInt("coinsCount"));
+        Assert.False(flow.FileJson.GetProperty("legitReload").GetBoolean());
     }
 
     [Fact]
