@@ -47,10 +47,16 @@ public sealed class ParentEnemy : Parent
             _subscribed = true;
         }
         _cortege = cortege;
+        ChooseTarget();
+    }
+
+    /// <summary>Chooses the target against the player's squad's power now; called again once a member fully counts.</summary>
+    public void ChooseTarget()
+    {
         int playerPower = 0;
-        if (Exists(parentPlayer))
+        if (Exists(_parentPlayer))
         {
-            parentPlayer.CountPower(out int damage, out int health);
+            _parentPlayer.CountPower(out int damage, out int health);
             playerPower = damage + health;
         }
         SelectTarget(playerPower);

@@ -254,6 +254,8 @@ public sealed partial class CreatureManager
         creature.Transform.Position = (slot ?? squad.Transform).Position;
         creature.Initialize(false);
         creature.AddParentEnemy(squad);
+        // The choice made on entering counted the squad without this member: choose again with it, at its enemy strength.
+        squad.ChooseTarget();
     }
 
     /// <summary>The player's squad touched an enemy squad: both sides start fighting.</summary>

@@ -376,6 +376,43 @@ public class ArenaFlowTests
     }
 
     [Fact]
+    public void A_cart_under_attack_stands_still_until_its_attacker_is_beaten_and_the_next_squad_can_stop_it_again()
+    {
+        var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();
+        var creatures = arena.Creatures;
+        var cart = arena.Cart;
+        var raider = creatures.EnemyParents[0];
+
+        arena.Touch(raider, cart);
+        Assert.Equal(GameState.ON, GameManager.State);
+        Assert.Equal(FightMode.Cortege, creatures.CurrentFightMode);
+        AssertHeld();
+
+        ArenaFlowFixture.Kill(raider);
+        Assert.Equal(GameState.Move, GameManager.State);
+        Assert.False(cart.HasAttackers);
+        var freed = cart.Transform.Position;
+        arena.Host.StepSeconds(0.3f);
+        Assert.NotEqual(freed, cart.Transform.Position);
+
+        // The next squad to reach the cart stops it again.
+        var next = creatures.SpawnArenaEnemyArmy(arena.Arena.Current.EnemiesSpawnpoints[0])!;
+        arena.Touch(next, cart);
+        Assert.True(next.IsFighting);
+        Assert.Equal(GameState.ON, GameManager.State);
+        Assert.Equal(FightMode.Cortege, creatures.CurrentFightMode);
+        AssertHeld();
+
+        void AssertHeld()
+        {
+            Assert.True(cart.HasAttackers);
+            var at = cart.Transform.Position;
+            arena.Host.StepSeconds(0.3f);
+            Assert.Equal(at, cart.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void Only_the_squad_being_fought_ends_the_fight_and_a_squad_left_touching_is_fought_next()
     {
         var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();

@@ -60,6 +60,60 @@ public class CortegeTests
         Assert.True(cart.Transform.Forward.X > 0.9f);
     }
 
+    public static TheoryData<Vector3[]> Routes => new()
+    {
+        // a turn to the right, then back the other way
+        new[] { new Vector3(0, 0, 6), new Vector3(6, 0, 6), new Vector3(6, 0, 0) },
+        // a zigzag of legs of different lengths
+        new[] { new Vector3(3, 0, 4), new Vector3(-4, 0, 10), new Vector3(0, 0, 18), new Vector3(-9, 0, 20) },
+        // straight back over the first leg
+        new[] { new Vector3(0, 0, 8), new Vector3(0, 0, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void The_cart_drives_through_every_point_of_its_route_and_keeps_to_its_legs(Vector3[] route)
+    {
+        var fixture = new SquadFixture();
+        var cart = fixture.Cart(s_start, speed: 2f);
+        var won = new List<GameResult>();
+        cart.Result += won.Add;
+        var points = route.Select(p => s_start + p).ToList();
+        var closest = points.Select(_ => float.MaxValue).ToArray();
+        float farthestOff = 0f;
+        cart.StartMove(points);
+
+        for (int frame = 0; frame < 60 * 4 && won.Count == 0; frame++)
+        {
+            fixture.Board.Host.Step();
+            var at = cart.Transform.Position;
+            for (int i = 0; i < points.Count; i++) closest[i] = MathF.Min(closest[i], Vector3.Distance(at, points[i]));
+            farthestOff = MathF.Max(farthestOff, DistanceToRoute(at, points));
+        }
+
+        Assert.Equal(new[] { GameResult.Win }, won);
+        // Each point is reached within the half unit that counts as arriving (a step of this speed is under a quarter unit).
+        Assert.All(closest, d => Assert.InRange(d, 0f, 0.5f));
+        // A leg starts where the last one was counted as reached, so the cart keeps within that half unit of the route.
+        Assert.InRange(farthestOff, 0f, 0.6f);
+        Assert.InRange(Vector3.Distance(cart.Transform.Position, points[^1]), 0f, 0.5f);
+    }
+
+    // The distance from a point to the nearest of the legs from the start through the route.
+    private static float DistanceToRoute(Vector3 at, List<Vector3> points)
+    {
+        float best = float.MaxValue;
+        var from = s_start;
+        foreach (var to in points)
+        {
+            var leg = to - from;
+            float t = Math.Clamp(Vector3.Dot(at - from, leg) / leg.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector3.Distance(at, from + t * leg));
+            from = to;
+        }
+        return best;
+    }
+
     // A repair adds half the current health up to the cap, and never lowers it.
     [Theory]
     [InlineData(300, 1000, 450)]
@@ -104,6 +158,40 @@ public class CortegeTests
         cart.TakeDamage(100);
         Assert.Equal(alive, cart.IsAlive);
         Assert.Equal(alive ? Array.Empty<GameResult>() : new[] { GameResult.Lose }, results);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // two squads reaching it in the same contact pass
+    public void A_cart_stands_still_while_any_squad_that_touched_it_is_unbeaten(int attackers)
+    {
+        var fixture = new SquadFixture();
+        var cart = fixture.Cart(s_start, speed: 0.5f);
+        cart.StartMove(new List<Vector3> { s_start + new Vector3(0, 0, 40f) });
+        var raiders = Enumerable.Range(0, attackers).Select(i => fixture.EnemySquad(s_start + new Vector3(-20f - 4f * i, 0, 0), cart, null, "EnemyWeak")).ToList();
+        int started = 0;
+        cart.StartAttackCortege += (_, _) => started++;
+        fixture.Board.Host.Step(3);
+
+        foreach (var raider in raiders) cart.EnemyContact(raider);
+        Assert.Equal(attackers, started);
+        Assert.All(raiders, raider => Assert.True(raider.IsFighting));
+        for (int beaten = 0; beaten < attackers; beaten++)
+        {
+            Assert.True(cart.HasAttackers);
+            var at = cart.Transform.Position;
+            fixture.Board.Host.StepSeconds(0.3f);
+            Assert.Equal(at, cart.Transform.Position);
+            cart.EnemyDestroyed(raiders[beaten]);
+        }
+
+        Assert.False(cart.HasAttackers);
+        var freed = cart.Transform.Position;
+        fixture.Board.Host.StepSeconds(0.3f);
+        Assert.True(cart.Transform.Position.Z > freed.Z + 1f, $"the cart stands at {cart.Transform.Position}");
+        // A squad beaten that never touched the cart changes nothing.
+        cart.EnemyDestroyed(fixture.EnemySquad(s_start + new Vector3(-40f, 0, 0), cart, null, "EnemyWeak"));
+        Assert.False(cart.HasAttackers);
     }
 
     [Fact]

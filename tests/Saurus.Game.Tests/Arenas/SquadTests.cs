@@ -109,6 +109,29 @@ public class SquadTests
         Assert.Equal(chased, enemy.Target!.SceneObject.Name);
     }
 
+    // The player's lone Melee1 (8 damage, 60 health: 68) against enemy squads, whose members fight at a third of
+    // their kind's stats (Melee2 45, Melee3 90, Ranged1 14, EnemyFifteen 7, EnemyWeak 3): both sides' power is damage
+    // and health together, every member counts, and it is weighed again whenever the player's squad is hurt.
+    [Theory]
+    [InlineData("Melee2", null, "Cortege")]                                         // 45 against 68
+    [InlineData("Melee3", null, "Player squad")]                                    // 90 against 68: a squad of one counts its one
+    [InlineData("Melee2,EnemyFifteen,EnemyFifteen,EnemyWeak", null, "Cortege")]    // 62 against 68
+    [InlineData("Melee2,EnemyFifteen,EnemyWeak,Melee3", null, "Player squad")]     // the last member counts too
+    [InlineData("Melee2,Ranged1,EnemyFifteen,EnemyWeak", null, "Player squad")]    // 69 against 68, its damage included
+    [InlineData("Melee2,EnemyFifteen,EnemyFifteen,EnemyWeak", 58, "Cortege")]      // 62 against 66 after the hit
+    [InlineData("Melee2,EnemyFifteen,EnemyFifteen,EnemyWeak", 50, "Player squad")] // 62 against 58 after the hit
+    public void An_enemy_squad_weighs_its_whole_power_against_the_players_squad_as_it_is_now(string kinds, int? hurtTo, string chased)
+    {
+        var fixture = new SquadFixture();
+        var player = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        var cart = fixture.Cart(new Vector3(30, 0, 10));
+        var enemy = fixture.EnemySquad(new Vector3(40, 0, 0), cart, player, kinds.Split(','));
+
+        if (hurtTo is { } health) SquadFixture.Hit(player.creatures[0], health);
+
+        Assert.Equal(chased, enemy.Target!.SceneObject.Name);
+    }
+
     [Fact]
     public void An_empty_squad_keeps_its_centre_and_a_filled_one_takes_its_members_middle_at_the_last_members_height()
     {

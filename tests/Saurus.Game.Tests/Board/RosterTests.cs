@@ -1,6 +1,8 @@
 using Saurus.Game.Creatures;
 using Saurus.Game.Economy;
 using Saurus.Game.Flow;
+using Saurus.Game.Save;
+using Saurus.Game.Tests.Flow;
 
 namespace Saurus.Game.Tests.Board;
 
@@ -122,5 +124,83 @@ public class RosterTests
         Assert.False(coin.SceneObject.ActiveSelf);
         board.Host.StepSeconds(0.2f);
         Assert.True(coin.SceneObject.ActiveSelf);
+    }
+
+    public enum Placed
+    {
+        StarterAndPurchaseMerged,
+        TwoPurchasesMerged,
+        TwoRangedPurchasesMerged,
+        PurchaseMoved,
+        StarterMoved,
+    }
+
+    // The creatures placed during this visit (the starter, every purchase), not only those restored from the save,
+    // write their merges and moves to the file, and a tier first reached by their merge is recorded as unlocked.
+    [Theory]
+    [InlineData(Placed.StarterAndPurchaseMerged)]
+    [InlineData(Placed.TwoPurchasesMerged)]
+    [InlineData(Placed.TwoRangedPurchasesMerged)]
+    [InlineData(Placed.PurchaseMoved)]
+    [InlineData(Placed.StarterMoved)]
+    public void A_merge_or_move_of_a_creature_placed_during_this_visit_is_written_to_the_file(Placed placed)
+    {
+        var lines = FlowFixture.Content.config.creatures;
+        string melee1 = lines.meleeCreaturesVisuals[0]!.creatureID, melee2 = lines.meleeCreaturesVisuals[1]!.creatureID;
+        string ranged1 = lines.rangedCreaturesVisuals[0]!.creatureID, ranged2 = lines.rangedCreaturesVisuals[1]!.creatureID;
+        var flow = new FlowFixture().Before(() =>
+        {
+            PlayerDataManager.OnTutorialPassed();
+            PlayerDataManager.AddCoins(1_000_000);
+        }).Launch();
+        const int starter = Saurus.Game.Board.CreatureManager.StarterCellIndex;
+        var expected = new string?[flow.Board.PlayerCells.Count];
+        string? upgraded = null;
+        switch (placed)
+        {
+            case Placed.StarterAndPurchaseMerged:
+                flow.ClickOn(flow.Ready.addMelee);
+                flow.Drag(0, starter);
+                expected[starter] = upgraded = melee2;
+                break;
+            case Placed.TwoPurchasesMerged:
+                flow.ClickOn(flow.Ready.addMelee);
+                // The button rests a moment after a press.
+                flow.Host.StepSeconds(0.2f);
+                flow.ClickOn(flow.Ready.addMelee);
+                flow.Drag(0, 1);
+                expected[1] = upgraded = melee2;
+                expected[starter] = melee1;
+                break;
+            case Placed.TwoRangedPurchasesMerged:
+                flow.ClickOn(flow.Ready.addRanged);
+                // The button rests a moment after a press.
+                flow.Host.StepSeconds(0.2f);
+                flow.ClickOn(flow.Ready.addRanged);
+                flow.Drag(0, 1);
+                expected[1] = upgraded = ranged2;
+                expected[starter] = melee1;
+                break;
+            case Placed.PurchaseMoved:
+                flow.ClickOn(flow.Ready.addRanged);
+                flow.Drag(0, 3);
+                expected[3] = ranged1;
+                expected[starter] = melee1;
+                break;
+            case Placed.StarterMoved:
+                flow.Drag(starter, 2);
+                expected[2] = melee1;
+                break;
+        }
+
+        Assert.Equal(expected, flow.CellIds());
+        Assert.Equal(expected, flow.FileArmy());
+        var unlocked = flow.FileJson.GetProperty("unlockedCreatures").EnumerateArray().Select(e => e.GetString()).ToArray();
+        Assert.Equal(upgraded is null ? Array.Empty<string>() : new[] { upgraded }, unlocked);
+        Assert.Equal(upgraded is not null, flow.FileJson.GetProperty("newCardUnseen").GetBoolean());
+        // The next visit finds the board as it was left, and the card stays unlocked.
+        flow.ReloadScene();
+        Assert.Equal(expected, flow.CellIds());
+        if (upgraded is not null) Assert.True(FlowFixture.Content.CreaturesById[upgraded].unlocked);
     }
 }

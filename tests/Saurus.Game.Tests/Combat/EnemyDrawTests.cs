@@ -8,7 +8,7 @@ namespace Saurus.Game.Tests.Combat;
 
 public class EnemyDrawTests
 {
-    private static CreatureData Kind(string id, int power) => new() { creatureID = id, stats = new CreatureStats { damage = 0, health = power } };
+    private static CreatureData Kind(string id, int power, int damage = 0) => new() { creatureID = id, stats = new CreatureStats { damage = damage, health = power - damage } };
 
     private static readonly CreatureData s_30 = Kind("30", 30), s_50 = Kind("50", 50), s_130 = Kind("130", 130);
 
@@ -24,6 +24,45 @@ public class EnemyDrawTests
             Assert.DoesNotContain(s_130, army);
             Assert.True(army.Sum(k => k.stats.health) < 120);
         }
+    }
+
+    [Theory]
+    // kind's damage and health, player power -> members: the limit is 1.2 times the power, damage counted as health is
+    [InlineData(40, 10, 100, 2)]   // 50 + 50 = 100 < 120, a third would reach 150
+    [InlineData(58, 1, 100, 2)]  // 59 + 59 = 118 still fits
+    [InlineData(60, 0, 100, 1)]    // 60 + 60 = 120 is not below the limit
+    [InlineData(0, 60, 100, 1)]
+    [InlineData(25, 5, 100, 3)]    // 3 x 30 = 90, a fourth would reach 120
+    [InlineData(119, 0, 100, 1)]
+    public void An_armys_damage_counts_towards_the_limit_as_much_as_its_health(int damage, int health, double power, int members)
+    {
+        var kind = Kind("k", damage + health, damage);
+        var army = new List<CreatureData>();
+        EnemyDraw.Draw(new CreatureData?[] { kind }, power, 16, new RandomSource(5), army);
+        Assert.Equal(members, army.Count);
+    }
+
+    [Fact]
+    public void Every_kind_that_fits_is_drawn_first_and_as_a_later_member_some_of_the_time()
+    {
+        // Mixed damage and health, so a draw that ignored either would also show here.
+        var small = Kind("small", 20, damage: 15);
+        var middle = Kind("middle", 30, damage: 5);
+        var large = Kind("large", 45, damage: 30);
+        var kinds = new CreatureData?[] { small, null, middle, large, s_130 };
+        var firsts = new HashSet<string>();
+        var later = new HashSet<string>();
+        var random = new RandomSource(11);
+        var army = new List<CreatureData>();
+        for (int round = 0; round < 300; round++)
+        {
+            EnemyDraw.Draw(kinds, 100, 16, random, army);
+            firsts.Add(army[0].creatureID);
+            foreach (var member in army.Skip(1)) later.Add(member.creatureID);
+            Assert.True(army.Sum(k => k.stats.damage + k.stats.health) < 120);
+        }
+        Assert.Equal(new[] { "large", "middle", "small" }, firsts.Order());
+        Assert.Equal(new[] { "large", "middle", "small" }, later.Order());
     }
 
     public static TheoryData<CreatureData?[], double, int, string[]> Bounds => new()

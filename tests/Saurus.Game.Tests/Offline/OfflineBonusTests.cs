@@ -237,6 +237,24 @@ public class OfflineBonusTests
         Assert.Equal(0, flow.Game._pterodactylManager!.FlyerCount);
     }
 
+    [Fact]
+    public void A_flyer_in_the_air_when_the_level_starts_is_removed_and_the_offer_closes()
+    {
+        var flow = Away(s_left.AddHours(1));
+        var flyers = flow.Game._pterodactylManager!;
+        flow.Host.StepSeconds(1.6f);
+        var flyer = FlyerIn(flow);
+
+        flow.ClickOn(flow.Ready.tapToPlay);
+        flow.Host.Step();
+
+        Assert.False(EngineObject.Exists(flyer));
+        Assert.False(flyers.IsOffering);
+        // None comes during the level either.
+        flow.Host.StepSeconds(3f);
+        Assert.Equal(0, flyers.FlyerCount);
+    }
+
     [Theory]
     // flyer's start, end point, end point moved to after the launch -> still flying after one physics step
     [InlineData(-5f, 5f, null, true)]
