@@ -115,8 +115,9 @@ public sealed class AtomicFileTests : IDisposable
     [Fact]
     public void Only_the_temporaries_of_processes_that_no_longer_run_are_removed()
     {
+        // Process 1 and a finished child stand for a running and an ended process, as on Linux.
+        if (!OperatingSystem.IsLinux()) return;
         int gone = EndedProcessId();
-        // Process 1 runs as long as the machine does.
         string[] stale = { $".save.json.{gone}.tmp", $".save.json.{gone}-3.tmp", $".save.json.{Environment.ProcessId}.tmp" };
         string[] kept = { ".save.json.1.tmp", ".save.json.notapid.tmp", ".prefs.json.7.tmp", "save.json" };
         foreach (var name in stale.Concat(kept)) File.WriteAllText(Path.Combine(_folder, name), "x");

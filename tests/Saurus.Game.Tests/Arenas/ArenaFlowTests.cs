@@ -376,6 +376,46 @@ public class ArenaFlowTests
     }
 
     [Fact]
+    public void A_won_squad_fight_ends_for_both_sides_and_a_cart_fight_after_it_leaves_the_squad_out()
+    {
+        var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0));
+        arena.Flow.Before(() => FlowFixture.SaveArmy("Melee1", "Ranged1"));
+        arena.Launch();
+        arena.TapToPlay();
+        arena.RunCutscene();
+        var creatures = arena.Creatures;
+        var squad = arena.Squad;
+        var fought = creatures.EnemyParents[0];
+        arena.Touch(fought, squad);
+        Assert.All(squad.creatures, member => Assert.True(member.IsFighting));
+
+        ArenaFlowFixture.Kill(fought);
+        arena.Host.Step();
+
+        Assert.Equal(GameState.Move, GameManager.State);
+        Assert.False(EngineObject.Exists(fought));
+        Assert.DoesNotContain(fought, creatures.EnemyParents);
+        Assert.Equal(0, creatures.EnemyArmyCount);
+        Assert.False(squad.IsFighting);
+        Assert.Null(squad.FightingWith);
+        Assert.NotEmpty(squad.creatures);
+        Assert.All(squad.creatures, member =>
+        {
+            Assert.False(member.IsFighting);
+            Assert.True(member.navMeshAgent!.Enabled);
+        });
+
+        // Enemies at the cart fight the cart alone: the squad is not drawn in until it touches them.
+        var raider = creatures.SpawnArenaEnemyArmy(arena.Arena.Current.EnemiesSpawnpoints[0])!;
+        arena.Touch(raider, arena.Cart);
+        arena.Host.StepSeconds(0.5f);
+        Assert.Equal(GameState.ON, GameManager.State);
+        Assert.Equal(FightMode.Cortege, creatures.CurrentFightMode);
+        Assert.All(raider.creatures, member => Assert.True(member.IsFighting));
+        Assert.All(squad.creatures, member => Assert.False(member.IsFighting));
+    }
+
+    [Fact]
     public void A_cart_under_attack_stands_still_until_its_attacker_is_beaten_and_the_next_squad_can_stop_it_again()
     {
         var arena = new ArenaFlowFixture(ArenaFlowFixture.Tuned(enemiesOnLevel: 0)).March();

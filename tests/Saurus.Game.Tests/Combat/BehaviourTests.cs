@@ -119,6 +119,37 @@ public class BehaviourTests : IDisposable
         Assert.False(fighter.navMeshAgent!.HasPath);
     }
 
+    [Theory]
+    [InlineData("Melee1")]
+    [InlineData("Ranged1")]
+    public void A_striker_whose_target_died_fires_its_next_shot_at_its_new_target(string kind)
+    {
+        var fight = new FightFixture();
+        var fighter = fight.Player(kind, Vector3.Zero);
+        var first = fight.Enemy("Melee3", new Vector3(0f, 0f, 1.5f));
+        var second = fight.Enemy("Melee3", new Vector3(1.8f, 0f, 0f));
+        fight.Start(fighter);
+        Assert.True(fight.Host.StepUntil(() => fight.Shots().Count > 0, 60));
+        Assert.Same(first, fighter.target);
+
+        // It dies while the striker cools down from its first shot.
+        first.TakeDamage(1000);
+        var liveBefore = new HashSet<Projectile>(fight.Shots());
+        Projectile? next = null;
+        for (int frame = 0; frame < 120 && next is null; frame++)
+        {
+            fight.Host.Step();
+            var live = fight.Shots();
+            next = live.FirstOrDefault(shot => !liveBefore.Contains(shot));
+            liveBefore = new HashSet<Projectile>(live);
+        }
+
+        Assert.NotNull(next);
+        Assert.Same(second, fighter.target);
+        var toSecond = Vector3.Normalize(second.Transform.Position - fighter.Transform.Position);
+        Assert.True(Vector3.Dot(toSecond, next.Transform.Forward) > 0.99f, $"the shot flies along {next.Transform.Forward}, the new target lies along {toSecond}");
+    }
+
     [Fact]
     public void A_walker_keeps_walking_to_a_target_that_died_and_changes_target_once_it_reaches_it()
     {

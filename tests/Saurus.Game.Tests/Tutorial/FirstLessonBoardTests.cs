@@ -114,6 +114,8 @@ public class FirstLessonBoardTests
         flow.Drag(0, CreatureManager.StarterCellIndex);
 
         Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
+        // The starter and the bought creature were both placed during this visit: their merge is in the file.
+        Assert.Equal(FlowFixture.Content.config.creatures.meleeCreaturesVisuals[1]!.creatureID, flow.FileArmy()[CreatureManager.StarterCellIndex]);
         Assert.Equal(2, flow.Prefs.GetInt(TutorialManager.StateKey));
         Assert.Empty(Fingers(flow));
         flow.Host.StepSeconds(1.9f);
@@ -340,6 +342,38 @@ public class FirstLessonBoardTests
         flow.Host.Step();
         Assert.Equal(3, flow.Tutorial.Step);
         Assert.Equal(expected - price, flow.FileInt("coinsCount"));
+    }
+
+    [Fact]
+    public void With_no_pair_left_to_merge_the_purchase_is_offered_again_and_the_lesson_can_still_be_finished()
+    {
+        // The lesson's purchase was made, but no pair on the board can merge and no coins are left.
+        var flow = FirstLevel(purchased: true, merged: false, army: Army((0, Ranged1), (7, Melee1)));
+        var cells = flow.Board.PlayerCells;
+        flow.PassIntro();
+        Assert.Equal(2, flow.Tutorial.Step);
+        Assert.True(Shown(flow.Ready.addMelee));
+
+        flow.ClickOn(flow.Ready.addMelee);
+        flow.Host.Step();
+
+        // The new creature takes the first free cell and makes the pair the finger now shows.
+        Assert.Equal(3, flow.Tutorial.Step);
+        Assert.Equal(Melee1, cells[1].AssignedCreature?.ID);
+        Assert.True(flow.Tutorial.FindMergePair(out var from, out var to));
+        Assert.Equal((1, 7), (cells.IndexOf(from), cells.IndexOf(to)));
+        Assert.Single(Fingers(flow));
+
+        flow.Drag(1, 7);
+        Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
+        flow.Host.StepSeconds(2.1f);
+        Assert.Equal(4, flow.Tutorial.Step);
+        Assert.True(Shown(flow.Ready.tapToPlay));
+
+        flow.ClickOn(flow.Ready.tapToPlay);
+        flow.Host.Step();
+        Assert.True(flow.Tutorial.Step >= 5, $"step {flow.Tutorial.Step}");
+        Assert.Equal(3, flow.Prefs.GetInt(TutorialManager.StateKey));
     }
 
     [Fact]
