@@ -57,10 +57,29 @@ public static class Program
         }
 
         var services = EngineServices.OnDisk(data, options.Seed);
+        var logPath = data.FileOf(EngineServices.DebugLogFile);
+        // Errors on other threads end the process; they are written down first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) CrashReport.Write(services.Log, logPath, error);
+        };
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
         PlayerDataManager.Use(data, services.Log, content);
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
+        try
+        {
+            return Run(options, services, content);
+        }
+        catch (Exception crash)
+        {
+            CrashReport.Write(services.Log, logPath, crash);
+            return 1;
+        }
+    }
+
+    private static int Run(DesktopOptions options, EngineServices services, GameContent content)
+    {
         if (options.Headless) return HeadlessRun.Run(options, services, content);
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
