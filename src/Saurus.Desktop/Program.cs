@@ -11,6 +11,8 @@ public static class Program
     /// <summary>The exit code when another copy of the game is running on the same data folder.</summary>
     public const int FolderInUseExit = 4;
 
+    private static FolderLock? s_folderLock;
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -48,8 +50,9 @@ public static class Program
             return 2;
         }
 
-        // One copy per folder: a second one would overwrite the first one's progress with its own.
-        using var folderLock = FolderLock.TryTake(data);
+        // One copy per folder: a second one would overwrite the first one's progress with its own. The lock is
+        // held until the process is gone, past the last save at exit.
+        var folderLock = s_folderLock = FolderLock.TryTake(data);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"The data folder '{data.Path}' is in use by another copy of the game; close it first, or choose another folder with --data-dir DIR.");
