@@ -11,6 +11,8 @@ public static class Program
     /// <summary>The exit code when another copy of the game is running on the same data folder.</summary>
     public const int FolderInUseExit = 4;
 
+    private static FolderLock? s_folderLock;
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -48,8 +50,9 @@ public static class Program
             return 2;
         }
 
-        // One copy per folder: a second one would overwrite the first one's progress with its own.
-        using var folderLock = FolderLock.TryTake(data);
+        // One copy per folder: a second one would overwrite the first one's progress with its own. The lock is
+        // held until the process is gone, past the last save at exit.
+        var folderLock = s_folderLock = FolderLock.TryTake(data);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"The data folder '{data.Path}' is in use by another copy of the game; close it first, or choose another folder with --data-dir DIR.");
@@ -57,10 +60,29 @@ public static class Program
         }
 
         var services = EngineServices.OnDisk(data, options.Seed);
+        var logPath = data.FileOf(EngineServices.DebugLogFile);
+        // Errors on other threads end the process; they are written down first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) CrashReport.Write(services.Log, logPath, error);
+        };
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
         PlayerDataManager.Use(data, services.Log, content);
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
+        try
+        {
+            return Run(options, services, content);
+        }
+        catch (Exception crash)
+        {
+            CrashReport.Write(services.Log, logPath, crash);
+            return 1;
+        }
+    }
+
+    private static int Run(DesktopOptions options, EngineServices services, GameContent content)
+    {
         if (options.Headless) return HeadlessRun.Run(options, services, content);
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));

@@ -21,6 +21,24 @@ public class StartFailureTests
         AssertOneLine(output, said);
     }
 
+    [Fact]
+    public void A_display_that_takes_the_connection_and_never_answers_gives_one_line_and_exit_code_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The system completes the connection for the listener, and nothing ever replies on it.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        int display = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port - 6000;
+        if (display < 1) return;
+
+        var (exit, output) = DesktopProgram.RunFrom(AppContext.BaseDirectory,
+            new Dictionary<string, string?> { ["DISPLAY"] = $"127.0.0.1:{display}", ["WAYLAND_DISPLAY"] = null },
+            TimeSpan.FromSeconds(60), "--data-dir", DesktopProgram.TemporaryFolder(), "--frames", "1");
+
+        Assert.Equal(1, exit);
+        AssertOneLine(output, "does not answer");
+    }
+
     [MesaWindowFact]
     public void A_missing_OpenGL_driver_gives_one_line_and_exit_code_1()
     {

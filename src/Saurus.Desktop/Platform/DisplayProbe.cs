@@ -30,7 +30,22 @@ internal static unsafe class DisplayProbe
         if (!NativeLibrary.TryLoad(X11, out var x11))
             return $"The game window cannot open: the X11 library {X11} is missing. Install it (on Debian: sudo apt-get install libx11-6).";
         NativeLibrary.Free(x11);
-        return Probe(display);
+        return ProbeWithin(display, ProbeTimeout);
+    }
+
+    /// <summary>How long the display may take to answer before the start gives up on it.</summary>
+    public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
+
+    // A display that takes the connection and never answers would block the start for ever: the probe runs on a
+    // thread of its own, left behind when it does not come back in time.
+    private static string? ProbeWithin(string display, TimeSpan limit)
+    {
+        string? problem = null;
+        var probe = new Thread(() => problem = Probe(display)) { IsBackground = true, Name = "Display probe" };
+        probe.Start();
+        if (probe.Join(limit)) return problem;
+        return $"The game window cannot open: the display '{display}' takes the connection but does not answer within {limit.TotalSeconds:0} seconds. "
+            + "Check that the display's server is running and not stopped, or start a virtual one, for example with xvfb-run.";
     }
 
     /// <summary>

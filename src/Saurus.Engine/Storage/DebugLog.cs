@@ -77,7 +77,12 @@ public sealed class DebugLog : IDisposable
     {
         try
         {
-            _stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _stream = OpenForAppend(_filePath!, FileMode.OpenOrCreate);
+            if (_stream is null)
+            {
+                Console.Error.WriteLine($"[warning] debug log file '{_filePath}' is not a plain file; the log is not written to it.");
+                return;
+            }
             _file = new StreamWriter(_stream) { AutoFlush = true };
             if (_stream.Length >= _maxFileBytes) Rotate();
         }
@@ -94,19 +99,33 @@ public sealed class DebugLog : IDisposable
         _file?.Dispose();
         _file = null;
         _stream = null;
-        var mode = FileMode.Append;
+        var mode = FileMode.OpenOrCreate;
         try { File.Move(_filePath!, OldFileOf(_filePath!), overwrite: true); }
         // Lines lost beat a disk filled: a file that cannot be moved starts over.
         catch (Exception ex) when (FileContents.IsFileError(ex)) { mode = FileMode.Create; }
         try
         {
-            _stream = new FileStream(_filePath!, mode, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(_stream) { AutoFlush = true };
+            _stream = OpenForAppend(_filePath!, mode);
+            if (_stream is not null) _file = new StreamWriter(_stream) { AutoFlush = true };
         }
         catch (Exception ex) when (FileContents.IsFileError(ex))
         {
             _stream = null;
         }
+    }
+
+    // Opened for reading too, which never waits for the other end of a pipe the way opening it only to write does;
+    // anything that cannot seek (a pipe, a device) is no log file and gives null.
+    private static FileStream? OpenForAppend(string path, FileMode mode)
+    {
+        var stream = new FileStream(path, mode, FileAccess.ReadWrite, FileShare.ReadWrite);
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            return null;
+        }
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
     }
 
     public void Dispose() => _file?.Dispose();

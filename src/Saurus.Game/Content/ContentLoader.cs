@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Saurus.Engine.Storage;
 using Saurus.Game.Arenas;
@@ -38,6 +39,8 @@ public static class ContentLoader
     /// <summary>The fastest a creature may walk or a projectile fly, in world units per second.</summary>
     public const float MaxSpeed = 1000f;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     /// <summary>The content folder shipped next to the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -48,14 +51,13 @@ public static class ContentLoader
         return Parse(file =>
         {
             var path = Path.Combine(folder, file);
-            try
-            {
-                return File.Exists(path) ? File.ReadAllText(path) : null;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                throw new ContentError(file, "", path, $"the file cannot be read: {ex.Message}");
-            }
+            // Read the way the save is: a pipe or a device at a content file's name is refused, never waited on.
+            var contents = FileContents.Read(path);
+            if (contents.IsMissing) return null;
+            if (contents.Bytes is null) throw new ContentError(file, "", path, $"the file {contents.Problem}");
+            var bytes = contents.Bytes.AsSpan();
+            if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            return Encoding.UTF8.GetString(bytes);
         });
     }
 

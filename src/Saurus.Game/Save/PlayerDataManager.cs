@@ -221,11 +221,19 @@ public static partial class PlayerDataManager
         {
             // One line per spell of failures: a full disk would otherwise add one at every change.
             if (s_writeProblem is null) s_log.Error($"The save could not be written to '{s_path}': {ex.Message}. Play goes on; the next failures are not logged until a save goes through.");
-            s_writeProblem = $"Progress cannot be saved in {FolderOf(s_path)}: {ex.Message}";
+            s_writeProblem = $"Progress cannot be saved in {FolderOf(s_path)}: {Reason(ex)}.";
         }
     }
 
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
+
+    // The system's words without the temporary file's name, which means nothing to a player.
+    private static string Reason(Exception ex)
+    {
+        var message = ex.Message;
+        int path = message.IndexOf(" : '", StringComparison.Ordinal);
+        return (path > 0 ? message[..path] : message).TrimEnd('.', ' ');
+    }
 
     public static bool CanSpendCoins(int count) => s_saveData.coinsCount >= count;
 

@@ -134,6 +134,25 @@ public sealed class StorageTests : IDisposable
         Assert.Contains("number 1999", File.ReadAllText(file));
     }
 
+    // Opening a pipe only to write waits for a reader: the game would hang before its first frame.
+    [Fact]
+    public async Task A_pipe_at_the_debug_log_s_name_never_blocks_and_the_lines_are_still_kept()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = PathOf("debug.log");
+        System.Diagnostics.Process.Start("mkfifo", file)!.WaitForExit();
+
+        var open = Task.Run(() =>
+        {
+            using var log = new DebugLog(file, toStandardError: false);
+            log.Error("still logging");
+            return log.Recent.ToList();
+        });
+
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Contains("[error] still logging", await open);
+    }
+
     [Theory]
     [InlineData("save.json", true)]
     [InlineData("../escape.json", false)]

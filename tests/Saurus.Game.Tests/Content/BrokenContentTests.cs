@@ -48,4 +48,22 @@ public class BrokenContentTests
         Assert.Equal("EnemyTyrant", second[14]!.creatureID);
         Assert.Same(content.CreaturesById["EnemyGrub"], second[0]);
     }
+
+    // Reading a pipe waits for a writer that never comes: the start would hang before anything shows.
+    [Fact]
+    public async Task A_pipe_at_a_content_file_s_name_is_refused_without_waiting()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Path.Combine(Path.GetTempPath(), "saurus-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(ContentLoader.DefaultFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        File.Delete(Path.Combine(folder, "levels.json"));
+        System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, "levels.json"))!.WaitForExit();
+
+        var load = Task.Run(() => ContentLoader.Load(folder));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+
+        var error = await Assert.ThrowsAsync<ContentError>(() => load);
+        Assert.Equal("levels.json", error.File);
+    }
 }
