@@ -56,10 +56,10 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         var prefs = Scene.Prefs;
-        var (width, height) = WindowPlacement.InitialSize(_options.Size, prefs);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | SceneRenderer.WindowFlags);
-        Raylib.InitWindow(width, height, "Saurus");
+        // Opened hidden: it shows once it has its size and place, without a jump.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
+        Raylib.InitWindow(_options.Size?.Width ?? DesktopOptions.MinWidth, _options.Size?.Height ?? DesktopOptions.MinHeight, "Saurus");
         DisplayProbe.ReleaseDisplay();
         if (!Raylib.IsWindowReady())
         {
@@ -67,7 +67,11 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
-        if (WindowPlacement.SavedPosition(prefs, width, Monitors()) is { } at) Raylib.SetWindowPosition(at.X, at.Y);
+        var (x, y, width, height) = WindowPlacement.Open(_options.Size, prefs, WorkAreas());
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(x, y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_options.Size is null && WindowPlacement.Fullscreen(prefs)) ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
@@ -105,15 +109,19 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
-    private static (int X, int Y, int Width, int Height)[] Monitors()
+    /// <summary>The work areas of the monitors, the one the window opened on first.</summary>
+    private static List<(int X, int Y, int Width, int Height)> WorkAreas()
     {
-        var monitors = new (int, int, int, int)[Raylib.GetMonitorCount()];
-        for (int i = 0; i < monitors.Length; i++)
+        var areas = new List<(int, int, int, int)>();
+        int current = Raylib.GetCurrentMonitor();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            monitors[i] = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            var area = WorkArea.Of(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            if (i == current) areas.Insert(0, area);
+            else areas.Add(area);
         }
-        return monitors;
+        return areas;
     }
 
     private (int X, int Y, int Width, int Height) WindowNow()
@@ -128,6 +136,7 @@ public sealed class WindowHost : IDisposable
         bool toFullscreen = _windowed is null;
         if (toFullscreen) _windowed = WindowNow();
         Raylib.ToggleBorderlessWindowed();
+        WindowPlacement.RememberFullscreen(Scene.Prefs, toFullscreen);
         if (!toFullscreen)
         {
             var (x, y, w, h) = _windowed!.Value;

@@ -26,13 +26,13 @@ public class WindowSmokeTests
         var data = Path.Combine(folder, "data");
         var png = Path.Combine(folder, "second.png");
 
-        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--frames", "30", "--size", "600x1000", "--data-dir", data);
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--frames", "30", "--size", "500x880", "--data-dir", data);
         Assert.True(exit == 0, output);
         (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--frames", "30", "--screenshot", png, "--data-dir", data);
 
         Assert.True(exit == 0, output);
         var image = Png.Read(png);
-        Assert.Equal((600, 1000), (image.Width, image.Height));
+        Assert.Equal((500, 880), (image.Width, image.Height));
         foreach (var noise in new[] { "error", "ALSA", "WARNING", "   at " })
             Assert.DoesNotContain(noise, output, StringComparison.OrdinalIgnoreCase);
     }
