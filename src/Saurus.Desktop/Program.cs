@@ -21,6 +21,11 @@ public static class Program
             Console.Out.Write(DesktopOptions.HelpText);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine("Saurus " + GameVersion.Text);
+            return 0;
+        }
 
         // Content first: refused content leaves no trace, not even an empty data folder.
         GameContent content;
@@ -46,6 +51,7 @@ public static class Program
         }
 
         var services = EngineServices.OnDisk(data, options.Seed);
+        services.Log.InfoToStandardError = options.Verbose;
         PlayerDataManager.Use(data, services.Log, content);
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();

@@ -27,6 +27,7 @@ public sealed class WindowHost : IDisposable
     private (int X, int Y, int Width, int Height)? _windowed;
     private (int X, int Y, int Width, int Height) _remembered;
     private volatile bool _stopRequested;
+    private bool _screenshotFailed;
 
     public WindowHost(DesktopOptions options, EngineServices services)
     {
@@ -56,7 +57,7 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         var prefs = Scene.Prefs;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibraryLog.Use(Scene.Log);
         // Opened hidden: it shows once it has its size and place, without a jump.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
         Raylib.InitWindow(_options.Size?.Width ?? DesktopOptions.MinWidth, _options.Size?.Height ?? DesktopOptions.MinHeight, "Saurus");
@@ -67,6 +68,7 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        SetIcon();
         var (x, y, width, height) = WindowPlacement.Open(_options.Size, prefs, WorkAreas());
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(x, y);
@@ -106,7 +108,17 @@ public sealed class WindowHost : IDisposable
             if (_frame % PlacementCheckFrames == 0) RememberPlacement();
         }
         RememberPlacement();
-        return 0;
+        return _screenshotFailed ? 2 : 0;
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var path = Assets.PathOf("icon.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Data == null) return;
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>The work areas of the monitors, the one the window opened on first.</summary>
@@ -178,9 +190,18 @@ public sealed class WindowHost : IDisposable
         // Raylib batches 2D drawing until the frame ends; flush it so the picture holds the overlays.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
-        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"The screenshot could not be written to '{full}'.");
+        string full = path;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+            _screenshotFailed = !Raylib.ExportImage(image, full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _screenshotFailed = true;
+        }
+        if (_screenshotFailed) Console.Error.WriteLine($"The screenshot could not be written to '{full}'; choose a PATH in a folder you can write to.");
         Raylib.UnloadImage(image);
     }
 
