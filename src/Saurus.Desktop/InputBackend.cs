@@ -3,7 +3,10 @@ using Saurus.Engine.Input;
 
 namespace Saurus.Desktop;
 
-/// <summary>Writes the window's mouse and keyboard into the scene's input before each frame (the right button as <see cref="Key.MouseRight"/>).</summary>
+/// <summary>
+/// Writes the window's mouse, keyboard and first gamepad (<see cref="GamepadInput"/>) into the scene's input
+/// before each frame (the right button as <see cref="Key.MouseRight"/>).
+/// </summary>
 internal static class InputBackend
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys =
@@ -21,6 +24,7 @@ internal static class InputBackend
     private static readonly int s_gameKeys = Enum.GetValues<Key>().Length;
     private static readonly int[] s_presses = new int[s_gameKeys];
     private static readonly bool[] s_held = new bool[s_gameKeys];
+    private static GamepadState s_gamepad;
 
     /// <summary>Every key the window reads into the scene's input.</summary>
     public static IEnumerable<Key> ReadKeys
@@ -50,6 +54,9 @@ internal static class InputBackend
                 if ((int)s_keys[i].Raylib == code) s_presses[(int)s_keys[i].Key]++;
         for (int i = 0; i < s_keys.Length; i++)
             if (Raylib.IsKeyDown(s_keys[i].Raylib)) s_held[(int)s_keys[i].Key] = true;
+        var gamepad = GamepadInput.Read();
+        GamepadInput.AddTo(gamepad, s_gamepad, s_held, s_presses);
+        s_gamepad = gamepad;
         for (int k = 0; k < s_gameKeys; k++)
             if ((Key)k != Key.MouseRight) input.SetKey((Key)k, s_held[k], s_presses[k]);
         input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right), (bool)Raylib.IsMouseButtonPressed(MouseButton.Right));

@@ -22,6 +22,13 @@ public sealed class WindowHost : IDisposable
     private DesktopAudio? _audio;
     private readonly Action _render;
     private const int PlacementCheckFrames = 60;
+    private const int FrameRate = 60;
+
+    /// <summary>The frame rate under the pause menu: enough that a quick click on it is still seen.</summary>
+    private const int PausedFrameRate = 30;
+
+    /// <summary>The frame rate while nobody can play: the window minimized or without the keyboard.</summary>
+    private const int UnseenFrameRate = 10;
 
     private int _frame;
     private (int X, int Y, int Width, int Height)? _windowed;
@@ -75,7 +82,8 @@ public sealed class WindowHost : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (_options.Size is null && WindowPlacement.Fullscreen(prefs)) ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FrameRate);
+        int frameRate = FrameRate;
 
         _audio = DesktopAudio.Open(prefs, Scene.Log);
         Sounds.Output = _audio;
@@ -99,8 +107,12 @@ public sealed class WindowHost : IDisposable
                 if (!beforeFrame(Scene)) break;
             }
             // A bot plays on whether or not the window has the focus.
-            Controls.Update(beforeFrame is not null || Raylib.IsWindowFocused());
+            bool focused = beforeFrame is not null || Raylib.IsWindowFocused();
+            Controls.Update(focused);
             if (Controls.QuitRequested) break;
+            // Waiting for the player, the game draws seldom, so it does not keep the processor busy.
+            int wanted = !focused || Raylib.IsWindowMinimized() ? UnseenFrameRate : Scene.IsPaused ? PausedFrameRate : FrameRate;
+            if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             float delta = Raylib.GetFrameTime();
             Scene.RunFrame(delta, delta, _render);
             _frame++;
