@@ -25,8 +25,19 @@ public sealed record DesktopOptions
         DesktopOption.Switch("--headless", "run without a window: fixed 1/60 s frames, no drawing", o => o with { Headless = true }),
         DesktopOption.Whole("--autoplay", "N", "a bot plays N levels through the player's input, one line per level", 1, int.MaxValue,
             (o, n) => o with { Autoplay = n }),
+        DesktopOption.Switch("--verbose", "show every line of the debug log in the terminal, not only warnings and errors", o => o with { Verbose = true }),
+        DesktopOption.Switch("--version", "print the game's version and quit", o => o with { Version = true }),
         DesktopOption.Switch("--help", "print these options and quit", o => o with { Help = true }),
     };
+
+    /// <summary>What the exit code says, as --help and the README list it.</summary>
+    private const string ExitCodes =
+        "\nexit codes:\n"
+        + "  0  the game ended normally\n"
+        + "  1  the window could not open, or a run with --headless or --autoplay logged an error (or the bot did not finish)\n"
+        + "  2  a wrong option, a screenshot that could not be written, or a data folder that cannot be used\n"
+        + "  3  a mistake in the game's content files\n"
+        + "  4  the data folder is in use by another copy of the game\n";
 
     public string? DataDir { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
@@ -42,19 +53,23 @@ public sealed record DesktopOptions
     /// <summary>The player asked for the list of options.</summary>
     public bool Help { get; init; }
 
+    /// <summary>The player asked for the game's version.</summary>
+    public bool Version { get; init; }
+
+    /// <summary>Every line of the debug log goes to the terminal too, not only its warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The list of options, as --help prints it.</summary>
     public static string HelpText
     {
         get
         {
-            var text = new StringBuilder("usage: Saurus.Desktop [options]\n\noptions:\n");
+            var text = new StringBuilder("usage: Saurus [options]\n\noptions:\n");
             int width = 0;
             foreach (var option in s_table) width = Math.Max(width, Signature(option).Length);
             foreach (var option in s_table)
                 text.Append("  ").Append(Signature(option).PadRight(width + 2)).Append(option.Help).Append('\n');
-            text.Append("  -h".PadRight(width + 4)).Append("the same as --help\n");
-            return text.Append("\nexit codes: 0 done, 1 the window or the run failed, 2 a wrong option or an unusable data folder,\n")
-                .Append("  3 refused content, 4 the data folder is in use by another copy of the game\n").ToString();
+            return text.Append("  -h".PadRight(width + 4)).Append("the same as --help\n").Append(ExitCodes).ToString();
         }
     }
 
@@ -104,6 +119,11 @@ public sealed record DesktopOptions
                 return null;
             }
             options = changed;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window, which --headless leaves out; use one or the other.";
+            return null;
         }
         return options;
     }

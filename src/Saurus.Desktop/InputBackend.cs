@@ -3,7 +3,10 @@ using Saurus.Engine.Input;
 
 namespace Saurus.Desktop;
 
-/// <summary>Writes the window's mouse and keyboard into the scene's input before each frame (the right button as <see cref="Key.MouseRight"/>).</summary>
+/// <summary>
+/// Writes the window's mouse, keyboard and first gamepad (<see cref="GamepadInput"/>) into the scene's input
+/// before each frame (the right button as <see cref="Key.MouseRight"/>).
+/// </summary>
 internal static class InputBackend
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys =
@@ -14,16 +17,23 @@ internal static class InputBackend
         (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
         (Key.B, KeyboardKey.B), (Key.N, KeyboardKey.N), (Key.C, KeyboardKey.C), (Key.M, KeyboardKey.M),
         (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal),
+        // The keypad's keys do what the main ones do.
+        (Key.Enter, KeyboardKey.KpEnter), (Key.Minus, KeyboardKey.KpSubtract), (Key.Equal, KeyboardKey.KpAdd),
     };
 
-    private static readonly bool[] s_tapped = new bool[s_keys.Length];
+    private static readonly int s_gameKeys = Enum.GetValues<Key>().Length;
+    private static readonly int[] s_presses = new int[s_gameKeys];
+    private static readonly bool[] s_held = new bool[s_gameKeys];
+    private static GamepadState s_gamepad;
 
     /// <summary>Every key the window reads into the scene's input.</summary>
     public static IEnumerable<Key> ReadKeys
     {
         get
         {
-            foreach (var (key, _) in s_keys) yield return key;
+            var seen = new HashSet<Key>();
+            foreach (var (key, _) in s_keys)
+                if (seen.Add(key)) yield return key;
             yield return Key.MouseRight;
         }
     }
@@ -36,13 +46,19 @@ internal static class InputBackend
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
-        // A quick tap can go down and up between two frames; the window's queue of presses still has it.
-        Array.Clear(s_tapped);
+        // Quick taps can go down and up between two frames; the window's queue of presses still has each of them.
+        Array.Clear(s_presses);
+        Array.Clear(s_held);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             for (int i = 0; i < s_keys.Length; i++)
-                if ((int)s_keys[i].Raylib == code) s_tapped[i] = true;
+                if ((int)s_keys[i].Raylib == code) s_presses[(int)s_keys[i].Key]++;
         for (int i = 0; i < s_keys.Length; i++)
-            input.SetKey(s_keys[i].Key, Raylib.IsKeyDown(s_keys[i].Raylib), s_tapped[i]);
-        input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Right));
+            if (Raylib.IsKeyDown(s_keys[i].Raylib)) s_held[(int)s_keys[i].Key] = true;
+        var gamepad = GamepadInput.Read();
+        GamepadInput.AddTo(gamepad, s_gamepad, s_held, s_presses);
+        s_gamepad = gamepad;
+        for (int k = 0; k < s_gameKeys; k++)
+            if ((Key)k != Key.MouseRight) input.SetKey((Key)k, s_held[k], s_presses[k]);
+        input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right), (bool)Raylib.IsMouseButtonPressed(MouseButton.Right));
     }
 }

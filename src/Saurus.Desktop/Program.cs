@@ -26,6 +26,11 @@ public static class Program
             Console.Out.Write(DesktopOptions.HelpText);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine("Saurus " + GameVersion.Text);
+            return 0;
+        }
 
         // Content first: refused content leaves no trace, not even an empty data folder.
         GameContent content;
@@ -60,6 +65,7 @@ public static class Program
         }
 
         var services = EngineServices.OnDisk(data, options.Seed);
+        services.Log.InfoToStandardError = options.Verbose;
         var logPath = data.FileOf(EngineServices.DebugLogFile);
         // Errors on other threads end the process; they are written down first.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

@@ -22,11 +22,19 @@ public sealed class WindowHost : IDisposable
     private DesktopAudio? _audio;
     private readonly Action _render;
     private const int PlacementCheckFrames = 60;
+    private const int FrameRate = 60;
+
+    /// <summary>The frame rate under the pause menu: enough that a quick click on it is still seen.</summary>
+    private const int PausedFrameRate = 30;
+
+    /// <summary>The frame rate while nobody can play: the window minimized or without the keyboard.</summary>
+    private const int UnseenFrameRate = 10;
 
     private int _frame;
     private (int X, int Y, int Width, int Height)? _windowed;
     private (int X, int Y, int Width, int Height) _remembered;
     private volatile bool _stopRequested;
+    private bool _screenshotFailed;
 
     public WindowHost(DesktopOptions options, EngineServices services)
     {
@@ -56,10 +64,10 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         var prefs = Scene.Prefs;
-        var (width, height) = WindowPlacement.InitialSize(_options.Size, prefs);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | SceneRenderer.WindowFlags);
-        Raylib.InitWindow(width, height, "Saurus");
+        WindowLibraryLog.Use(Scene.Log);
+        // Opened hidden: it shows once it has its size and place, without a jump.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
+        Raylib.InitWindow(_options.Size?.Width ?? DesktopOptions.MinWidth, _options.Size?.Height ?? DesktopOptions.MinHeight, "Saurus");
         DisplayProbe.ReleaseDisplay();
         if (!Raylib.IsWindowReady())
         {
@@ -67,9 +75,15 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
-        if (WindowPlacement.SavedPosition(prefs, width, Monitors()) is { } at) Raylib.SetWindowPosition(at.X, at.Y);
+        SetIcon();
+        var (x, y, width, height) = WindowPlacement.Open(_options.Size, prefs, WorkAreas());
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(x, y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_options.Size is null && WindowPlacement.Fullscreen(prefs)) ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FrameRate);
+        int frameRate = FrameRate;
 
         _audio = DesktopAudio.Open(prefs, Scene.Log);
         Sounds.Output = _audio;
@@ -93,8 +107,12 @@ public sealed class WindowHost : IDisposable
                 if (!beforeFrame(Scene)) break;
             }
             // A bot plays on whether or not the window has the focus.
-            Controls.Update(beforeFrame is not null || Raylib.IsWindowFocused());
+            bool focused = beforeFrame is not null || Raylib.IsWindowFocused();
+            Controls.Update(focused);
             if (Controls.QuitRequested) break;
+            // Waiting for the player, the game draws seldom, so it does not keep the processor busy.
+            int wanted = !focused || Raylib.IsWindowMinimized() ? UnseenFrameRate : Scene.IsPaused ? PausedFrameRate : FrameRate;
+            if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
             float delta = Raylib.GetFrameTime();
             Scene.RunFrame(delta, delta, _render);
             _frame++;
@@ -102,18 +120,32 @@ public sealed class WindowHost : IDisposable
             if (_frame % PlacementCheckFrames == 0) RememberPlacement();
         }
         RememberPlacement();
-        return 0;
+        return _screenshotFailed ? 2 : 0;
     }
 
-    private static (int X, int Y, int Width, int Height)[] Monitors()
+    private static unsafe void SetIcon()
     {
-        var monitors = new (int, int, int, int)[Raylib.GetMonitorCount()];
-        for (int i = 0; i < monitors.Length; i++)
+        var path = Assets.PathOf("icon.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Data == null) return;
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>The work areas of the monitors, the one the window opened on first.</summary>
+    private static List<(int X, int Y, int Width, int Height)> WorkAreas()
+    {
+        var areas = new List<(int, int, int, int)>();
+        int current = Raylib.GetCurrentMonitor();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            monitors[i] = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            var area = WorkArea.Of(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            if (i == current) areas.Insert(0, area);
+            else areas.Add(area);
         }
-        return monitors;
+        return areas;
     }
 
     private (int X, int Y, int Width, int Height) WindowNow()
@@ -128,6 +160,7 @@ public sealed class WindowHost : IDisposable
         bool toFullscreen = _windowed is null;
         if (toFullscreen) _windowed = WindowNow();
         Raylib.ToggleBorderlessWindowed();
+        WindowPlacement.RememberFullscreen(Scene.Prefs, toFullscreen);
         if (!toFullscreen)
         {
             var (x, y, w, h) = _windowed!.Value;
@@ -169,9 +202,18 @@ public sealed class WindowHost : IDisposable
         // Raylib batches 2D drawing until the frame ends; flush it so the picture holds the overlays.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
-        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"The screenshot could not be written to '{full}'.");
+        string full = path;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+            _screenshotFailed = !Raylib.ExportImage(image, full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _screenshotFailed = true;
+        }
+        if (_screenshotFailed) Console.Error.WriteLine($"The screenshot could not be written to '{full}'; choose a PATH in a folder you can write to.");
         Raylib.UnloadImage(image);
     }
 

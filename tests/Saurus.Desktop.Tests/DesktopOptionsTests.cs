@@ -16,6 +16,8 @@ public class DesktopOptionsTests
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "   ")]
     [InlineData("--data-dir=")]
+    [InlineData("--headless", "--screenshot", "s.png")]
+    [InlineData("--screenshot", "s.png", "--headless")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -56,7 +58,9 @@ public class DesktopOptionsTests
 
         Assert.True(DesktopOptions.Parse(new[] { "--help" }, out _)!.Help);
         var help = DesktopOptions.HelpText;
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--verbose", "--version", "--help" })
             Assert.Contains(option, help);
+        foreach (var code in new[] { "  0  ", "  1  ", "  2  ", "  3  " })
+            Assert.Contains(code, help[help.IndexOf("exit codes:", StringComparison.Ordinal)..]);
     }
 }

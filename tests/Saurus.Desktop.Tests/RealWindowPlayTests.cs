@@ -97,7 +97,14 @@ public class RealWindowPlayTests
     }
 
     private static string Listing(string folder) =>
-        Directory.Exists(folder) ? string.Join(", ", Directory.GetFiles(folder).Select(f => $"{Path.GetFileName(f)} {new FileInfo(f).Length}")) + " " + (File.Exists(Path.Combine(folder, "save.json")) ? File.ReadAllText(Path.Combine(folder, "save.json")) : "") : "no data folder";
+        Directory.Exists(folder) ? string.Join(", ", Directory.GetFiles(folder).Select(f => $"{Path.GetFileName(f)} {SizeOf(f)}")) + " " + (File.Exists(Path.Combine(folder, "save.json")) ? File.ReadAllText(Path.Combine(folder, "save.json")) : "") : "no data folder";
+
+    // The game's temporary files come and go while the folder is listed.
+    private static string SizeOf(string file)
+    {
+        try { return new FileInfo(file).Length.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+        catch (FileNotFoundException) { return "gone"; }
+    }
 
     // Software drawing under a virtual screen can be slow to show its first frames, so a blank shot is retaken for a while.
     private static void Shot(XDoTool window, string folder, string name)

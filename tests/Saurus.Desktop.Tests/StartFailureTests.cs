@@ -78,6 +78,7 @@ public class StartFailureTests
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--size 10x10", "--size: '10x10' is not a valid value")]
     [InlineData("--demo=yes", "--demo takes no value")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     public void A_wrong_option_gives_one_line_and_exit_code_2(string arguments, string said)
     {
         var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), arguments.Split(' '));
@@ -94,6 +95,32 @@ public class StartFailureTests
         Assert.Equal(0, exit);
         foreach (var option in new[] { "--data-dir DIR", "--seed N", "--size WxH", "--frames N", "--screenshot PATH", "--demo", "--help" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void Version_prints_one_line_with_the_game_and_its_number_and_exits_with_0()
+    {
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--version");
+
+        Assert.Equal(0, exit);
+        AssertOneLine(output, "Saurus ");
+        Assert.Matches(@"^Saurus \d+\.\d+\.\d+", output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_the_logs_info_lines_only_with_verbose_and_debug_log_keeps_them_all(bool verbose)
+    {
+        var data = Path.Combine(DesktopProgram.TemporaryFolder(), "data");
+        var args = new List<string> { "--headless", "--frames", "10", "--data-dir", data };
+        if (verbose) args.Add("--verbose");
+
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), args.ToArray());
+
+        Assert.True(exit == 0, output);
+        Assert.Equal(verbose, output.Contains("[info] Start Tutorial", StringComparison.Ordinal));
+        Assert.Contains("[info] Start Tutorial", File.ReadAllText(Path.Combine(data, "debug.log")));
     }
 
     private static void AssertOneLine(string output, string said)

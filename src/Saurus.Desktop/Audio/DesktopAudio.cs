@@ -37,7 +37,7 @@ internal sealed unsafe class DesktopAudio : ISoundOutput, IDisposable
         // The device's own complaints would read as errors; the one line below says what happened.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (new QuietStandardError()) Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("No audio device could be opened: the game runs silent.");

@@ -155,6 +155,9 @@ public sealed class InterfaceDrawer : IOverlay
             _ => 0.5f,
         });
 
+    /// <summary>The smallest a world text is drawn, in pixels: about the least that still reads.</summary>
+    private const float MinWorldTextPixels = 10f;
+
     private static void DrawWorldTexts(Scene scene, InterfaceSystem ui, TextDrawer text)
     {
         var texts = ui.WorldTexts;
@@ -172,6 +175,8 @@ public sealed class InterfaceDrawer : IOverlay
             var top = camera.WorldToScreenPoint(world + up * t.WorldHeight);
             float pixels = Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(top.X, top.Y));
             if (pixels < 1f) continue;
+            // In a small window a tier badge's number would shrink below reading.
+            pixels = MathF.Max(pixels, MinWorldTextPixels);
             var centre = new Vector2(at.X, at.Y);
             var shadow = s_shadow;
             shadow.A = (byte)(s_shadow.A * Math.Clamp(t.Color.A, 0f, 1f));

@@ -103,14 +103,21 @@ public sealed unsafe class TextDrawer : IDisposable
         buffer[n] = 0;
     }
 
+    /// <summary>
+    /// The characters the font is built with, once at start: ASCII, Latin-1 and Latin Extended-A (the
+    /// languages of Western and Central Europe), and Cyrillic (less its combining marks, which stand on other
+    /// letters), so a name or a log line in them reads as written.
+    /// </summary>
+    private static readonly (int First, int Last)[] s_scripts = { (0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x400, 0x482), (0x48A, 0x4FF) };
+
     private static Font Load(string file)
     {
         var path = Assets.PathOf("fonts", file);
         if (!File.Exists(path)) return Raylib.GetFontDefault();
-        // ASCII plus the few symbols the interface uses.
         var codepoints = new List<int>();
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        codepoints.AddRange(new[] { 0xD7, 0xB7, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713 });
+        foreach (var (first, last) in s_scripts)
+            for (int c = first; c <= last; c++) codepoints.Add(c);
+        codepoints.AddRange(new[] { 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713 });
         var font = Raylib.LoadFontEx(path, LoadSize, codepoints.ToArray(), codepoints.Count);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -1,6 +1,7 @@
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
 using Saurus.Game.Interface;
+using Saurus.Game.Results;
 using Saurus.Game.Setup;
 using Saurus.Game.Utilities;
 
@@ -71,8 +72,9 @@ internal sealed class DesktopControls
         }
         var input = _scene.Input;
         var table = KeyBindings.Table;
+        // Every press counts, however many came between two frames (four quick taps of N buy four).
         for (int i = 0; i < table.Count; i++)
-            if (input.WasPressed(table[i].Key)) Do(table[i].Action);
+            for (int n = input.PressCount(table[i].Key); n > 0; n--) Do(table[i].Action);
         // Without the game (the engine's demo) only the window's own keys work.
         if (_game is null || _menu is null) return;
         if (_hadFocus && !focused && LevelRunning && !_menu.IsOpen) OpenMenu();
@@ -94,7 +96,7 @@ internal sealed class DesktopControls
         {
             case DesktopAction.Back: Back(); break;
             case DesktopAction.CancelDrag: game.Container.InputManager.CancelDrag(); break;
-            case DesktopAction.Play: ui.Press(ready.tapToPlay); break;
+            case DesktopAction.Play: PlayOrStop(ui, ready.tapToPlay); break;
             case DesktopAction.BuyMelee: ui.Press(ready.addMelee); break;
             case DesktopAction.BuyRanged: ui.Press(ready.addRanged); break;
             case DesktopAction.Collection: ui.Press(ready.showCreatures); break;
@@ -121,6 +123,8 @@ internal sealed class DesktopControls
             else CloseMenu();
             return;
         }
+        // On a level's result screen Esc takes NEXT once it shows.
+        if (ShownResult() is { } result && _scene.GetSystem<InterfaceSystem>().Press(result.nextBtn)) return;
         // On the board a window closes first; a level's windows (its guides) stay under the pause menu.
         if (!LevelRunning && ClosableWindowShown())
         {
@@ -128,6 +132,21 @@ internal sealed class DesktopControls
             return;
         }
         OpenMenu();
+    }
+
+    /// <summary>The main action: the result screen's roulette stop while one is shown, else tap to play.</summary>
+    private void PlayOrStop(InterfaceSystem ui, Button tapToPlay)
+    {
+        if (ShownResult() is { } result) ui.Press(result.roulette.stopBtn);
+        else ui.Press(tapToPlay);
+    }
+
+    private ResultScreen? ShownResult()
+    {
+        var screens = _game!.Lobby.UI.Screens;
+        for (int i = 0; i < screens.Count; i++)
+            if (screens[i] is ResultScreen result && EngineObject.Exists(result) && result.SceneObject.ActiveInHierarchy) return result;
+        return null;
     }
 
     private void OpenMenu()
@@ -162,12 +181,13 @@ internal sealed class DesktopControls
 
     private bool SettingsShown => _game!.Lobby.Settings.SceneObject.ActiveSelf;
 
-    // A card reveal plays out by itself: Esc over it opens the menu, as over the bare board.
+    // A card reveal plays out by itself, and a lesson's guide stays while its step lasts: Esc over them
+    // opens the menu, as over the bare board.
     private bool ClosableWindowShown()
     {
         var windows = _game!.Lobby.UI.Windows;
         for (int i = 0; i < windows.Count; i++)
-            if (EngineObject.Exists(windows[i]) && windows[i].SceneObject.ActiveSelf && !windows[i].PlaysOut) return true;
+            if (EngineObject.Exists(windows[i]) && windows[i].SceneObject.ActiveSelf && !windows[i].PlaysOut && !windows[i].IsGuide) return true;
         return false;
     }
 }

@@ -10,7 +10,7 @@ public sealed class InputState
 {
     private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _held = new bool[s_keyCount];
-    private readonly bool[] _pressed = new bool[s_keyCount];
+    private readonly int[] _presses = new int[s_keyCount];
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -29,7 +29,10 @@ public sealed class InputState
     public bool IsHeld(Key key) => _held[(int)key];
 
     /// <summary>The key went down this frame.</summary>
-    public bool WasPressed(Key key) => _pressed[(int)key];
+    public bool WasPressed(Key key) => _presses[(int)key] > 0;
+
+    /// <summary>How often the key went down this frame: quick taps between two frames each count.</summary>
+    public int PressCount(Key key) => _presses[(int)key];
 
     /// <summary>Sets this frame's pointer. A press and release within one frame gives both flags.</summary>
     public void SetPointer(Vector2 position, bool held, bool wentDown, bool wentUp)
@@ -44,10 +47,16 @@ public sealed class InputState
     /// Sets whether a key is held; a change from up to down counts as a press this frame, and so does
     /// <paramref name="tapped"/>, for a tap that went down and up between two frames.
     /// </summary>
-    public void SetKey(Key key, bool held, bool tapped = false)
+    public void SetKey(Key key, bool held, bool tapped = false) => SetKey(key, held, tapped ? 1 : 0);
+
+    /// <summary>
+    /// Sets whether a key is held and how often it went down since the last frame, as the window's queue of
+    /// presses tells (a press seen only as the change from up to down counts once).
+    /// </summary>
+    public void SetKey(Key key, bool held, int presses)
     {
         int i = (int)key;
-        if ((held && !_held[i]) || tapped) _pressed[i] = true;
+        _presses[i] += Math.Max(presses, held && !_held[i] ? 1 : 0);
         _held[i] = held;
     }
 
@@ -56,6 +65,6 @@ public sealed class InputState
     {
         PointerDown = false;
         PointerUp = false;
-        Array.Clear(_pressed);
+        Array.Clear(_presses);
     }
 }

@@ -40,6 +40,9 @@ public sealed class DebugLog : IDisposable
 
     public int ErrorCount { get; private set; }
 
+    /// <summary>Whether info lines go to standard error too; warnings and errors always do (when it is written at all).</summary>
+    public bool InfoToStandardError { get; set; } = true;
+
     public void Info(string message) => Write("info", message);
 
     public void Warning(string message) => Write("warning", message);
@@ -62,7 +65,7 @@ public sealed class DebugLog : IDisposable
         var line = $"[{level}] {message}";
         if (_recent.Count == KeptLines) _recent.Dequeue();
         _recent.Enqueue(line);
-        if (_toStandardError) Console.Error.WriteLine(line);
+        if (_toStandardError && (InfoToStandardError || level != "info")) Console.Error.WriteLine(line);
         LineWritten?.Invoke(line);
         if (_file is null) return;
         try

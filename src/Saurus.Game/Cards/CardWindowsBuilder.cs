@@ -61,10 +61,10 @@ public static class CardWindowsBuilder
         var stats = Rect(scene, root.Transform, "_statsGroup", s_bottom, new Vector2(0, 36), new Vector2(250, 56));
         info._statsGroup = stats.Transform;
         Decor(Rect(scene, stats.Transform, "Heart", new Vector2(0f, 0.5f), new Vector2(25, 0), new Vector2(44, 44)), Picture.Heart, new Rgba(0.9f, 0.3f, 0.35f));
-        info._healthText = Text(scene, stats.Transform, "_healthText", new Vector2(0f, 0.5f), new Vector2(85, 0), new Vector2(80, 56), "0", 36f, TextAlignment.Left);
+        info._healthText = Text(scene, stats.Transform, "_healthText", new Vector2(0f, 0.5f), new Vector2(85, 0), new Vector2(80, 56), "0", InterfaceSizes.SmallText, TextAlignment.Left);
         info._healthText.Color = s_ink;
         Decor(Rect(scene, stats.Transform, "Sword", new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(44, 44)), Picture.Sword, new Rgba(0.85f, 0.55f, 0.15f));
-        info._damageText = Text(scene, stats.Transform, "_damageText", new Vector2(0.5f, 0.5f), new Vector2(80, 0), new Vector2(80, 56), "0", 36f, TextAlignment.Left);
+        info._damageText = Text(scene, stats.Transform, "_damageText", new Vector2(0.5f, 0.5f), new Vector2(80, 0), new Vector2(80, 56), "0", InterfaceSizes.SmallText, TextAlignment.Left);
         info._damageText.Color = s_ink;
     });
 

@@ -204,7 +204,7 @@ public static class InterfaceBuilder
         Decor(panel, Picture.RoundedRectangle, Palette.Window).Roundness = 0.15f;
         Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -90), new Vector2(600, 100), "SETTINGS", InterfaceSizes.WindowTitleText);
 
-        window.vibroBtn = ToggleRow(scene, panel.Transform, "vibroBtn", new Vector2(0, 80), "VIBRATION");
+        window.vibroBtn = ToggleRow(scene, panel.Transform, "vibroBtn", new Vector2(0, 80), "SCREEN SHAKE");
         window.soundsBtn = ToggleRow(scene, panel.Transform, "soundsBtn", new Vector2(0, -110), "SOUND");
 
         var exit = Rect(scene, panel.Transform, "exitBtn", s_bottom, new Vector2(0, 110), new Vector2(420, 130));

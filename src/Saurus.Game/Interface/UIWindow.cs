@@ -10,4 +10,10 @@ public abstract class UIWindow : Component
     /// other windows opening or closing leave it, and only hiding the screens takes it with them.
     /// </summary>
     public virtual bool PlaysOut => false;
+
+    /// <summary>
+    /// True for a lesson's guide, which the player cannot close: it comes back by itself while its step
+    /// lasts, so Esc opens the menu over it instead of trying to close it.
+    /// </summary>
+    public virtual bool IsGuide => false;
 }

@@ -9,4 +9,6 @@ public sealed class FingerWindow : UIWindow
     internal Transform? _buttonPlace;
 
     public Transform? GetButtonPlace => _buttonPlace;
+
+    public override bool IsGuide => true;
 }

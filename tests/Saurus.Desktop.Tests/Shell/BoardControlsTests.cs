@@ -2,6 +2,7 @@ using Saurus.Engine.Input;
 using Saurus.Engine.Interface;
 using Saurus.Game.Cards;
 using Saurus.Game.Save;
+using Saurus.Game.Tutorial;
 using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Tests.Shell;
@@ -51,6 +52,37 @@ public class BoardControlsTests
         int before = s_measures[measure](game);
         game.Press(key);
         Assert.Equal(before + change, s_measures[measure](game));
+    }
+
+    [Fact]
+    public void Quick_presses_between_two_frames_each_count()
+    {
+        var game = new ShellFixture();
+        int before = GameSettings.Volume(game.Scene.Prefs);
+
+        // Four taps of - came and went before the frame: the window's queue holds all four.
+        game.Scene.Input.SetKey(Key.Minus, false, presses: 4);
+        game.Step();
+
+        Assert.Equal(before - 40, GameSettings.Volume(game.Scene.Prefs));
+    }
+
+    [Fact]
+    public void Purchases_a_tenth_of_a_second_apart_each_buy_and_quicker_ones_meet_the_buttons_lock()
+    {
+        var game = new ShellFixture();
+        int before = PlayerDataManager.SaveFile.rangedBought;
+
+        game.Scene.Input.SetKey(Key.N, false, presses: 4);
+        game.Step();
+        Assert.Equal(before + 1, PlayerDataManager.SaveFile.rangedBought);
+
+        for (int i = 0; i < 3; i++)
+        {
+            game.Step(7);
+            game.Press(Key.N);
+        }
+        Assert.Equal(before + 4, PlayerDataManager.SaveFile.rangedBought);
     }
 
     [Theory]
@@ -124,6 +156,33 @@ public class BoardControlsTests
 
         Assert.True(game.Menu.IsOpen);
         Assert.True(reveal.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_the_first_lessons_purchase_step_escape_opens_the_menu_and_the_lesson_goes_on_after_it_closes()
+    {
+        // A fresh save: the first lesson starts, and after its intro it dims the board to offer the purchase.
+        var game = new ShellFixture(DesktopProgram.TemporaryFolder());
+        var lesson = game.Parts.Container.Tutorial;
+        var guide = game.Parts.Lobby.UI.GetWindow<FingerWindow>()!;
+        game.Step(180);
+        Assert.Equal(2, lesson.Step);
+        Assert.True(guide.SceneObject.ActiveSelf);
+
+        game.Press(Key.Escape);
+        Assert.True(game.Menu.IsOpen);
+        game.Click(game.Menu.Settings);
+        game.Step();
+        Assert.True(game.Settings.SceneObject.ActiveSelf);
+        game.Press(Key.Escape);
+        game.Press(Key.Escape);
+        game.Step();
+        Assert.False(game.Menu.IsOpen);
+        Assert.True(guide.SceneObject.ActiveSelf, "the lesson's guide comes back once the menu and the settings are closed");
+
+        game.Click(game.Ready.addMelee);
+        game.Step();
+        Assert.Equal(3, lesson.Step);
     }
 
     [Fact]

@@ -1,0 +1,34 @@
+using Saurus.Engine.Input;
+
+namespace Saurus.Engine.Tests.Input;
+
+public class InputStateTests
+{
+    [Theory]
+    // held before, held now, presses the window queued -> presses this frame
+    [InlineData(false, true, 0, 1)]   // went down: seen as the change only
+    [InlineData(false, true, 1, 1)]   // went down, and queued: still one
+    [InlineData(false, false, 1, 1)]  // a tap that went down and up between two frames
+    [InlineData(false, false, 4, 4)]  // four quick taps between two frames
+    [InlineData(true, true, 0, 0)]    // held on
+    [InlineData(true, true, 1, 1)]    // let go and pressed again between two frames
+    [InlineData(true, false, 0, 0)]   // let go
+    public void Each_press_the_window_queued_counts_once_and_a_press_seen_only_as_a_change_counts_too(bool before, bool now, int queued, int presses)
+    {
+        // The frame before has ended: only the held state carries over.
+        var state = before ? HeldFromLastFrame() : new InputState();
+
+        state.SetKey(Key.N, now, queued);
+
+        Assert.Equal(presses, state.PressCount(Key.N));
+        Assert.Equal(presses > 0, state.WasPressed(Key.N));
+    }
+
+    private static InputState HeldFromLastFrame()
+    {
+        var input = new InputState();
+        input.SetKey(Key.N, true);
+        input.EndFrame();
+        return input;
+    }
+}
