@@ -31,6 +31,9 @@ internal sealed class HiddenWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
         Raylib.InitWindow(width, height, "test window");
+        // A window that did not open (the display went away under the test) would make every later frame
+        // wait on a clock that never runs: fail here instead.
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The hidden test window did not open: the display did not answer.");
         return new HiddenWindow(new SceneRenderer());
     }
 
