@@ -26,7 +26,8 @@ public class CrashSafetyTests
             Directory.CreateDirectory(folder);
             var random = new Random(1000 + stream);
             int last = 0;
-            for (int kill = 0; kill < KillsPerStream && failures.IsEmpty; kill++)
+            // On a busy machine a child may be killed before it saves much: more starts make up for it.
+            for (int kill = 0; (kill < KillsPerStream || last <= KillsPerStream) && kill < 4 * KillsPerStream && failures.IsEmpty; kill++)
             {
                 var (step, errors) = StartAndKill(Path.Combine(folder, "save.json"), TimeSpan.FromMilliseconds(random.Next(0, 25)));
                 if (step < 0) failures.Add($"folder {stream}, start {kill}: the save is no record that was written");
