@@ -24,6 +24,9 @@ public sealed record DesktopOptions
         DesktopOption.Switch("--headless", "run without a window: fixed 1/60 s frames, no drawing", o => o with { Headless = true }),
         DesktopOption.Whole("--autoplay", "N", "a bot plays N levels through the player's input, one line per level", 1, int.MaxValue,
             (o, n) => o with { Autoplay = n }),
+        DesktopOption.Text("--record", "FILE", "record the run (its start, every frame's time and input) into FILE", (o, v) => o with { Record = v }),
+        DesktopOption.Text("--replay", "FILE", "play a recording back, on a temporary data folder (with --headless: as fast as it goes)",
+            (o, v) => o with { Replay = v }),
         DesktopOption.Switch("--help", "print these options and quit", o => o with { Help = true }),
     };
 
@@ -57,6 +60,12 @@ public sealed record DesktopOptions
 
     /// <summary>Runs the game without a window on fixed frames.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>The file the run is recorded into; none when not recording.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording to play back instead of a run of the player's own.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>Levels the bot plays; none when no bot plays.</summary>
     public int? Autoplay { get; init; }
@@ -101,6 +110,11 @@ public sealed record DesktopOptions
                 return null;
             }
             options = changed;
+        }
+        if (options.Replay is not null && (options.Record is not null || options.Autoplay is not null || options.DataDir is not null || options.Demo))
+        {
+            error = "--replay plays the recording alone, on a temporary data folder of its own: drop --record, --autoplay, --data-dir and --demo.";
+            return null;
         }
         return options;
     }

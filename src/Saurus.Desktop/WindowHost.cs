@@ -3,8 +3,13 @@ using Raylib_cs;
 using Saurus.Desktop.Audio;
 using Saurus.Desktop.Platform;
 using Saurus.Desktop.Rendering;
+using Saurus.Desktop.Replays;
 using Saurus.Desktop.Shell;
 using Saurus.Engine.Core;
+using Saurus.Engine.Replays;
+using Saurus.Engine.Time;
+using Saurus.Game.Content;
+using Saurus.Game.Setup;
 using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop;
@@ -21,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private SceneRenderer? _renderer;
     private DesktopAudio? _audio;
     private readonly Action _render;
+    private readonly FrameRunner _frames;
     private const int PlacementCheckFrames = 60;
 
     private int _frame;
@@ -28,7 +34,7 @@ public sealed class WindowHost : IDisposable
     private (int X, int Y, int Width, int Height) _remembered;
     private volatile bool _stopRequested;
 
-    public WindowHost(DesktopOptions options, EngineServices services)
+    public WindowHost(DesktopOptions options, EngineServices services, RunClock clock, InputRecorder? recorder)
     {
         _options = options;
         // Made once: a method group turned into a delegate every frame would allocate every frame.
@@ -36,6 +42,7 @@ public sealed class WindowHost : IDisposable
         Scene = new Scene(services);
         Controls = new DesktopControls(Scene);
         Controls.FullscreenToggled += ToggleFullscreen;
+        _frames = new FrameRunner(Scene, Controls, clock, recorder);
     }
 
     public Scene Scene { get; }
@@ -50,35 +57,7 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null, Func<Scene, bool>? beforeFrame = null)
     {
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
-        var prefs = Scene.Prefs;
-        var (width, height) = WindowPlacement.InitialSize(_options.Size, prefs);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | SceneRenderer.WindowFlags);
-        Raylib.InitWindow(width, height, "Saurus");
-        DisplayProbe.ReleaseDisplay();
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The game window could not be opened; run with a working display and OpenGL 3.3 (see the README's prerequisites).");
-            return 1;
-        }
-        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
-        if (WindowPlacement.SavedPosition(prefs, width, Monitors()) is { } at) Raylib.SetWindowPosition(at.X, at.Y);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-
-        _audio = DesktopAudio.Open(prefs, Scene.Log);
-        Sounds.Output = _audio;
-        _renderer = new SceneRenderer();
-        _renderer.AddOverlay(new InterfaceDrawer());
-        addOverlays?.Invoke(_renderer);
-        Scene.Input.ScreenSize = new System.Numerics.Vector2(width, height);
-        Scene.RegisterBuild(0, builder);
-        Scene.LoadSceneNow(0);
+        if (!Open(builder, addOverlays)) return 1;
 
         // Asked to stop by the system (Ctrl+C, a session ending), the game closes as if its window were closed.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -92,17 +71,82 @@ public sealed class WindowHost : IDisposable
                 Scene.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (!beforeFrame(Scene)) break;
             }
-            // A bot plays on whether or not the window has the focus.
-            Controls.Update(beforeFrame is not null || Raylib.IsWindowFocused());
-            if (Controls.QuitRequested) break;
             float delta = Raylib.GetFrameTime();
-            Scene.RunFrame(delta, delta, _render);
+            // A bot plays on whether or not the window has the focus.
+            if (!_frames.Run(delta, delta, beforeFrame is not null || Raylib.IsWindowFocused(), _render)) break;
             _frame++;
             if (_options.Frames is { } limit && _frame >= limit) break;
             if (_frame % PlacementCheckFrames == 0) RememberPlacement();
         }
         RememberPlacement();
         return 0;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="recording"/> back in the window, marked "REPLAY": the keys 1, 2 and 3 play it at
+    /// 1x, 4x and 16x (the frames between two drawn ones run undrawn). The window closes at its end.
+    /// </summary>
+    public int Replay(Recording recording, GameContent content, TextWriter output)
+    {
+        var mark = new ReplayMark();
+        if (!Open(scene => Controls.Attach(GameScene.Build(scene, content)), renderer =>
+            {
+                renderer.Portraits.Use(Scene.Services, id => content.FindCreature(id)?.skin);
+                renderer.AddOverlay(mark);
+            }, recording.Start.ScreenSize)) return 1;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        var lines = new LevelLines(output, Scene.Log);
+        var player = recording.Play();
+        bool playing = true;
+        while (playing && !Raylib.WindowShouldClose() && !_stopRequested)
+        {
+            mark.ReadSpeedKeys();
+            for (int i = 0; i < mark.Speed && playing; i++)
+            {
+                lines.BeforeFrame(Scene);
+                playing = _frames.Run(player, i == mark.Speed - 1 ? _render : null);
+            }
+        }
+        lines.PrintSummary();
+        return Scene.Log.ErrorCount > 0 ? 1 : 0;
+    }
+
+    // Opens the window and builds scene 0 in it; false (with the reason on standard error) when no window opens.
+    private bool Open(Action<Scene> builder, Action<SceneRenderer>? addOverlays, System.Numerics.Vector2? buildSize = null)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return false;
+        }
+        var prefs = Scene.Prefs;
+        var (width, height) = WindowPlacement.InitialSize(_options.Size, prefs);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | SceneRenderer.WindowFlags);
+        Raylib.InitWindow(width, height, "Saurus");
+        DisplayProbe.ReleaseDisplay();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The game window could not be opened; run with a working display and OpenGL 3.3 (see the README's prerequisites).");
+            return false;
+        }
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        if (WindowPlacement.SavedPosition(prefs, width, Monitors()) is { } at) Raylib.SetWindowPosition(at.X, at.Y);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        _audio = DesktopAudio.Open(prefs, Scene.Log);
+        Sounds.Output = _audio;
+        _renderer = new SceneRenderer();
+        _renderer.AddOverlay(new InterfaceDrawer());
+        addOverlays?.Invoke(_renderer);
+        // A replay builds at the recorded window's size, as its run did; its first frame brings the rest.
+        Scene.Input.ScreenSize = buildSize ?? new System.Numerics.Vector2(width, height);
+        _frames.Recorder?.BuildsAt(Scene.Input.ScreenSize);
+        Scene.RegisterBuild(0, builder);
+        Scene.LoadSceneNow(0);
+        return true;
     }
 
     private static (int X, int Y, int Width, int Height)[] Monitors()
