@@ -1,0 +1,59 @@
+using System.Text;
+using Saurus.Desktop.Tests.Shell;
+using Saurus.Engine.Core;
+using Saurus.Engine.Input;
+using Saurus.Game.Flow;
+
+namespace Saurus.Desktop.Tests.Replays;
+
+[Collection(ShellCollection.Name)]
+public class ReplayTests
+{
+    public enum Hand { None, EscapeTwice, FocusLost }
+
+    // A level too strong for a lone first-tier creature: the first is lost, then the bot buys, merges and wins.
+    private const string Outmatched = """
+        {"levelNumber": 9, "fakeLevelNumber": 40, "winCount": 39, "tutorialStarted": true, "tutorialMerged": true,
+         "tutorialPurchased": true, "tutorialPassed": true, "playerArmy": ["Melee1"]}
+        """;
+
+    public static TheoryData<string, string?, int, Hand> Runs => new()
+    {
+        { "a new game: the lessons, purchases and merges", null, 2, Hand.None },
+        { "a loss, then purchases and a win", Outmatched, 2, Hand.None },
+        { "a level paused by the menu and resumed", Outmatched, 1, Hand.EscapeTwice },
+        { "a level paused by the window losing the keyboard, resumed by Esc", Outmatched, 1, Hand.FocusLost },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_recorded_run_replays_to_the_same_level_lines_and_the_same_final_save(string run, string? save, int levels, Hand hand)
+    {
+        bool paused = false;
+        var recorded = RecordedRuns.Record(save, levels, hand == Hand.None ? null : HandOf(hand, () => paused = true));
+
+        var replayed = RecordedRuns.Replay(recorded.Recording);
+
+        var lines = RecordedRuns.Lines(recorded.Output);
+        Assert.True(lines.Length == levels + 1, run + ": " + recorded.Output);
+        Assert.Equal(lines, RecordedRuns.Lines(replayed.Output));
+        Assert.Equal(Encoding.UTF8.GetString(recorded.FinalSave), Encoding.UTF8.GetString(replayed.FinalSave));
+        if (save is not null) Assert.Contains("result=Lose", recorded.Output);
+        if (hand != Hand.None) Assert.True(paused, run + ": the level was never paused");
+    }
+
+    // A player's hand beside the bot's, some seconds into the level: Esc twice (the menu, then back), or the keyboard lost a moment, then Esc.
+    private static Func<Scene, bool> HandOf(Hand hand, Action sawPause)
+    {
+        int inLevel = 0;
+        return scene =>
+        {
+            if (scene.IsPaused) sawPause();
+            if (scene.FindObjectOfType<GameManager>() is not { IsLevelRunning: true }) return true;
+            inLevel++;
+            bool escape = hand == Hand.EscapeTwice ? inLevel is 600 or 900 : inLevel == 900;
+            if (escape) scene.Input.SetKey(Key.Escape, false, tapped: true);
+            return hand != Hand.FocusLost || inLevel is < 600 or > 660;
+        };
+    }
+}
