@@ -1,3 +1,4 @@
+using Saurus.Desktop.Replays;
 using Saurus.Desktop.Shell;
 using Saurus.Engine.Core;
 using Saurus.Engine.Replays;
@@ -16,22 +17,37 @@ internal sealed class FrameRunner
     private readonly DesktopControls _controls;
     private readonly RunClock _clock;
 
-    public FrameRunner(Scene scene, DesktopControls controls, RunClock clock, InputRecorder? recorder)
+    public FrameRunner(Scene scene, DesktopControls controls, RunClock clock, InputRecorder? recorder, LevelRecordings? levels = null)
     {
         _scene = scene;
         _controls = controls;
         _clock = clock;
         Recorder = recorder;
+        Levels = levels;
     }
 
+    /// <summary>The whole run's recording (--record).</summary>
     public InputRecorder? Recorder { get; }
+
+    /// <summary>The last levels' recordings, for the menu.</summary>
+    public LevelRecordings? Levels { get; }
+
+    /// <summary>Wraps the game scene's builder: each build begins a level's recording.</summary>
+    public Action<Scene> Building(Action<Scene> builder) => scene =>
+    {
+        Levels?.BeforeBuild(scene);
+        builder(scene);
+    };
 
     /// <summary>Runs the frame; false when the player chose to quit the game instead.</summary>
     public bool Run(float gameDelta, float realDelta, bool focused, Action? render = null)
     {
-        Recorder?.Capture(_scene.Input, gameDelta, realDelta, focused);
+        var input = _scene.Input;
+        Recorder?.Capture(input, gameDelta, realDelta, focused);
+        Levels?.Capture(input, gameDelta, realDelta, focused, _controls.LevelRunning);
         _controls.Update(focused);
         if (_controls.QuitRequested) return false;
+        Levels?.AfterControls(input, gameDelta, realDelta, focused);
         _clock.Advance(realDelta);
         _scene.RunFrame(gameDelta, realDelta, render);
         return true;

@@ -1,3 +1,4 @@
+using Saurus.Desktop.Replays;
 using Saurus.Desktop.Shell;
 using Saurus.Engine.Core;
 using Saurus.Engine.Hosting;
@@ -50,7 +51,8 @@ internal static class HeadlessRun
     /// <summary>Plays <paramref name="recording"/> to its end, printing the level lines its run printed.</summary>
     public static int Replay(Recording recording, EngineServices services, GameContent content, RunClock clock, TextWriter output)
     {
-        var (host, runner) = Start(services, content, clock, null, unseen: !recording.Start.Drawn, recording.Start.ScreenSize);
+        var start = recording.Start;
+        var (host, runner) = Start(services, content, clock, null, unseen: !start.Drawn, start.ScreenSize, start.Resume);
         var lines = new LevelLines(output, services.Log);
         var player = recording.Play();
         do lines.BeforeFrame(host.Scene);
@@ -60,14 +62,16 @@ internal static class HeadlessRun
     }
 
     internal static (HeadlessHost Host, FrameRunner Runner) Start(EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder,
-        bool unseen, System.Numerics.Vector2? screenSize = null)
+        bool unseen, System.Numerics.Vector2? screenSize = null, SceneResume? resume = null, LevelRecordings? levels = null)
     {
         var host = new HeadlessHost(services);
         host.Scene.RethrowErrors = false;
         host.Scene.IsUnseen = unseen;
         if (screenSize is { } size) host.Scene.Input.ScreenSize = size;
+        resume?.ApplyTo(host.Scene);
         var controls = new DesktopControls(host.Scene);
-        host.Load(scene => controls.Attach(GameScene.Build(scene, content)));
-        return (host, new FrameRunner(host.Scene, controls, clock, recorder));
+        var runner = new FrameRunner(host.Scene, controls, clock, recorder, levels);
+        host.Load(runner.Building(scene => controls.Attach(GameScene.Build(scene, content))));
+        return (host, runner);
     }
 }

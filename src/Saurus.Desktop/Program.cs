@@ -64,7 +64,8 @@ public static class Program
 
     private static int RunWindow(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder)
     {
-        using var window = new WindowHost(options, services, clock, recorder);
+        var recordings = options.Demo ? null : new LevelRecordings(services.Data, content, clock, options.Seed, drawn: true);
+        using var window = new WindowHost(options, services, clock, recorder, recordings);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
         var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, new LevelLines(Console.Out, services.Log)) : null;
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),

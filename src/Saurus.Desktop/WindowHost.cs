@@ -34,7 +34,7 @@ public sealed class WindowHost : IDisposable
     private (int X, int Y, int Width, int Height) _remembered;
     private volatile bool _stopRequested;
 
-    public WindowHost(DesktopOptions options, EngineServices services, RunClock clock, InputRecorder? recorder)
+    internal WindowHost(DesktopOptions options, EngineServices services, RunClock clock, InputRecorder? recorder, LevelRecordings? levels = null)
     {
         _options = options;
         // Made once: a method group turned into a delegate every frame would allocate every frame.
@@ -42,7 +42,8 @@ public sealed class WindowHost : IDisposable
         Scene = new Scene(services);
         Controls = new DesktopControls(Scene);
         Controls.FullscreenToggled += ToggleFullscreen;
-        _frames = new FrameRunner(Scene, Controls, clock, recorder);
+        _frames = new FrameRunner(Scene, Controls, clock, recorder, levels);
+        Controls.Levels = levels;
     }
 
     public Scene Scene { get; }
@@ -89,6 +90,7 @@ public sealed class WindowHost : IDisposable
     public int Replay(Recording recording, GameContent content, TextWriter output)
     {
         var mark = new ReplayMark();
+        recording.Start.Resume?.ApplyTo(Scene);
         if (!Open(scene => Controls.Attach(GameScene.Build(scene, content)), renderer =>
             {
                 renderer.Portraits.Use(Scene.Services, id => content.FindCreature(id)?.skin);
@@ -144,7 +146,7 @@ public sealed class WindowHost : IDisposable
         // A replay builds at the recorded window's size, as its run did; its first frame brings the rest.
         Scene.Input.ScreenSize = buildSize ?? new System.Numerics.Vector2(width, height);
         _frames.Recorder?.BuildsAt(Scene.Input.ScreenSize);
-        Scene.RegisterBuild(0, builder);
+        Scene.RegisterBuild(0, _frames.Building(builder));
         Scene.LoadSceneNow(0);
         return true;
     }

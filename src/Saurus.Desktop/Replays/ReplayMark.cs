@@ -6,7 +6,7 @@ using Saurus.Engine.Core;
 namespace Saurus.Desktop.Replays;
 
 /// <summary>
-/// The small "REPLAY" mark in the window's top left corner while a recording plays, with its speed; the
+/// The small "REPLAY" mark in the window's bottom left corner while a recording plays, with its speed; the
 /// keys 1, 2 and 3 set the speed to 1x, 4x and 16x. The window's own keys, not the recording's, reach it.
 /// </summary>
 internal sealed class ReplayMark : IOverlay
@@ -35,7 +35,7 @@ internal sealed class ReplayMark : IOverlay
     public void DrawScreen(Scene scene, SceneRenderer renderer)
     {
         float size = MathF.Max(14f, Raylib.GetScreenWidth() / 30f);
-        var at = new Vector2(size * 0.5f, size * 0.4f);
+        var at = new Vector2(size * 0.5f, Raylib.GetScreenHeight() - size * 1.5f);
         var text = Caption;
         Raylib.DrawRectangleRounded(new Rectangle(at.X - size * 0.3f, at.Y - size * 0.15f, size * (0.65f * text.Length + 0.6f), size * 1.3f), 0.4f, 6, s_back);
         renderer.Text.Draw(text, at, size, Color.White);

@@ -3,6 +3,7 @@ using Saurus.Engine.Replays;
 using Saurus.Engine.Storage;
 using Saurus.Engine.Time;
 using Saurus.Game.Content;
+using Saurus.Game.Flow;
 using Saurus.Game.Save;
 
 namespace Saurus.Desktop.Replays;
@@ -37,8 +38,11 @@ internal static class ReplayRun
             try
             {
                 var recording = Recording.Read(file.Bytes);
-                if (recording.Start.ContentHash.AsSpan().SequenceEqual(content.Hash)) return recording;
-                problem = $"The recording '{path}' was made with other content than this game's; it cannot be replayed here.";
+                if (!recording.Start.ContentHash.AsSpan().SequenceEqual(content.Hash))
+                    problem = $"The recording '{path}' was made with other content than this game's; it cannot be replayed here.";
+                else if (recording.Start.GameValues is { } values && !CarriedValues.IsSound(values))
+                    problem = $"The recording '{path}' cannot be replayed: the game's values it starts from are damaged.";
+                else return recording;
             }
             catch (InvalidDataException ex)
             {
@@ -62,6 +66,7 @@ internal static class ReplayRun
             using var log = services.Log;
             var clock = new RunClock(start.StartedAt);
             PlayerDataManager.Use(data, services.Log, content, clock.Now);
+            if (start.GameValues is { } values) CarriedValues.TryRestore(values);
             int exit;
             if (options.Headless) exit = HeadlessRun.Replay(recording, services, content, clock, output);
             else

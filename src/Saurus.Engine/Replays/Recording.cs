@@ -22,6 +22,7 @@ public sealed class Recording
     private const int MaxStartFileBytes = 4 << 20;
     private const int MaxHashBytes = 64;
     private const float MaxScreenSide = 1 << 16;
+    private const byte DrawnFlag = 1, ResumeFlag = 2;
     private static readonly byte[] s_mark = "SAURUSRP"u8.ToArray();
 
     private readonly byte[] _frames;
@@ -58,12 +59,25 @@ public sealed class Recording
         body.Write(number[..4]);
         BinaryPrimitives.WriteInt64LittleEndian(number, Start.StartedAt.Ticks);
         body.Write(number[..8]);
-        body.WriteByte(Start.Drawn ? (byte)1 : (byte)0);
+        body.WriteByte((byte)((Start.Drawn ? DrawnFlag : 0) | (Start.Resume is null ? 0 : ResumeFlag)));
         BinaryPrimitives.WriteSingleLittleEndian(number, Start.ScreenSize.X);
         BinaryPrimitives.WriteSingleLittleEndian(number[4..], Start.ScreenSize.Y);
         body.Write(number[..8]);
         WriteBlob(body, Start.Save);
         WriteBlob(body, Start.Prefs);
+        WriteBlob(body, Start.GameValues);
+        if (Start.Resume is { } resume)
+        {
+            Span<byte> values = stackalloc byte[8 * 7];
+            BinaryPrimitives.WriteDoubleLittleEndian(values, resume.GameTime);
+            BinaryPrimitives.WriteDoubleLittleEndian(values[8..], resume.RealTime);
+            BinaryPrimitives.WriteInt64LittleEndian(values[16..], resume.FrameCount);
+            BinaryPrimitives.WriteInt64LittleEndian(values[24..], resume.FixedStepCount);
+            BinaryPrimitives.WriteDoubleLittleEndian(values[32..], resume.Accumulator);
+            BinaryPrimitives.WriteUInt64LittleEndian(values[40..], resume.Random0);
+            BinaryPrimitives.WriteUInt64LittleEndian(values[48..], resume.Random1);
+            body.Write(values);
+        }
         body.Write(number[..FrameCodec.PutVarint(number, (ulong)FrameCount)]);
         body.Write(number[..FrameCodec.PutVarint(number, (ulong)_frameBytes)]);
         body.Write(Frames);
@@ -92,10 +106,22 @@ public sealed class Recording
         long ticks = BinaryPrimitives.ReadInt64LittleEndian(Take(body, ref at, 8));
         if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw new InvalidDataException("its start date is no date");
         byte flags = Byte(body, ref at);
-        if (flags > 1) throw new InvalidDataException("its start holds unknown flags");
+        if ((flags & ~(DrawnFlag | ResumeFlag)) != 0) throw new InvalidDataException("its start holds unknown flags");
         var screen = new Vector2(ScreenSide(body, ref at), ScreenSide(body, ref at));
         var save = Blob(body, ref at, MaxStartFileBytes);
         var prefs = Blob(body, ref at, MaxStartFileBytes);
+        var gameValues = Blob(body, ref at, MaxStartFileBytes);
+        SceneResume? resume = null;
+        if ((flags & ResumeFlag) != 0)
+        {
+            var values = Take(body, ref at, 8 * 7);
+            long frame = BinaryPrimitives.ReadInt64LittleEndian(values[16..]);
+            resume = new SceneResume(BinaryPrimitives.ReadDoubleLittleEndian(values), BinaryPrimitives.ReadDoubleLittleEndian(values[8..]),
+                frame is >= 0 and <= int.MaxValue ? (int)frame : -1, BinaryPrimitives.ReadInt64LittleEndian(values[24..]),
+                BinaryPrimitives.ReadDoubleLittleEndian(values[32..]), BinaryPrimitives.ReadUInt64LittleEndian(values[40..]),
+                BinaryPrimitives.ReadUInt64LittleEndian(values[48..]));
+            if (!resume.IsSound) throw new InvalidDataException("where its scene stood is no place a run reaches");
+        }
         ulong frameCount = FrameCodec.Varint(body, ref at);
         ulong frameBytes = FrameCodec.Varint(body, ref at);
         if (frameBytes != (ulong)(body.Length - at)) throw new InvalidDataException("its frames are cut short or followed by other bytes");
@@ -103,7 +129,11 @@ public sealed class Recording
         if (frameCount > frameBytes) throw new InvalidDataException("it counts more frames than it holds");
         var frames = body.AsSpan(at).ToArray();
         CheckFrames(frames, (int)frameCount);
-        var start = new RecordingStart(hash, seed, new DateTime(ticks), flags == 1, screen, save, prefs);
+        var start = new RecordingStart(hash, seed, new DateTime(ticks), (flags & DrawnFlag) != 0, screen, save, prefs)
+        {
+            Resume = resume,
+            GameValues = gameValues,
+        };
         return new Recording(start, (int)frameCount, frames, frames.Length);
     }
 

@@ -29,6 +29,16 @@ public static partial class PlayerDataManager
         }
     }
 
+    /// <summary>
+    /// This launch's own values, which outlive a scene: whether the player was seen yet, the minute last seen
+    /// before the launch, and whether the offline income was offered. A replay resuming a run puts them back.
+    /// </summary>
+    public static (bool Seen, long LastSeen, bool OfflineIncomeTaken) Launch
+    {
+        get => (s_launchSeen, s_lastSeenAtLaunch, s_offlineIncomeTaken);
+        set => (s_launchSeen, s_lastSeenAtLaunch, s_offlineIncomeTaken) = value;
+    }
+
     /// <summary>True the first time it is asked after a launch: the offline income is offered once per launch.</summary>
     public static bool TakeOfflineIncomeTurn()
     {

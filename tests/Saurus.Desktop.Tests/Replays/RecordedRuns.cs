@@ -16,7 +16,7 @@ internal static class RecordedRuns
 {
     public static readonly Lazy<GameContent> Content = new(() => ContentLoader.Load());
 
-    public sealed record Run(Recording Recording, string Output, byte[] FinalSave);
+    public sealed record Run(Recording Recording, string Output, byte[] FinalSave, LevelRecordings? Levels = null);
 
     /// <summary>Records the bot playing <paramref name="levels"/> levels from <paramref name="save"/> (a new game when null).</summary>
     public static Run Record(string? save, int levels, Func<Scene, bool>? hand = null, int seed = 3)
@@ -30,12 +30,13 @@ internal static class RecordedRuns
         using var log = services.Log;
         PlayerDataManager.Use(data, services.Log, content, clock.Now);
         var output = new StringWriter();
-        var (host, runner) = HeadlessRun.Start(services, content, clock, recorder, unseen: true);
+        var levelRecordings = new LevelRecordings(data, content, clock, seed, drawn: false);
+        var (host, runner) = HeadlessRun.Start(services, content, clock, recorder, unseen: true, levels: levelRecordings);
         HeadlessRun.Autoplay(host, runner, new AutoplayRun(levels, new LevelLines(output, services.Log)), 60L * 60 * 5 * levels, services.Log, hand);
         PlayerDataManager.Quit();
         var finalSave = File.ReadAllBytes(data.FileOf(PlayerDataManager.SaveFileName));
         PlayerDataManager.Use((DataFolder?)null, services.Log, content);
-        return new Run(recorder.ToRecording(), output.ToString(), finalSave);
+        return new Run(recorder.ToRecording(), output.ToString(), finalSave, levelRecordings);
     }
 
     /// <summary>Replays a recording from its file's bytes, headless, as --replay does.</summary>

@@ -56,4 +56,19 @@ public class ReplayTests
             return hand != Hand.FocusLost || inLevel is < 600 or > 660;
         };
     }
+
+    [Fact]
+    public void A_level_saved_from_the_middle_of_a_run_replays_alone_to_its_own_level_line()
+    {
+        var recorded = RecordedRuns.Record(null, 3);
+        var levels = recorded.Levels!;
+
+        var (name, problem) = levels.SaveLatest();
+
+        Assert.True(name is not null, problem);
+        Assert.StartsWith("replays/level-3-", name);
+        var replayed = RecordedRuns.Replay(levels.Latest!);
+        var lines = RecordedRuns.Lines(recorded.Output);
+        Assert.Equal(lines[2], RecordedRuns.Lines(replayed.Output)[0]);
+    }
 }
