@@ -69,7 +69,7 @@ internal static class HeadlessRun
         host.Scene.IsUnseen = unseen;
         if (screenSize is { } size) host.Scene.Input.ScreenSize = size;
         resume?.ApplyTo(host.Scene);
-        var controls = new DesktopControls(host.Scene);
+        var controls = new DesktopControls(host.Scene) { Levels = levels };
         var runner = new FrameRunner(host.Scene, controls, clock, recorder, levels);
         host.Load(runner.Building(scene => controls.Attach(GameScene.Build(scene, content))));
         return (host, runner);

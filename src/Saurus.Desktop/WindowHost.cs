@@ -85,7 +85,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Plays <paramref name="recording"/> back in the window, marked "REPLAY": the keys 1, 2 and 3 play it at
-    /// 1x, 4x and 16x (the frames between two drawn ones run undrawn). The window closes at its end.
+    /// 1x, 4x and 16x (the frames between two drawn ones run undrawn). The window closes at its end (or after
+    /// --frames drawn frames).
     /// </summary>
     public int Replay(Recording recording, GameContent content, TextWriter output)
     {
@@ -109,6 +110,8 @@ public sealed class WindowHost : IDisposable
                 lines.BeforeFrame(Scene);
                 playing = _frames.Run(player, i == mark.Speed - 1 ? _render : null);
             }
+            _frame++;
+            if (_options.Frames is { } limit && _frame >= limit) break;
         }
         lines.PrintSummary();
         return Scene.Log.ErrorCount > 0 ? 1 : 0;

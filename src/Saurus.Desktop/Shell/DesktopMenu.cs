@@ -73,7 +73,7 @@ internal sealed class DesktopMenu : Component
         menu.Quit = MenuButton(scene, panel.Transform, "Quit", new Vector2(0, -110), s_quit, "QUIT TO BOARD", out menu._quitCaption);
         menu.SaveReplay = MenuButton(scene, panel.Transform, "Save replay", new Vector2(0, -290), s_replay, "SAVE REPLAY OF THIS LEVEL", out var replayCaption);
         replayCaption.FontSize = 40f;
-        menu._note = Text(scene, panel.Transform, "Note", new Vector2(0, -440), new Vector2(760, 100), "", 32f);
+        menu._note = Text(scene, panel.Transform, "Note", new Vector2(0, -440), new Vector2(760, 100), "", 28f);
         backdrop.SetActive(false);
         return menu;
     }
