@@ -27,6 +27,7 @@ public sealed class WindowHost : IDisposable
     private DesktopAudio? _audio;
     private readonly Action _render;
     private readonly FrameRunner _frames;
+    private readonly FrameTimeSteps _frameTime = new();
     private const int PlacementCheckFrames = 60;
 
     private int _frame;
@@ -72,7 +73,7 @@ public sealed class WindowHost : IDisposable
                 Scene.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (!beforeFrame(Scene)) break;
             }
-            float delta = Raylib.GetFrameTime();
+            float delta = _frameTime.Next(Raylib.GetFrameTime());
             // A bot plays on whether or not the window has the focus.
             if (!_frames.Run(delta, delta, beforeFrame is not null || Raylib.IsWindowFocused(), _render)) break;
             _frame++;
