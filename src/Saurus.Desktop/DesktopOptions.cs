@@ -8,7 +8,7 @@ public sealed record DesktopOptions
 {
     public const int MinWidth = 270;
     public const int MinHeight = 480;
-    private const int MaxSide = 8192;
+    public const int MaxSide = 8192;
 
     private static readonly DesktopOption[] s_table =
     {

@@ -12,6 +12,10 @@ public class DesktopOptionsTests
     [InlineData("--autoplay", "0")]
     [InlineData("--autoplay", "-3")]
     [InlineData("--autoplay")]
+    [InlineData("--replay")]
+    [InlineData("--replay", "r", "--data-dir", "d")]
+    [InlineData("--replay", "r", "--autoplay", "3")]
+    [InlineData("--replay", "r", "--record", "s")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

@@ -71,7 +71,8 @@ internal static class ReplayRun
             if (options.Headless) exit = HeadlessRun.Replay(recording, services, content, clock, output);
             else
             {
-                var size = options.Size ?? (Math.Max(DesktopOptions.MinWidth, (int)start.ScreenSize.X), Math.Max(DesktopOptions.MinHeight, (int)start.ScreenSize.Y));
+                var size = options.Size ?? (Math.Clamp((int)start.ScreenSize.X, DesktopOptions.MinWidth, DesktopOptions.MaxSide),
+                    Math.Clamp((int)start.ScreenSize.Y, DesktopOptions.MinHeight, DesktopOptions.MaxSide));
                 using var window = new WindowHost(options with { Size = size }, services, clock, recorder: null);
                 exit = window.Replay(recording, content, output);
             }

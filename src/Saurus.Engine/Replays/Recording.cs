@@ -7,8 +7,10 @@ namespace Saurus.Engine.Replays;
 
 /// <summary>
 /// A recorded run: where it started (<see cref="RecordingStart"/>) and every frame's durations and input.
-/// On disk: the mark "SAURUSRP", then the compressed body: a version, the number of keys, the start, the
-/// number of frames, and the frames (<see cref="FrameCodec"/>). Reading checks every length and value against
+/// On disk: the mark "SAURUSRP", then the gzip-packed body: a version, the number of keys, the start (the
+/// content hash, the seed, the date, the flags drawn and resumed, the window size, the save, the preferences
+/// and the game's values as blobs of length plus one, 0 for none, then where the scene stood when resumed),
+/// the number of frames and their length, and the frames (<see cref="FrameCodec"/>). Reading checks every length and value against
 /// fixed bounds, so a damaged, cut or hostile file is refused with the reason, without a hang or a huge allocation.
 /// </summary>
 public sealed class Recording
