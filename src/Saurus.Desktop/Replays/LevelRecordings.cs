@@ -48,6 +48,9 @@ internal sealed class LevelRecordings
         _drawn = drawn;
     }
 
+    /// <summary>The finished levels' recordings held, at most <see cref="Kept"/>.</summary>
+    public int KeptCount => _kept.Count;
+
     /// <summary>True once a level has been played or is being played: there is a replay to save.</summary>
     public bool HasLevel => _currentLevel > 0 || _kept.Count > 0;
 

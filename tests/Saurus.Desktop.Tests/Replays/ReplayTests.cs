@@ -1,4 +1,5 @@
 using System.Text;
+using Saurus.Desktop.Replays;
 using Saurus.Desktop.Tests.Shell;
 using Saurus.Engine.Core;
 using Saurus.Engine.Input;
@@ -58,17 +59,18 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_level_saved_from_the_middle_of_a_run_replays_alone_to_its_own_level_line()
+    public void A_level_saved_from_the_middle_of_a_run_replays_alone_to_its_own_level_line_and_only_the_last_levels_are_kept()
     {
-        var recorded = RecordedRuns.Record(null, 3);
+        var recorded = RecordedRuns.Record(null, 5);
         var levels = recorded.Levels!;
 
         var (name, problem) = levels.SaveLatest();
 
         Assert.True(name is not null, problem);
-        Assert.StartsWith("replays/level-3-", name);
+        Assert.StartsWith("replays/level-5-", name);
         var replayed = RecordedRuns.Replay(levels.Latest!);
         var lines = RecordedRuns.Lines(recorded.Output);
-        Assert.Equal(lines[2], RecordedRuns.Lines(replayed.Output)[0]);
+        Assert.Equal(lines[4], RecordedRuns.Lines(replayed.Output)[0]);
+        Assert.True(levels.KeptCount <= LevelRecordings.Kept, $"{levels.KeptCount} levels kept");
     }
 }
