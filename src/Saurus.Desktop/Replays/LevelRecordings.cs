@@ -87,6 +87,11 @@ internal sealed class LevelRecordings
             _ending.Capture(input, gameDelta, realDelta, focused);
             if (--_endingFrames <= 0) Keep();
         }
+        CaptureCurrent(input, gameDelta, realDelta, focused, levelRunning);
+    }
+
+    private void CaptureCurrent(InputState input, float gameDelta, float realDelta, bool focused, bool levelRunning)
+    {
         if (_current is null) return;
         if (_current.Length > MaxBytes)
         {
@@ -104,7 +109,8 @@ internal sealed class LevelRecordings
     /// </summary>
     public void AfterControls(InputState input, float gameDelta, float realDelta, bool focused)
     {
-        if (_builtSinceCapture) Capture(input, gameDelta, realDelta, focused, levelRunning: false);
+        // The level's recording, now ending, holds this frame already: it ran the quit.
+        if (_builtSinceCapture) CaptureCurrent(input, gameDelta, realDelta, focused, levelRunning: false);
     }
 
     /// <summary>Writes the latest level's recording into the data folder's replays folder; the name it got, or why it could not.</summary>
