@@ -1,7 +1,5 @@
 using Saurus.Engine.Core;
-using Saurus.Engine.Storage;
 using Saurus.Game.Bot;
-using Saurus.Game.Flow;
 
 namespace Saurus.Desktop;
 
@@ -13,39 +11,31 @@ internal sealed class AutoplayRun
 {
     private readonly AutoPlayer _bot = new();
     private readonly int _levels;
-    private readonly DebugLog _log;
+    private readonly LevelLines _lines;
 
-    public AutoplayRun(int levels, DebugLog log)
+    public AutoplayRun(int levels, LevelLines lines)
     {
         _levels = levels;
-        _log = log;
-        _bot.LevelPlayed += report => Console.Out.WriteLine(report.ToString());
+        _lines = lines;
     }
 
-    public bool Done => _bot.Reports.Count >= _levels;
+    public bool Done => _lines.Count >= _levels;
 
     /// <summary>Writes the frame's input; false once every level is played.</summary>
     public bool BeforeFrame(Scene scene)
     {
+        _lines.BeforeFrame(scene);
         if (Done) return false;
         _bot.BeforeFrame(scene);
         return true;
     }
 
     /// <summary>Prints the summary and gives the exit code.</summary>
-    public int Finish(int exit)
+    public int Finish(int exit, int errors)
     {
-        int wins = 0;
-        double seconds = 0;
-        foreach (var report in _bot.Reports)
-        {
-            if (report.Result == GameResult.Win) wins++;
-            seconds += report.Seconds;
-        }
-        Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"summary levels={_bot.Reports.Count} wins={wins} losses={_bot.Reports.Count - wins} seconds={seconds:0.0} errors={_log.ErrorCount}"));
+        _lines.PrintSummary();
         if (exit != 0) return exit;
-        if (_bot.Reports.Count < _levels) return 1;
-        return _log.ErrorCount > 0 ? 1 : 0;
+        if (!Done) return 1;
+        return errors > 0 ? 1 : 0;
     }
 }

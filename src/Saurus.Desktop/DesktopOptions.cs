@@ -8,7 +8,7 @@ public sealed record DesktopOptions
 {
     public const int MinWidth = 270;
     public const int MinHeight = 480;
-    private const int MaxSide = 8192;
+    public const int MaxSide = 8192;
 
     private static readonly DesktopOption[] s_table =
     {
@@ -27,6 +27,9 @@ public sealed record DesktopOptions
             (o, n) => o with { Autoplay = n }),
         DesktopOption.Switch("--verbose", "show every line of the debug log in the terminal, not only warnings and errors", o => o with { Verbose = true }),
         DesktopOption.Switch("--version", "print the game's version and quit", o => o with { Version = true }),
+        DesktopOption.Text("--record", "FILE", "record the run (its start, every frame's time and input) into FILE", (o, v) => o with { Record = v }),
+        DesktopOption.Text("--replay", "FILE", "play a recording back, on a temporary data folder (with --headless: as fast as it goes)",
+            (o, v) => o with { Replay = v }),
         DesktopOption.Switch("--help", "print these options and quit", o => o with { Help = true }),
     };
 
@@ -76,6 +79,12 @@ public sealed record DesktopOptions
     /// <summary>Runs the game without a window on fixed frames.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>The file the run is recorded into; none when not recording.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording to play back instead of a run of the player's own.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Levels the bot plays; none when no bot plays.</summary>
     public int? Autoplay { get; init; }
 
@@ -123,6 +132,11 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window, which --headless leaves out; use one or the other.";
+            return null;
+        }
+        if (options.Replay is not null && (options.Record is not null || options.Autoplay is not null || options.DataDir is not null || options.Demo))
+        {
+            error = "--replay plays the recording alone, on a temporary data folder of its own: drop --record, --autoplay, --data-dir and --demo.";
             return null;
         }
         return options;

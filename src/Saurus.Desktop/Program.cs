@@ -1,5 +1,8 @@
+using Saurus.Desktop.Replays;
 using Saurus.Engine.Core;
+using Saurus.Engine.Replays;
 using Saurus.Engine.Storage;
+using Saurus.Engine.Time;
 using Saurus.Game.Content;
 using Saurus.Game.Save;
 using Saurus.Game.Setup;
@@ -44,6 +47,8 @@ public static class Program
             return 3;
         }
 
+        if (options.Replay is not null) return ReplayRun.Run(options, content, Console.Out, Console.Error);
+
         DataFolder data;
         try
         {
@@ -64,6 +69,9 @@ public static class Program
             return FolderInUseExit;
         }
 
+        // The date is read once: from here the run's clock moves with its frames, so a recording replays to the same save.
+        var clock = new RunClock(DateTime.Now);
+        var recorder = options.Record is null ? null : new InputRecorder(Recordings.StartOf(data, content, options.Seed, clock, drawn: !options.Headless));
         var services = EngineServices.OnDisk(data, options.Seed);
         services.Log.InfoToStandardError = options.Verbose;
         var logPath = data.FileOf(EngineServices.DebugLogFile);
@@ -73,29 +81,33 @@ public static class Program
             if (e.ExceptionObject is Exception error) CrashReport.Write(services.Log, logPath, error);
         };
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
-        PlayerDataManager.Use(data, services.Log, content);
+        PlayerDataManager.Use(data, services.Log, content, clock.Now);
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
+        int exit;
         try
         {
-            return Run(options, services, content);
+            exit = options.Headless ? HeadlessRun.Run(options, services, content, clock, recorder, Console.Out) : RunWindow(options, services, content, clock, recorder);
         }
         catch (Exception crash)
         {
             CrashReport.Write(services.Log, logPath, crash);
-            return 1;
+            exit = 1;
         }
+        // A run that crashed is recorded too: its recording is the report that plays the crash again.
+        if (recorder is not null && !Recordings.Write(options.Record!, recorder, Console.Error)) return exit == 0 ? 1 : exit;
+        return exit;
     }
 
-    private static int Run(DesktopOptions options, EngineServices services, GameContent content)
+    private static int RunWindow(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder)
     {
-        if (options.Headless) return HeadlessRun.Run(options, services, content);
-        using var window = new WindowHost(options, services);
+        var recordings = options.Demo ? null : new LevelRecordings(services.Data, content, clock, options.Seed, drawn: true);
+        using var window = new WindowHost(options, services, clock, recorder, recordings);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, services.Log) : null;
+        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, new LevelLines(Console.Out, services.Log)) : null;
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
             renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
             beforeFrame: bot is null ? null : bot.BeforeFrame);
-        return bot?.Finish(exit) ?? exit;
+        return bot?.Finish(exit, services.Log.ErrorCount) ?? exit;
     }
 }

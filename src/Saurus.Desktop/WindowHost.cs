@@ -3,8 +3,13 @@ using Raylib_cs;
 using Saurus.Desktop.Audio;
 using Saurus.Desktop.Platform;
 using Saurus.Desktop.Rendering;
+using Saurus.Desktop.Replays;
 using Saurus.Desktop.Shell;
 using Saurus.Engine.Core;
+using Saurus.Engine.Replays;
+using Saurus.Engine.Time;
+using Saurus.Game.Content;
+using Saurus.Game.Setup;
 using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop;
@@ -21,6 +26,8 @@ public sealed class WindowHost : IDisposable
     private SceneRenderer? _renderer;
     private DesktopAudio? _audio;
     private readonly Action _render;
+    private readonly FrameRunner _frames;
+    private readonly FrameTimeSteps _frameTime = new();
     private const int PlacementCheckFrames = 60;
     private const int FrameRate = 60;
 
@@ -31,12 +38,13 @@ public sealed class WindowHost : IDisposable
     private const int UnseenFrameRate = 10;
 
     private int _frame;
+    private int _frameRate;
     private (int X, int Y, int Width, int Height)? _windowed;
     private (int X, int Y, int Width, int Height) _remembered;
     private volatile bool _stopRequested;
     private bool _screenshotFailed;
 
-    public WindowHost(DesktopOptions options, EngineServices services)
+    internal WindowHost(DesktopOptions options, EngineServices services, RunClock clock, InputRecorder? recorder, LevelRecordings? levels = null)
     {
         _options = options;
         // Made once: a method group turned into a delegate every frame would allocate every frame.
@@ -44,6 +52,8 @@ public sealed class WindowHost : IDisposable
         Scene = new Scene(services);
         Controls = new DesktopControls(Scene);
         Controls.FullscreenToggled += ToggleFullscreen;
+        _frames = new FrameRunner(Scene, Controls, clock, recorder, levels);
+        Controls.Levels = levels;
     }
 
     public Scene Scene { get; }
@@ -58,41 +68,7 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public int Run(Action<Scene> builder, Action<SceneRenderer>? addOverlays = null, Func<Scene, bool>? beforeFrame = null)
     {
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return 1;
-        }
-        var prefs = Scene.Prefs;
-        WindowLibraryLog.Use(Scene.Log);
-        // Opened hidden: it shows once it has its size and place, without a jump.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
-        Raylib.InitWindow(_options.Size?.Width ?? DesktopOptions.MinWidth, _options.Size?.Height ?? DesktopOptions.MinHeight, "Saurus");
-        DisplayProbe.ReleaseDisplay();
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The game window could not be opened; run with a working display and OpenGL 3.3 (see the README's prerequisites).");
-            return 1;
-        }
-        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
-        SetIcon();
-        var (x, y, width, height) = WindowPlacement.Open(_options.Size, prefs, WorkAreas());
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition(x, y);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (_options.Size is null && WindowPlacement.Fullscreen(prefs)) ToggleFullscreen();
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FrameRate);
-        int frameRate = FrameRate;
-
-        _audio = DesktopAudio.Open(prefs, Scene.Log);
-        Sounds.Output = _audio;
-        _renderer = new SceneRenderer();
-        _renderer.AddOverlay(new InterfaceDrawer());
-        addOverlays?.Invoke(_renderer);
-        Scene.Input.ScreenSize = new System.Numerics.Vector2(width, height);
-        Scene.RegisterBuild(0, builder);
-        Scene.LoadSceneNow(0);
+        if (!Open(builder, addOverlays)) return 1;
 
         // Asked to stop by the system (Ctrl+C, a session ending), the game closes as if its window were closed.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -106,21 +82,95 @@ public sealed class WindowHost : IDisposable
                 Scene.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (!beforeFrame(Scene)) break;
             }
+            float delta = _frameTime.Next(Raylib.GetFrameTime());
             // A bot plays on whether or not the window has the focus.
             bool focused = beforeFrame is not null || Raylib.IsWindowFocused();
-            Controls.Update(focused);
-            if (Controls.QuitRequested) break;
+            if (!_frames.Run(delta, delta, focused, _render)) break;
             // Waiting for the player, the game draws seldom, so it does not keep the processor busy.
             int wanted = !focused || Raylib.IsWindowMinimized() ? UnseenFrameRate : Scene.IsPaused ? PausedFrameRate : FrameRate;
-            if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
-            float delta = Raylib.GetFrameTime();
-            Scene.RunFrame(delta, delta, _render);
+            if (wanted != _frameRate) Raylib.SetTargetFPS(_frameRate = wanted);
             _frame++;
             if (_options.Frames is { } limit && _frame >= limit) break;
             if (_frame % PlacementCheckFrames == 0) RememberPlacement();
         }
         RememberPlacement();
         return _screenshotFailed ? 2 : 0;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="recording"/> back in the window, marked "REPLAY": the keys 1, 2 and 3 play it at
+    /// 1x, 4x and 16x (the frames between two drawn ones run undrawn). The window closes at its end (or after
+    /// --frames drawn frames).
+    /// </summary>
+    public int Replay(Recording recording, GameContent content, TextWriter output)
+    {
+        var mark = new ReplayMark();
+        recording.Start.Resume?.ApplyTo(Scene);
+        if (!Open(scene => Controls.Attach(GameScene.Build(scene, content)), renderer =>
+            {
+                renderer.Portraits.Use(Scene.Services, id => content.FindCreature(id)?.skin);
+                renderer.AddOverlay(mark);
+            }, recording.Start.ScreenSize)) return 1;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        var lines = new LevelLines(output, Scene.Log);
+        var player = recording.Play();
+        bool playing = true;
+        while (playing && !Raylib.WindowShouldClose() && !_stopRequested)
+        {
+            mark.ReadSpeedKeys();
+            for (int i = 0; i < mark.Speed && playing; i++)
+            {
+                lines.BeforeFrame(Scene);
+                playing = _frames.Run(player, i == mark.Speed - 1 ? _render : null);
+            }
+            _frame++;
+            if (_options.Frames is { } limit && _frame >= limit) break;
+        }
+        lines.PrintSummary();
+        return Scene.Log.ErrorCount > 0 ? 1 : 0;
+    }
+
+    // Opens the window and builds scene 0 in it; false (with the reason on standard error) when no window opens.
+    private bool Open(Action<Scene> builder, Action<SceneRenderer>? addOverlays, System.Numerics.Vector2? buildSize = null)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return false;
+        }
+        var prefs = Scene.Prefs;
+        WindowLibraryLog.Use(Scene.Log);
+        // Opened hidden: it shows once it has its size and place, without a jump.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
+        Raylib.InitWindow(_options.Size?.Width ?? DesktopOptions.MinWidth, _options.Size?.Height ?? DesktopOptions.MinHeight, "Saurus");
+        DisplayProbe.ReleaseDisplay();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The game window could not be opened; run with a working display and OpenGL 3.3 (see the README's prerequisites).");
+            return false;
+        }
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        SetIcon();
+        var (x, y, width, height) = WindowPlacement.Open(_options.Size, prefs, WorkAreas());
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(x, y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_options.Size is null && WindowPlacement.Fullscreen(prefs)) ToggleFullscreen();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_frameRate = FrameRate);
+
+        _audio = DesktopAudio.Open(prefs, Scene.Log);
+        Sounds.Output = _audio;
+        _renderer = new SceneRenderer();
+        _renderer.AddOverlay(new InterfaceDrawer());
+        addOverlays?.Invoke(_renderer);
+        // A replay builds at the recorded window's size, as its run did; its first frame brings the rest.
+        Scene.Input.ScreenSize = buildSize ?? new System.Numerics.Vector2(width, height);
+        _frames.Recorder?.BuildsAt(Scene.Input.ScreenSize);
+        Scene.RegisterBuild(0, _frames.Building(builder));
+        Scene.LoadSceneNow(0);
+        return true;
     }
 
     private static unsafe void SetIcon()

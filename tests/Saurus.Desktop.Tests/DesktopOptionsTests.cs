@@ -18,6 +18,10 @@ public class DesktopOptionsTests
     [InlineData("--data-dir=")]
     [InlineData("--headless", "--screenshot", "s.png")]
     [InlineData("--screenshot", "s.png", "--headless")]
+    [InlineData("--replay")]
+    [InlineData("--replay", "r", "--data-dir", "d")]
+    [InlineData("--replay", "r", "--autoplay", "3")]
+    [InlineData("--replay", "r", "--record", "s")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

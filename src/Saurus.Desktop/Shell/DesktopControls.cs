@@ -1,3 +1,4 @@
+using Saurus.Desktop.Replays;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
 using Saurus.Game.Interface;
@@ -39,6 +40,9 @@ internal sealed class DesktopControls
 
     public DesktopMenu? Menu => _menu;
 
+    /// <summary>The last levels' recordings the menu saves a replay from; none where nothing records.</summary>
+    public LevelRecordings? Levels { get; set; }
+
     /// <summary>
     /// True once the game scene has started and is past the board. A scene just rebuilt has not yet run
     /// the controller's start-up, so the state it would read is still the last level's.
@@ -54,6 +58,7 @@ internal sealed class DesktopControls
         _attachedAtFrame = _scene.Clock.FrameCount;
         menu.First.AddListener(CloseMenu);
         menu.Settings.AddListener(game.Lobby.UI.LightUpWindow<SettingsWindow>);
+        menu.SaveReplay.AddListener(SaveReplay);
         menu.Quit.AddListener(() =>
         {
             // Leaving the level waits for the next frame's start: a scene is never rebuilt inside a frame.
@@ -152,8 +157,17 @@ internal sealed class DesktopControls
     private void OpenMenu()
     {
         bool level = LevelRunning;
-        _menu!.Open(level);
+        _menu!.Open(level, Levels?.HasLevel == true);
         if (level) _scene.IsPaused = true;
+    }
+
+    private void SaveReplay()
+    {
+        if (Levels is null) return;
+        var (name, problem) = Levels.SaveLatest();
+        _menu?.ShowNote(name is null ? problem ?? "" : "SAVED AS " + name);
+        if (name is not null) _scene.Log.Info($"The level's replay was saved as '{name}'.");
+        else _scene.Log.Warning(problem ?? "");
     }
 
     private void CloseMenu()

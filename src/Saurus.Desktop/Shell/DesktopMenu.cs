@@ -21,11 +21,13 @@ internal sealed class DesktopMenu : Component
     private static readonly Rgba s_go = Palette.Play;
     private static readonly Rgba s_settings = new(0.3f, 0.45f, 0.7f);
     private static readonly Rgba s_quit = Palette.Exit;
+    private static readonly Rgba s_replay = new(0.45f, 0.4f, 0.55f);
 
     private SceneObject _backdrop = null!;
     private Label _title = null!;
     private Label _firstCaption = null!;
     private Label _quitCaption = null!;
+    private Label _note = null!;
 
     /// <summary>RESUME during a level, BACK on the board: closes the menu.</summary>
     public Button First { get; private set; } = null!;
@@ -34,6 +36,12 @@ internal sealed class DesktopMenu : Component
 
     /// <summary>QUIT TO BOARD during a level, QUIT GAME on the board.</summary>
     public Button Quit { get; private set; } = null!;
+
+    /// <summary>SAVE REPLAY OF THIS LEVEL: shown once a level has been played or is under way.</summary>
+    public Button SaveReplay { get; private set; } = null!;
+
+    /// <summary>The line under the buttons: where the replay was saved, or why it was not.</summary>
+    public string Note => _note.Text;
 
     public bool IsOpen { get; private set; }
 
@@ -57,19 +65,24 @@ internal sealed class DesktopMenu : Component
         backdrop.AddComponent<Image>().Set(Picture.Rectangle, s_dim);
         menu._backdrop = backdrop;
 
-        var panel = Rect(scene, backdrop.Transform, "Panel", Vector2.Zero, new Vector2(800, 900));
+        var panel = Rect(scene, backdrop.Transform, "Panel", Vector2.Zero, new Vector2(800, 1160));
         Decor(panel, Picture.RoundedRectangle, s_panel).Roundness = 0.15f;
-        menu._title = Text(scene, panel.Transform, "Title", new Vector2(0, 330), new Vector2(700, 110), "PAUSED", 80f);
-        menu.First = MenuButton(scene, panel.Transform, "First", new Vector2(0, 120), s_go, "RESUME", out menu._firstCaption);
-        menu.Settings = MenuButton(scene, panel.Transform, "Settings", new Vector2(0, -60), s_settings, "SETTINGS", out _);
-        menu.Quit = MenuButton(scene, panel.Transform, "Quit", new Vector2(0, -240), s_quit, "QUIT TO BOARD", out menu._quitCaption);
+        menu._title = Text(scene, panel.Transform, "Title", new Vector2(0, 460), new Vector2(700, 110), "PAUSED", 80f);
+        menu.First = MenuButton(scene, panel.Transform, "First", new Vector2(0, 250), s_go, "RESUME", out menu._firstCaption);
+        menu.Settings = MenuButton(scene, panel.Transform, "Settings", new Vector2(0, 70), s_settings, "SETTINGS", out _);
+        menu.Quit = MenuButton(scene, panel.Transform, "Quit", new Vector2(0, -110), s_quit, "QUIT TO BOARD", out menu._quitCaption);
+        menu.SaveReplay = MenuButton(scene, panel.Transform, "Save replay", new Vector2(0, -290), s_replay, "SAVE REPLAY OF THIS LEVEL", out var replayCaption);
+        replayCaption.FontSize = 40f;
+        menu._note = Text(scene, panel.Transform, "Note", new Vector2(0, -440), new Vector2(760, 100), "", 28f);
         backdrop.SetActive(false);
         return menu;
     }
 
-    /// <summary>Opens the level face or the board face of the menu.</summary>
-    public void Open(bool forLevel)
+    /// <summary>Opens the level face or the board face of the menu; <paramref name="replay"/> offers the level's replay.</summary>
+    public void Open(bool forLevel, bool replay = false)
     {
+        SaveReplay.SceneObject.SetActive(replay);
+        _note.Text = "";
         ForLevel = forLevel;
         _title.Text = forLevel ? "PAUSED" : "MENU";
         _firstCaption.Text = forLevel ? "RESUME" : "BACK";
@@ -77,6 +90,8 @@ internal sealed class DesktopMenu : Component
         IsOpen = true;
         _backdrop.SetActive(true);
     }
+
+    public void ShowNote(string text) => _note.Text = text;
 
     public void Close()
     {

@@ -60,6 +60,38 @@ public sealed class InputState
         _held[i] = held;
     }
 
+    /// <summary>How many keys there are; a recording holds one bit per key.</summary>
+    internal static int KeyCount => s_keyCount;
+
+    /// <summary>The keys held, one bit per key in the order of <see cref="Key"/>.</summary>
+    internal ulong HeldMask => Mask(_held);
+
+    /// <summary>How often each key went down this frame, in the order of <see cref="Key"/> (at most 255 each).</summary>
+    internal void CopyPresses(Span<byte> to)
+    {
+        for (int i = 0; i < s_keyCount; i++) to[i] = (byte)Math.Min(_presses[i], byte.MaxValue);
+    }
+
+    /// <summary>Puts back a frame's input exactly as it was seen, one-frame presses included (a replay).</summary>
+    internal void Restore(Vector2 screenSize, Vector2 pointer, bool held, bool wentDown, bool wentUp, ulong keysHeld, ReadOnlySpan<byte> presses)
+    {
+        ScreenSize = screenSize;
+        SetPointer(pointer, held, wentDown, wentUp);
+        for (int i = 0; i < s_keyCount; i++)
+        {
+            _held[i] = (keysHeld & (1UL << i)) != 0;
+            _presses[i] = presses[i];
+        }
+    }
+
+    private static ulong Mask(bool[] keys)
+    {
+        ulong mask = 0;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i]) mask |= 1UL << i;
+        return mask;
+    }
+
     /// <summary>Clears the one-frame flags once the frame has run.</summary>
     internal void EndFrame()
     {

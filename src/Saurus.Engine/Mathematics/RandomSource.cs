@@ -15,6 +15,13 @@ public sealed class RandomSource
         _s1 = SplitMix(ref x);
     }
 
+    /// <summary>Where the sequence stands, to go on from there in another run (a replay resuming one); never both zero.</summary>
+    internal (ulong S0, ulong S1) State
+    {
+        get => (_s0, _s1);
+        set => (_s0, _s1) = value.S0 == 0 && value.S1 == 0 ? (1UL, 0UL) : value;
+    }
+
     /// <summary>A value in [0, 1).</summary>
     public float Value => (NextBits() >> 40) * (1f / (1 << 24));
 

@@ -64,4 +64,17 @@ public sealed class Clock
     }
 
     internal void EndFixedSteps() => _inFixedStep = false;
+
+    /// <summary>Game time not yet stepped by physics.</summary>
+    internal double Accumulator => _accumulator;
+
+    /// <summary>Sets the clock as another scene's stood between two frames (a replay resuming a run).</summary>
+    internal void Restore(double gameTime, double realTime, int frameCount, long fixedStepCount, double accumulator)
+    {
+        GameTime = gameTime;
+        RealTime = realTime;
+        FrameCount = frameCount;
+        FixedStepCount = fixedStepCount;
+        _accumulator = accumulator;
+    }
 }

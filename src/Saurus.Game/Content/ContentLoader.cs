@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Saurus.Engine.Storage;
@@ -66,11 +67,14 @@ public static class ContentLoader
     {
         var content = new GameContent();
         var documents = new List<JsonDocument>();
+        // Every file's name and text, in reading order: a recording made with other content is told apart by it.
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         try
         {
             ContentNode Open(string file)
             {
                 var text = textOf(file) ?? throw new ContentError(file, "", "(missing)", "the content file is missing");
+                hash.AppendData(Encoding.UTF8.GetBytes(file + "\n" + text.Length + "\n" + text));
                 JsonDocument document;
                 try
                 {
@@ -126,6 +130,7 @@ public static class ContentLoader
                 all[i].skin = CreatureModels.Build(all[i], meshes[i]);
                 all[i].projectile = ProjectileModels.Build(all[i]);
             }
+            content.Hash = hash.GetHashAndReset();
             return content;
         }
         finally

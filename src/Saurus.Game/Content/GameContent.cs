@@ -29,5 +29,8 @@ public sealed class GameContent
     /// <summary>The first-tier ranged kind.</summary>
     public CreatureData BaseRanged => config.creatures.rangedCreaturesVisuals[0];
 
+    /// <summary>The SHA-256 of the content files as read: two runs with the same hash play by the same numbers.</summary>
+    public byte[] Hash { get; internal set; } = Array.Empty<byte>();
+
     public CreatureData? FindCreature(string creatureID) => CreaturesById.TryGetValue(creatureID, out var kind) ? kind : null;
 }
