@@ -11,12 +11,13 @@ namespace Saurus.Desktop;
 /// </summary>
 internal sealed class AutoplayRun
 {
-    private readonly AutoPlayer _bot = new();
+    private readonly AutoPlayer _bot;
     private readonly int _levels;
     private readonly DebugLog _log;
 
-    public AutoplayRun(int levels, DebugLog log)
+    public AutoplayRun(int levels, BotProfile profile, int seed, DebugLog log)
     {
+        _bot = new AutoPlayer(profile, seed);
         _levels = levels;
         _log = log;
         _bot.LevelPlayed += report => Console.Out.WriteLine(report.ToString());

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Saurus.Game.Bot;
 
 namespace Saurus.Desktop;
 
@@ -24,6 +25,8 @@ public sealed record DesktopOptions
         DesktopOption.Switch("--headless", "run without a window: fixed 1/60 s frames, no drawing", o => o with { Headless = true }),
         DesktopOption.Whole("--autoplay", "N", "a bot plays N levels through the player's input, one line per level", 1, int.MaxValue,
             (o, n) => o with { Autoplay = n }),
+        DesktopOption.Text("--bot", "PROFILE", "how the bot plays: " + string.Join(", ", BotProfiles.Names) + " (default: best)",
+            (o, v) => BotProfiles.TryParse(v, out var profile) ? o with { Bot = profile } : null),
         DesktopOption.Switch("--help", "print these options and quit", o => o with { Help = true }),
     };
 
@@ -60,6 +63,9 @@ public sealed record DesktopOptions
 
     /// <summary>Levels the bot plays; none when no bot plays.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>How the bot plays.</summary>
+    public BotProfile Bot { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and one line saying what is wrong and how to mend it.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)

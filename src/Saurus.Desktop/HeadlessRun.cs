@@ -20,7 +20,7 @@ internal static class HeadlessRun
             host.Step(options.Frames ?? 60);
             return services.Log.ErrorCount > 0 ? 1 : 0;
         }
-        var run = new AutoplayRun(levels, services.Log);
+        var run = new AutoplayRun(levels, options.Bot, options.Seed, services.Log);
         long frameLimit = options.Frames ?? (long)(levels * AutoplaySoak.MaxSecondsPerLevel * 60);
         for (long frame = 0; frame < frameLimit && run.BeforeFrame(host.Scene); frame++) host.Scene.RunFrame(host.FrameDuration, host.FrameDuration);
         return run.Finish(0);

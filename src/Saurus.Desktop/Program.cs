@@ -52,7 +52,7 @@ public static class Program
         if (options.Headless) return HeadlessRun.Run(options, services, content);
         using var window = new WindowHost(options, services);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, services.Log) : null;
+        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, options.Bot, options.Seed, services.Log) : null;
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
             renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
             beforeFrame: bot is null ? null : bot.BeforeFrame);

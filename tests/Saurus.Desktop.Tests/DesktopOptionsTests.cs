@@ -1,3 +1,5 @@
+using Saurus.Game.Bot;
+
 namespace Saurus.Desktop.Tests;
 
 public class DesktopOptionsTests
@@ -12,6 +14,8 @@ public class DesktopOptionsTests
     [InlineData("--autoplay", "0")]
     [InlineData("--autoplay", "-3")]
     [InlineData("--autoplay")]
+    [InlineData("--bot", "hard")]
+    [InlineData("--bot")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -48,11 +52,12 @@ public class DesktopOptionsTests
     {
         var options = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "20", "--seed", "4" }, out _);
         Assert.NotNull(options);
-        Assert.Equal((true, (int?)20, 4), (options.Headless, options.Autoplay, options.Seed));
+        Assert.Equal((true, (int?)20, 4, BotProfile.Best), (options.Headless, options.Autoplay, options.Seed, options.Bot));
+        Assert.Equal(BotProfile.NoMerge, DesktopOptions.Parse(new[] { "--autoplay", "2", "--bot", "nomerge" }, out _)!.Bot);
 
         Assert.True(DesktopOptions.Parse(new[] { "--help" }, out _)!.Help);
         var help = DesktopOptions.HelpText;
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--bot", "--help" })
             Assert.Contains(option, help);
     }
 }

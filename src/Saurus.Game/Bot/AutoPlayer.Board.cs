@@ -114,6 +114,7 @@ public sealed partial class AutoPlayer
     /// <summary>Drags a creature onto an identical one that has a next tier, when both stand where a press reaches them.</summary>
     private bool TryMerge(Scene scene, GameManager game)
     {
+        if (_profile == BotProfile.NoMerge && LessonDone) return false;
         var input = game._container.InputManager;
         if (!input.Enabled || !input.CanPickUp) return false;
         var camera = scene.GetSystem<RenderRegistry>().MainCamera;
