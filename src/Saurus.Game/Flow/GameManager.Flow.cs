@@ -186,6 +186,7 @@ public partial class GameManager
         Sounds.Play(SoundCue.Lose);
         PlayerDataManager.OnLevelLose(loseIncome);
         ShowResult<LoseScreen>(loseIncome);
+        ShowLossHint();
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFail(record.fakeLevelNumber, record.coinsCount);
     }
