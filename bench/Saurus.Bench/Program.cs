@@ -22,6 +22,7 @@ public static class Program
         new LevelSimBenchmark(),
         new FightFrameBenchmark(),
         new SoakBenchmark(),
+        new BalanceBenchmark(),
     };
 
     public static int Main(string[] args)
