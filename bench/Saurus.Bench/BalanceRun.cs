@@ -45,7 +45,7 @@ internal static class BalanceRun
     private static bool IsEscortEmpty(GameManager game)
     {
         var creatures = game._container.Creatures;
-        return creatures.EnemyParents.Count == 0 && creatures.EnemiesSpawned > game._container.Arena.Current.EnemiesOnLevel;
+        return creatures.EnemyParents.Count == 0 && creatures.EnemiesSpawned > creatures.SquadsThisLevel;
     }
 
     private static (int Melee, int Ranged) HighestTiers(GameContent content, IReadOnlyList<CreatureData?> army)

@@ -55,6 +55,8 @@ public partial class GameManager
         var creatures = _container.Creatures;
         creatures.OnUnlockCallback = OnCardUnlocked;
         _container.InputManager.OnMerge += UpdateOnMerge;
+        _container.InputManager.OnSell += SellCreature;
+        _container.InputManager.SellPriceOf = SellPrice;
         creatures.InitPlayerArmy(PlayerDataManager.SaveFile.playerArmy);
         RefreshLobbyPower();
     }
