@@ -9,10 +9,10 @@ namespace Saurus.Game.Results;
 /// </summary>
 public static class LossHint
 {
-    public const string DefendCart = "STAY BY THE CART AND MEET EVERY SQUAD BEFORE IT STRIKES";
-    public const string Merge = "MERGE TWO ALIKE ON THE BOARD FOR A STRONGER DINOSAUR";
-    public const string Buy = "BUY MORE DINOSAURS: A BIGGER ARMY HITS HARDER";
-    public const string SaveUp = "KEEP PLAYING TO SAVE UP FOR THE NEXT DINOSAUR";
+    public const string DefendCart = "GUARD THE CART: MEET SQUADS BEFORE THEY REACH IT";
+    public const string Merge = "MERGE TWO ALIKE FOR A STRONGER DINOSAUR";
+    public const string Buy = "BUY MORE DINOSAURS FOR A BIGGER ARMY";
+    public const string SaveUp = "KEEP PLAYING TO SAVE UP FOR MORE DINOSAURS";
 
     /// <param name="armyStood">True when the cart was destroyed while the player's army still stood.</param>
     /// <param name="board">The board's army in cell order (none for an empty cell); cells past its end are empty.</param>
