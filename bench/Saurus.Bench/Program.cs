@@ -23,6 +23,7 @@ public static class Program
         new FightFrameBenchmark(),
         new SoakBenchmark(),
         new ReplayRecordBenchmark(),
+        new BalanceBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -9,12 +9,13 @@ namespace Saurus.Desktop;
 /// </summary>
 internal sealed class AutoplayRun
 {
-    private readonly AutoPlayer _bot = new();
+    private readonly AutoPlayer _bot;
     private readonly int _levels;
     private readonly LevelLines _lines;
 
-    public AutoplayRun(int levels, LevelLines lines)
+    public AutoplayRun(int levels, BotProfile profile, int seed, LevelLines lines)
     {
+        _bot = new AutoPlayer(profile, seed);
         _levels = levels;
         _lines = lines;
     }

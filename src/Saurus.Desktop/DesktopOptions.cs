@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Saurus.Game.Bot;
 
 namespace Saurus.Desktop;
 
@@ -30,6 +31,8 @@ public sealed record DesktopOptions
         DesktopOption.Text("--record", "FILE", "record the run (its start, every frame's time and input) into FILE", (o, v) => o with { Record = v }),
         DesktopOption.Text("--replay", "FILE", "play a recording back, on a temporary data folder (with --headless: as fast as it goes)",
             (o, v) => o with { Replay = v }),
+        DesktopOption.Text("--bot", "PROFILE", "how the bot plays: " + string.Join(", ", BotProfiles.Names) + " (default: best)",
+            (o, v) => BotProfiles.TryParse(v, out var profile) ? o with { Bot = profile } : null),
         DesktopOption.Switch("--help", "print these options and quit", o => o with { Help = true }),
     };
 
@@ -87,6 +90,9 @@ public sealed record DesktopOptions
 
     /// <summary>Levels the bot plays; none when no bot plays.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>How the bot plays.</summary>
+    public BotProfile Bot { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and one line saying what is wrong and how to mend it.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -32,7 +32,7 @@ internal static class HeadlessRun
             return services.Log.ErrorCount > 0 ? 1 : 0;
         }
         long frameLimit = options.Frames ?? (long)(levels * AutoplaySoak.MaxSecondsPerLevel * 60);
-        return Autoplay(host, runner, new AutoplayRun(levels, lines), frameLimit, services.Log);
+        return Autoplay(host, runner, new AutoplayRun(levels, options.Bot, options.Seed, lines), frameLimit, services.Log);
     }
 
     /// <summary>

@@ -104,7 +104,7 @@ public static class Program
         var recordings = options.Demo ? null : new LevelRecordings(services.Data, content, clock, options.Seed, drawn: true);
         using var window = new WindowHost(options, services, clock, recorder, recordings);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, new LevelLines(Console.Out, services.Log)) : null;
+        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, options.Bot, options.Seed, new LevelLines(Console.Out, services.Log)) : null;
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
             renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
             beforeFrame: bot is null ? null : bot.BeforeFrame);

@@ -1,3 +1,5 @@
+using Saurus.Game.Bot;
+
 namespace Saurus.Desktop.Tests;
 
 public class DesktopOptionsTests
@@ -22,6 +24,8 @@ public class DesktopOptionsTests
     [InlineData("--replay", "r", "--data-dir", "d")]
     [InlineData("--replay", "r", "--autoplay", "3")]
     [InlineData("--replay", "r", "--record", "s")]
+    [InlineData("--bot", "hard")]
+    [InlineData("--bot")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -58,11 +62,12 @@ public class DesktopOptionsTests
     {
         var options = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "20", "--seed", "4" }, out _);
         Assert.NotNull(options);
-        Assert.Equal((true, (int?)20, 4), (options.Headless, options.Autoplay, options.Seed));
+        Assert.Equal((true, (int?)20, 4, BotProfile.Best), (options.Headless, options.Autoplay, options.Seed, options.Bot));
+        Assert.Equal(BotProfile.NoMerge, DesktopOptions.Parse(new[] { "--autoplay", "2", "--bot", "nomerge" }, out _)!.Bot);
 
         Assert.True(DesktopOptions.Parse(new[] { "--help" }, out _)!.Help);
         var help = DesktopOptions.HelpText;
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--verbose", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--bot", "--verbose", "--version", "--help" })
             Assert.Contains(option, help);
         foreach (var code in new[] { "  0  ", "  1  ", "  2  ", "  3  " })
             Assert.Contains(code, help[help.IndexOf("exit codes:", StringComparison.Ordinal)..]);

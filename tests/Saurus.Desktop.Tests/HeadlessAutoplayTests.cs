@@ -7,7 +7,7 @@ namespace Saurus.Desktop.Tests;
 public class HeadlessAutoplayTests
 {
     private static readonly Regex s_line = new(
-        @"^level=(?<level>\d+) result=(Win|Lose) seconds=\d+\.\d coins=(?<before>\d+)->(?<after>\d+) power=\d+/\d+ earned=(?<earned>\d+) income=(?<income>\d+) multiplier=(?<multiplier>\d+)$");
+        @"^level=(?<level>\d+) result=(Win|Lose) seconds=\d+\.\d coins=(?<before>\d+)->(?<after>\d+) power=\d+/\d+ earned=(?<earned>\d+) income=(?<income>\d+) multiplier=(?<multiplier>\d+) prices=\d+/\d+$");
 
     [Fact]
     public void On_a_fresh_data_folder_the_headless_bot_plays_through_the_first_lesson_and_each_line_adds_up_to_the_coins_the_save_gained()

@@ -131,7 +131,7 @@ public class StartFailureTests
     }
 
     [Theory]
-    [InlineData("levels.json", "\"levelAfterMax\": 5", "\"levelAfterMax\": 99", "levelAfterMax")]
+    [InlineData("levels.json", "\"levelAfterMax\": 15", "\"levelAfterMax\": 99", "levelAfterMax")]
     [InlineData("board.json", "\"cellSize\"", "\"cellSize\" oops", "board.json")]
     public void A_broken_content_file_stops_the_game_with_one_message_naming_it(string file, string find, string replace, string named)
     {

@@ -47,6 +47,9 @@ public sealed partial class CreatureManager
 
     public int EnemiesSpawned => _enemiesSpawned;
 
+    /// <summary>The level's squads past the first: its arena's count and what the loop's passes add.</summary>
+    public int SquadsThisLevel => Arena.Current.EnemiesOnLevel + Game._config.levels.ExtraSquads;
+
     /// <summary>True while enemy squads still attack the cart: a won creature fight then goes on as a cart fight.</summary>
     public bool CartUnderAttack => _cortegeInGame is Cortege cart && Exists(cart) && cart.HasAttackers;
 
@@ -172,14 +175,14 @@ public sealed partial class CreatureManager
         while (true)
         {
             if (LevelDecided) yield break;
-            var config = Arena.Current;
+            int squads = SquadsThisLevel;
             Scene.Log.Info("Enemy wave check");
             // A cycle that finds no hidden spawn point, no cart or no kind places nothing and does not count.
-            if (_enemyParents.Count <= Arena.MaxEnemiesOnce && _enemiesSpawned <= config.EnemiesOnLevel
+            if (_enemyParents.Count <= Arena.MaxEnemiesOnce && _enemiesSpawned <= squads
                 && SelectEnemySpawnpoint() is { } point && SpawnArenaEnemyArmy(point) is not null)
                 _enemiesSpawned++;
             yield return interval;
-            if (_enemiesSpawned > config.EnemiesOnLevel) yield break;
+            if (_enemiesSpawned > squads) yield break;
         }
     }
 

@@ -6,6 +6,7 @@ using Saurus.Engine.Mathematics;
 using Saurus.Engine.Physics;
 using Saurus.Engine.Rendering;
 using Saurus.Game.Creatures;
+using Saurus.Game.Economy;
 using Saurus.Game.Flow;
 using Saurus.Game.Offline;
 using Saurus.Game.Utilities;
@@ -34,6 +35,14 @@ public sealed class InputManager : Component
 
     /// <summary>Raised when a held creature went back to its cell because the drop was refused.</summary>
     public event Action<Creature>? OnDropRefused;
+
+    /// <summary>A held creature was dropped on the sell zone; the handler sells it (it is on no cell any more).</summary>
+    public event Action<Creature>? OnSell;
+
+    /// <summary>What a held creature sells for, shown on the sell zone while it is held.</summary>
+    public Func<Creature, int>? SellPriceOf { get; set; }
+
+    internal SellZone? _sellZone;
 
     /// <summary>Raised once per merge after the upgrade: the creature that stayed, the one merged away (destroyed next), whether the tier is new.</summary>
     public event Action<Creature, Creature, bool>? OnMerged;
@@ -74,6 +83,7 @@ public sealed class InputManager : Component
         if (input.PointerDown && Scene.GetSystem<InterfaceSystem>().PointerFreeForWorld && !CheckPterodactyl()) PickUpCreature();
         if (input.PointerUp) TryToPlaceCreature();
         var held = PickedUpCreature;
+        ShowSellZone(held);
         if (held is null) return;
         if (GameManager.State != GameState.READY_TO_PLAY)
         {
@@ -143,6 +153,15 @@ public sealed class InputManager : Component
                 return;
             }
         }
+        if (cell is null && held is not null && OnSell is not null && _sellZone is not null && _sellZone.Holds(Scene.Input.PointerPosition))
+        {
+            _pickedUpCreature = null;
+            // Sold, it is on no cell: the save must no longer count it on the one it was lifted from.
+            ReleaseOrigin();
+            _sellZone.Hide();
+            OnSell(held);
+            return;
+        }
         ResetDrag();
     }
 
@@ -189,6 +208,13 @@ public sealed class InputManager : Component
     private void ReleaseOrigin()
     {
         if (_initDragCell is not null) _initDragCell.Lifted = null;
+    }
+
+    private void ShowSellZone(Creature? held)
+    {
+        if (_sellZone is null) return;
+        if (held is null || OnSell is null || SellPriceOf is null) _sellZone.Hide();
+        else _sellZone.Show(SellPriceOf(held));
     }
 
     private Cell? CellUnderPointer()

@@ -3,6 +3,7 @@ using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
 using Saurus.Engine.Rendering;
+using Saurus.Game.Board;
 using Saurus.Game.Cards;
 using Saurus.Game.Economy;
 using Saurus.Game.Flow;
@@ -56,6 +57,7 @@ public sealed partial class AutoPlayer
         if (TapFlyer(scene, game)) return;
         if (Press(ready.addCompanionBtn)) return;
         if (TryMerge(scene, game)) return;
+        if (TrySell(scene, game)) return;
         if (TryBuy(game, ready)) return;
         if (!_visible.Find(ready.tapToPlay, out _) || scene.Clock.GameTime - _boardSeenAt < BoardLook) return;
 
@@ -114,6 +116,7 @@ public sealed partial class AutoPlayer
     /// <summary>Drags a creature onto an identical one that has a next tier, when both stand where a press reaches them.</summary>
     private bool TryMerge(Scene scene, GameManager game)
     {
+        if (_profile == BotProfile.NoMerge && LessonDone) return false;
         var input = game._container.InputManager;
         if (!input.Enabled || !input.CanPickUp) return false;
         var camera = scene.GetSystem<RenderRegistry>().MainCamera;
@@ -135,6 +138,35 @@ public sealed partial class AutoPlayer
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// A full board with nothing to merge: the weakest creature is dragged to the sell zone, when its coins
+    /// and the balance then pay for a purchase, so the army keeps growing. A player who never merges never sells.
+    /// </summary>
+    private bool TrySell(Scene scene, GameManager game)
+    {
+        if (_profile == BotProfile.NoMerge && LessonDone) return false;
+        var creatures = game._container.Creatures;
+        var input = game._container.InputManager;
+        if (input._sellZone is null || !input.Enabled || !input.CanPickUp || creatures.GetFreeCell(creatures.GetPlayerCells) is not null) return false;
+        var camera = scene.GetSystem<RenderRegistry>().MainCamera;
+        if (camera is null) return false;
+        Cell? weakest = null;
+        foreach (var cell in creatures.GetPlayerCells)
+        {
+            var kind = cell.AssignedCreature?.Data;
+            if (kind is null) continue;
+            if (weakest is null || EconomyRules.PowerOf(kind) < EconomyRules.PowerOf(weakest.AssignedCreature!.Data!)) weakest = cell;
+        }
+        if (weakest is null) return false;
+        var record = PlayerDataManager.SaveFile;
+        int cheapest = Math.Min(game.GetPrice(record.meleeBought), game.GetPrice(record.rangedBought));
+        if (record.coinsCount + game.SellPrice(weakest.AssignedCreature!) < cheapest) return false;
+        var from = Screen(camera, weakest.Transform.Position);
+        if (!_visible.WorldFreeAt(from)) return false;
+        StartGesture(from, input._sellZone.CentrePixel(), DragSteps);
+        return true;
     }
 
     /// <summary>

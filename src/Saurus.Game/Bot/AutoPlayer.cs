@@ -2,6 +2,7 @@ using System.Numerics;
 using Saurus.Engine.Core;
 using Saurus.Engine.Input;
 using Saurus.Engine.Interface;
+using Saurus.Engine.Mathematics;
 using Saurus.Game.Arenas;
 using Saurus.Game.Flow;
 using Saurus.Game.Lobby;
@@ -18,12 +19,24 @@ namespace Saurus.Game.Bot;
 /// afford, then taps to play; in the arena it steers the squad with the keys to meet the enemy squads
 /// before they reach the cart (or to the cart and the repair kits when none is near); on a result screen it
 /// stops the roulette, or presses the way back. It never opens the settings. It reports one
-/// <see cref="LevelReport"/> per level.
+/// <see cref="LevelReport"/> per level. Its <see cref="BotProfile"/> says which of these it leaves undone once
+/// the first lesson is passed; what it draws at random comes from its own seed, so a run repeats.
 /// </summary>
 public sealed partial class AutoPlayer
 {
     private const int ClickGap = 6;
     private const int ResultPause = 90;
+
+    /// <summary>The casual player decides every this many game seconds whether to steer.</summary>
+    private const double CasualWindow = 2;
+
+    /// <summary>The share of its windows in which the casual player steers.</summary>
+    private const float CasualSteering = 0.25f;
+
+    private readonly BotProfile _profile;
+    private readonly RandomSource _random;
+    private long _casualWindow = -1;
+    private bool _casualSteers;
 
     private readonly List<LevelReport> _reports = new();
     private readonly VisibleButtons _visible = new();
@@ -44,6 +57,14 @@ public sealed partial class AutoPlayer
     private double _levelStart;
     private double _resultTime;
     private int _coinsBefore, _coinsAtDecision, _levelShown, _health, _damage;
+
+    public AutoPlayer(BotProfile profile = BotProfile.Best, int seed = 1)
+    {
+        _profile = profile;
+        _random = new RandomSource(seed);
+    }
+
+    public BotProfile Profile => _profile;
 
     public IReadOnlyList<LevelReport> Reports => _reports;
 
@@ -66,8 +87,26 @@ public sealed partial class AutoPlayer
         if (Shown(ui.GetScreen<WinScreen>()) is { } win) { OnResult(scene, GameResult.Win, win, win.BackToMergeBtn); return; }
         if (Shown(ui.GetScreen<LoseScreen>()) is { } lose) { OnResult(scene, GameResult.Lose, lose, null); return; }
         if (Shown(ui.GetScreen<ReadyToPlayScreen>()) is { } ready) { OnBoard(scene, game, ready); return; }
-        if (Shown(ui.GetScreen<MoveScreen>()) is null) return;
+        if (Shown(ui.GetScreen<MoveScreen>()) is null || !SteersNow(scene)) return;
         Steer(scene, input, game);
+    }
+
+    /// <summary>True once the first lesson is passed: the profiles play it alike, and differ from then on.</summary>
+    private static bool LessonDone => PlayerDataManager.SaveFile.tutorialPassed;
+
+    /// <summary>Whether the profile has a hand on the stick this frame.</summary>
+    private bool SteersNow(Scene scene)
+    {
+        if (!LessonDone) return true;
+        if (_profile == BotProfile.Idle) return false;
+        if (_profile != BotProfile.Casual) return true;
+        long window = (long)(scene.Clock.GameTime / CasualWindow);
+        if (window != _casualWindow)
+        {
+            _casualWindow = window;
+            _casualSteers = _random.Value < CasualSteering;
+        }
+        return _casualSteers;
     }
 
     /// <summary>Follows the level from the tap: it has begun once the board is left, and its coins count until its outcome is decided.</summary>
@@ -108,8 +147,9 @@ public sealed partial class AutoPlayer
         var record = PlayerDataManager.SaveFile;
         int income = GameManager.lastResultIncome, multiplier = GameManager.lastResultMultiplier;
         int earned = _coinsAtDecision - _coinsBefore;
+        var game = _game!;
         var report = new LevelReport(_levelShown, _result, _resultTime - _levelStart, _coinsBefore, record.coinsCount, _health, _damage,
-            earned, income, multiplier);
+            earned, income, multiplier, game.GetPrice(record.meleeBought), game.GetPrice(record.rangedBought));
         _reports.Add(report);
         // Nothing of the level's scene is kept: a long run holds only the scene it plays.
         ForgetScene();

@@ -22,12 +22,14 @@ public sealed class AutoplaySoak
     private readonly GameContent _content;
     private readonly DataFolder _data;
     private readonly int _seed;
+    private readonly BotProfile _profile;
 
-    public AutoplaySoak(GameContent content, DataFolder data, int seed = 1)
+    public AutoplaySoak(GameContent content, DataFolder data, int seed = 1, BotProfile profile = BotProfile.Best)
     {
         _content = content;
         _data = data;
         _seed = seed;
+        _profile = profile;
     }
 
     /// <summary>Plays <paramref name="levels"/> levels, or until the frames a stuck run would take are spent.</summary>
@@ -44,7 +46,7 @@ public sealed class AutoplaySoak
 
             var broken = new List<string>();
             var memory = new List<long>();
-            var bot = new AutoPlayer();
+            var bot = new AutoPlayer(_profile, _seed);
             bot.LevelPlayed += report =>
             {
                 foreach (var rule in SaveInvariants.Broken(PlayerDataManager.SaveFile, _content)) broken.Add($"after {report}: {rule}");

@@ -99,8 +99,11 @@ public sealed class LevelWatch
     private void Report()
     {
         int earned = _coinsAtDecision - _coinsBefore;
-        var report = new LevelReport(_levelShown, _result, _resultTime - _levelStart, _coinsBefore, PlayerDataManager.SaveFile.coinsCount,
-            _health, _damage, earned, GameManager.lastResultIncome, GameManager.lastResultMultiplier);
+        var record = PlayerDataManager.SaveFile;
+        var game = _game!;
+        var report = new LevelReport(_levelShown, _result, _resultTime - _levelStart, _coinsBefore, record.coinsCount,
+            _health, _damage, earned, GameManager.lastResultIncome, GameManager.lastResultMultiplier,
+            game.GetPrice(record.meleeBought), game.GetPrice(record.rangedBought));
         _reports.Add(report);
         _levelOpen = _resultSeen = false;
         LevelPlayed?.Invoke(report);

@@ -7,7 +7,7 @@ internal static class LevelReader
 {
     public static LevelConfig Read(ContentNode root, Dictionary<string, CreatureData> kinds, Dictionary<string, string> kindFiles)
     {
-        root.OnlyMembers("levelAfterMax", "stuffPerLevels");
+        root.OnlyMembers("levelAfterMax", "loopPriceGrowth", "loopExtraSquads", "stuffPerLevels");
         var config = new LevelConfig();
         foreach (var item in root.Member("stuffPerLevels").Items()) config.stuffPerLevels.Add(ReadLevel(item, kinds, kindFiles));
         if (config.stuffPerLevels.Count == 0) throw root.Member("stuffPerLevels").Error("the level table needs at least one level");
@@ -16,6 +16,8 @@ internal static class LevelReader
         config.levelAfterMax = afterMax.AsInt();
         if (config.levelAfterMax < 0 || config.levelAfterMax > config.levelsCount)
             throw afterMax.Error($"play goes back to this level after the last one, so it must be a level index from 0 to {config.levelsCount}");
+        if (root.TryMember("loopPriceGrowth", out var growth)) config.loopPriceGrowth = ContentLoader.FloatBetween(growth, 1, 10);
+        if (root.TryMember("loopExtraSquads", out var squads)) config.loopExtraSquads = ContentLoader.IntBetween(squads, 0, LevelConfig.MaxExtraSquads);
         return config;
     }
 

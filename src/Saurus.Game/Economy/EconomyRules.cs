@@ -87,6 +87,9 @@ public static class EconomyRules
     public static bool FitsEnemyArmy(double playerPower, CreatureData kind, int armyDamage, int armyHealth) =>
         playerPower * EnemyPowerLimit > (double)kind.stats.damage + kind.stats.health + armyDamage + armyHealth;
 
+    /// <summary>What a creature sells for: half the price of its line's next purchase, so selling frees a cell at a loss.</summary>
+    public static int SellPrice(int linePrice) => Math.Max(0, linePrice / 2);
+
     /// <summary>A kind's authored power: damage plus health.</summary>
     public static int PowerOf(CreatureData kind) => kind.stats.damage + kind.stats.health;
 }

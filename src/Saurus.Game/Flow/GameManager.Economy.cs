@@ -43,6 +43,29 @@ public partial class GameManager
         RefreshLobbyPower();
     }
 
+    /// <summary>What <paramref name="creature"/> sells for: half its line's next price.</summary>
+    public int SellPrice(Creature creature)
+    {
+        var record = PlayerDataManager.SaveFile;
+        bool ranged = creature.Data is { } kind && _config.creatures.rangedCreaturesVisuals.Contains(kind);
+        return EconomyRules.SellPrice(GetPrice(ranged ? record.rangedBought : record.meleeBought));
+    }
+
+    /// <summary>A creature dropped on the sell zone leaves the board, which is saved with the coins it fetched.</summary>
+    private void SellCreature(Creature creature)
+    {
+        int price = SellPrice(creature);
+        using (PlayerDataManager.OneWrite())
+        {
+            Scene.Destroy(creature.SceneObject);
+            _container.Creatures.SavePlayerArmy();
+            PlayerDataManager.AddCoins(price);
+        }
+        Sounds.Play(SoundCue.Purchase);
+        _uiManager.GetScreen<ReadyToPlayScreen>()?.UpdateCoinsCount();
+        RefreshLobbyPower();
+    }
+
     // The board raises its merge event before it upgrades the lying creature and drops the held one, so
     // counting the army then would show it as it was; the refresh waits for the frame's late update.
     private bool _mergeToCount;

@@ -55,6 +55,8 @@ public partial class GameManager
         var creatures = _container.Creatures;
         creatures.OnUnlockCallback = OnCardUnlocked;
         _container.InputManager.OnMerge += UpdateOnMerge;
+        _container.InputManager.OnSell += SellCreature;
+        _container.InputManager.SellPriceOf = SellPrice;
         creatures.InitPlayerArmy(PlayerDataManager.SaveFile.playerArmy);
         RefreshLobbyPower();
     }
@@ -186,6 +188,7 @@ public partial class GameManager
         Sounds.Play(SoundCue.Lose);
         PlayerDataManager.OnLevelLose(loseIncome);
         ShowResult<LoseScreen>(loseIncome);
+        ShowLossHint();
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFail(record.fakeLevelNumber, record.coinsCount);
     }

@@ -50,6 +50,19 @@ public partial class GameManager
     /// Lights up a result screen after the result was written with the bare income: the income label, the
     /// turning roulette, and the next button two seconds later.
     /// </summary>
+    /// <summary>The lose screen says what would help: defend the cart if the army outlived it, else merge, buy or save up.</summary>
+    private void ShowLossHint()
+    {
+        if (_uiManager.GetScreen<LoseScreen>() is not { } screen) return;
+        var squad = _container.Creatures.FightParentPlayer;
+        bool armyStood = false;
+        if (squad is not null)
+            foreach (var creature in squad.creatures) armyStood |= Exists(creature) && creature.IsAlive;
+        var record = PlayerDataManager.SaveFile;
+        int cheapest = Math.Min(GetPrice(record.meleeBought), GetPrice(record.rangedBought));
+        screen.hint.Text = LossHint.For(armyStood, record.playerArmy, _container.Creatures.GetPlayerCells.Count, record.coinsCount, cheapest);
+    }
+
     private void ShowResult<T>(int income) where T : ResultScreen
     {
         _uiManager.LightUpScreen<T>();

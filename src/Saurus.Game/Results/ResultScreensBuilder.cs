@@ -44,6 +44,8 @@ public static class ResultScreensBuilder
 
         var lose = scene.Create("LoseScreen", canvas).AddComponent<LoseScreen>();
         Fill(scene, lose, "DEFEAT", new Rgba(0.95f, 0.4f, 0.4f), "NEXT");
+        // One line between the roulette's stop and the next button.
+        lose.hint = Text(scene, lose.Transform, "Hint", s_bottom, new Vector2(0, 245), new Vector2(1040, 60), "", 36f);
 
         foreach (var screen in new ResultScreen[] { win, lose })
         {

@@ -38,6 +38,7 @@ public static class GameScene
         var board = BoardBuilder.Build(scene, content);
         LobbyScenery.Build(scene, content.board);
         var lobby = InterfaceBuilder.Build(scene, content);
+        board.Input._sellZone = SellZoneBuilder.Build(scene, lobby.Ready.Transform);
 
         var services = scene.Create("Services");
         services.AddComponent<Vibrator>();

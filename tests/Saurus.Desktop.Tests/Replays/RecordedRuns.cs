@@ -3,6 +3,7 @@ using Saurus.Engine.Core;
 using Saurus.Engine.Replays;
 using Saurus.Engine.Storage;
 using Saurus.Engine.Time;
+using Saurus.Game.Bot;
 using Saurus.Game.Content;
 using Saurus.Game.Save;
 
@@ -32,7 +33,7 @@ internal static class RecordedRuns
         var output = new StringWriter();
         var levelRecordings = new LevelRecordings(data, content, clock, seed, drawn: false);
         var (host, runner) = HeadlessRun.Start(services, content, clock, recorder, unseen: true, levels: levelRecordings);
-        HeadlessRun.Autoplay(host, runner, new AutoplayRun(levels, new LevelLines(output, services.Log)), 60L * 60 * 5 * levels, services.Log, hand);
+        HeadlessRun.Autoplay(host, runner, new AutoplayRun(levels, BotProfile.Best, 1, new LevelLines(output, services.Log)), 60L * 60 * 5 * levels, services.Log, hand);
         PlayerDataManager.Quit();
         var finalSave = File.ReadAllBytes(data.FileOf(PlayerDataManager.SaveFileName));
         PlayerDataManager.Use((DataFolder?)null, services.Log, content);

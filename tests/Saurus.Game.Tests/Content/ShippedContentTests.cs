@@ -32,6 +32,8 @@ public class ShippedContentTests
             var (lower, higher) = (chain[i - 1], chain[i]);
             Assert.True(higher.stats.damage >= lower.stats.damage * 3 / 2, $"{higher.creatureID} damage {higher.stats.damage} vs {lower.stats.damage}");
             Assert.True(higher.stats.health >= lower.stats.health * 3 / 2, $"{higher.creatureID} health {higher.stats.health} vs {lower.stats.health}");
+            // A merge of two adds power, so the board's power panel shows every merge.
+            Assert.True(EconomyRules.PowerOf(higher) > 2 * EconomyRules.PowerOf(lower), $"{higher.creatureID} is no more than two {lower.creatureID}");
             Assert.True(higher.model.scale > lower.model.scale, $"{higher.creatureID} is not bigger");
             Assert.True(higher.model.ornaments.Count >= lower.model.ornaments.Count, $"{higher.creatureID} lost ornaments");
             Assert.NotEqual(lower.model.body.color, higher.model.body.color);
@@ -77,6 +79,8 @@ public class ShippedContentTests
             Assert.InRange(after.loseRewardRatio, 0.1f, 1f);
         }
         Assert.All(levels.stuffPerLevels, level => Assert.Equal(StuffPerLevel.EnemySlots, level.enemies.Count));
+        // Past the table the loop gets harder with every pass, never easier.
+        Assert.True(levels.loopPriceGrowth > 1f && levels.loopExtraSquads > 0);
     }
 
     [Fact]

@@ -205,8 +205,8 @@ public class PurchaseFlowTests
     }
 
     /// <summary>
-    /// The shipped tiers exactly double their kind's stats, so a merge keeps the army's power; this copy gives the
-    /// second melee tier its own numbers, so an indicator counting the army as it was before the merge shows.
+    /// A copy whose second melee tier has numbers of its own, far from the shipped ones, so an indicator counting
+    /// the army as it was before the merge shows.
     /// </summary>
     private static GameContent UnevenTiers()
     {
@@ -218,8 +218,8 @@ public class PurchaseFlowTests
     }
 
     [Theory]
-    [InlineData(false, new[] { "Melee1", "Melee1", "Ranged1" }, 0, 1, new[] { "Melee2", "Ranged1" }, "155", "26")]
-    [InlineData(false, new[] { "Ranged1", "Melee2", "Ranged1", "Melee2" }, 1, 3, new[] { "Ranged1", "Ranged1", "Melee3" }, "310", "52")]
+    [InlineData(false, new[] { "Melee1", "Melee1", "Ranged1" }, 0, 1, new[] { "Melee2", "Ranged1" }, "167", "28")]
+    [InlineData(false, new[] { "Ranged1", "Melee2", "Ranged1", "Melee2" }, 1, 3, new[] { "Ranged1", "Ranged1", "Melee3" }, "360", "59")]
     [InlineData(true, new[] { "Melee1", "Melee1", "Ranged1" }, 0, 1, new[] { "Melee2", "Ranged1" }, "136", "31")]
     public void A_merge_on_the_board_shows_the_merged_army_on_the_power_indicator(bool uneven, string[] army, int from, int to, string[] after,
         string health, string strength)

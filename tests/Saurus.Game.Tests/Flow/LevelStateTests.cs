@@ -107,7 +107,7 @@ public class LevelStateTests
     [InlineData(Report.CartDestroyed, 19, GameState.LOSE, 2.5f, 19, 20)]
     [InlineData(Report.CartArrived, 0, GameState.WIN, 0.5f, 1, 2)]
     [InlineData(Report.CartArrived, 7, GameState.WIN, 0.5f, 8, 9)]
-    [InlineData(Report.CartArrived, 19, GameState.WIN, 0.5f, 5, 21)]
+    [InlineData(Report.CartArrived, 19, GameState.WIN, 0.5f, 15, 21)]
     public void A_level_result_is_recorded_after_its_delay_and_the_next_start_up_returns_from_it(
         Report report, int levelIndex, GameState state, float delay, int nextLevel, int nextShownLevel)
     {
@@ -131,7 +131,10 @@ public class LevelStateTests
         Assert.False(flow.FileJson.GetProperty("legitReload").GetBoolean());
         Assert.Equal(stamped, flow.FileJson.GetProperty("lastLoginTime").GetInt64());
         Assert.Equal("LEVEL " + nextShownLevel, flow.Ready.levelNumber.Text);
-        Assert.Equal(FlowFixture.Levels.stuffPerLevels[nextLevel].levelModifiers.creatureCostMultiplier, GameManager.priceMult);
+        // The first pass round the loop after the table's last level raises the prices once.
+        var levels = FlowFixture.Levels;
+        float loop = nextShownLevel > levels.stuffPerLevels.Count ? levels.loopPriceGrowth : 1f;
+        Assert.Equal(levels.stuffPerLevels[nextLevel].levelModifiers.creatureCostMultiplier * loop, GameManager.priceMult, 4);
         Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
     }
 

@@ -226,6 +226,19 @@ public class ResultFlowTests
     }
 
     [Fact]
+    public void A_lost_level_says_what_would_help_and_a_won_one_has_no_such_line()
+    {
+        var lost = OnResultScreen(won: false);
+        var lose = (LoseScreen)Screen(lost, won: false);
+        // One creature and the coins for another: the army was beaten, and buying is what would help.
+        Assert.Equal(LossHint.Buy, lose.hint.Text);
+        Assert.True(lose.hint.SceneObject.ActiveInHierarchy);
+
+        var won = OnResultScreen(won: true);
+        Assert.False(((LoseScreen)Screen(won, won: false)).SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Result_buttons_of_a_screen_that_was_not_shown_pay_nothing()
     {
         var flow = new FlowFixture().Before(PlayerDataManager.TutorialPurchased).Launch();
