@@ -312,6 +312,13 @@ public static class InterfaceBuilder
         look._background = background;
         look._price = cost;
         look._rect = obj.GetComponent<RectTransform>();
+        // Over the button's top edge, where the finger that pressed it does not cover it.
+        var notice = Rect(scene, obj.Transform, "Not enough coins", s_top, new Vector2(0, 40), new Vector2(440, 70));
+        Decor(notice, Picture.RoundedRectangle, Palette.Panel).Roundness = 1f;
+        Text(scene, notice.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(420, 60), PurchaseButtonLook.NotEnoughCoins, InterfaceSizes.SmallText)
+            .Color = Palette.PriceTooHigh;
+        look._notice = notice;
+        notice.SetActive(false);
         return button;
     }
 
