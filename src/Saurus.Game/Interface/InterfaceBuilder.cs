@@ -154,6 +154,9 @@ public static class InterfaceBuilder
         Decor(locker, Picture.Circle, Palette.Locked);
         Decor(Rect(scene, locker.Transform, "Lock", s_centre, Vector2.Zero, new Vector2(90, 90)), Picture.Lock, Palette.Lock);
         screen.comapnionLocker = locker;
+        var opens = Text(scene, locker.Transform, "Opens at", s_bottom, new Vector2(0, -75), new Vector2(230, 36), "", InterfaceSizes.SmallText * 0.52f);
+        opens.Color = Palette.Gold;
+        screen.companionOpensAt = opens;
 
         screen.showCreatures = RoundButton(scene, obj.Transform, "showCreatures", s_left, new Vector2(115, -40), InterfaceSizes.RoundButton, Picture.Circle, Rgba.White, out var icon);
         screen.showCreaturesIcon = icon;
