@@ -80,8 +80,13 @@ public class FirstLessonBoardTests
         flow.ClickOn(flow.Ready.addMelee);
         flow.Host.Step();
 
+        // The gliding finger comes with its words, and they go with it.
+        var caption = flow.Tutorial._mergeCaption!;
+        Assert.True(caption.ActiveInHierarchy);
+        Assert.Equal(TutorialBuilder.MergeCaption, caption.GetComponentInChildren<Label>()!.Text);
         flow.Drag(0, CreatureManager.StarterCellIndex);
 
+        Assert.False(caption.ActiveInHierarchy);
         Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
         Assert.Equal(2, flow.Prefs.GetInt(TutorialManager.StateKey));
         Assert.Empty(Fingers(flow));
