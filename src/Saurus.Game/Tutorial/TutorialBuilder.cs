@@ -54,8 +54,8 @@ public static class TutorialBuilder
         layer.AddComponent<RectTransform>().Stretch();
         var hint = BuildHandHint(scene, layerRoot.Transform);
         hint.SetActive(false);
-        // Over the lobby stand, above the board the finger glides on.
-        var mergeCaption = Caption(scene, layerRoot.Transform, new Vector2(0, 1150), MergeCaption);
+        // Over the lobby stand, above the board the finger glides on, between the side buttons.
+        var mergeCaption = Caption(scene, layerRoot.Transform, new Vector2(0, 1150), MergeCaption, 660f, 44f);
         mergeCaption.SetActive(false);
 
         // The companion finger rises from below the button to it.
@@ -157,11 +157,11 @@ public static class TutorialBuilder
         return hint;
     }
 
-    private static SceneObject Caption(Scene scene, Transform parent, Vector2 at, string text)
+    private static SceneObject Caption(Scene scene, Transform parent, Vector2 at, string text, float width = 640f, float fontSize = 52f)
     {
-        var panel = InterfaceBuilder.Rect(scene, parent, "Caption", s_bottom, at, new Vector2(760, 110));
+        var panel = InterfaceBuilder.Rect(scene, parent, "Caption", s_bottom, at, new Vector2(width, 110));
         InterfaceBuilder.Decor(panel, Picture.RoundedRectangle, s_panel).Roundness = 1f;
-        InterfaceBuilder.Text(scene, panel.Transform, "Text", s_centre, Vector2.Zero, new Vector2(720, 100), text, 52f);
+        InterfaceBuilder.Text(scene, panel.Transform, "Text", s_centre, Vector2.Zero, new Vector2(width - 40f, 100), text, fontSize);
         return panel;
     }
 
