@@ -53,7 +53,8 @@ public static class ArenaScreens
         // and never over what the squad marches to.
         var power = InterfaceBuilder.Rect(scene, obj.Transform, "squadPower", Vector2.One, new Vector2(-330, -90), IndicatorsBuilder.SquadPanelSize);
         screen.squadPower = InterfaceBuilder.FillPowerIndicator(power, withStrength: true);
-        var warning = InterfaceBuilder.Rect(scene, obj.Transform, "Cart warning", new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 120));
+        // Below the first lesson's steering panel, which stands under the top row.
+        var warning = InterfaceBuilder.Rect(scene, obj.Transform, "Cart warning", new Vector2(0.5f, 1f), new Vector2(0, -620), new Vector2(900, 120));
         var back = InterfaceBuilder.Decor(warning, Picture.RoundedRectangle, Palette.Panel);
         back.Roundness = 1f;
         var banner = InterfaceBuilder.Text(scene, warning.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 110),
