@@ -87,6 +87,7 @@ internal static class SoundSynth
         },
         SoundCue.RouletteTick => new[] { T(1800, 1600, 0.025f, WaveShape.Square, 0.5f, decay: 1.5f) },
         SoundCue.Button => new[] { T(800, 700, 0.04f, WaveShape.Sine, 0.4f, decay: 1.5f) },
+        SoundCue.Refused => new[] { T(220, 160, 0.12f, WaveShape.Square, 0.35f, decay: 1.2f) },
         SoundCue.Alarm => new[] { T(880, 660, 0.14f, WaveShape.Square, 0.4f), T(880, 660, 0.14f, WaveShape.Square, 0.4f) },
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "This cue has no sound."),
     };

@@ -53,12 +53,17 @@ public static class ArenaScreens
         // and never over what the squad marches to.
         var power = InterfaceBuilder.Rect(scene, obj.Transform, "squadPower", Vector2.One, new Vector2(-330, -90), IndicatorsBuilder.SquadPanelSize);
         screen.squadPower = InterfaceBuilder.FillPowerIndicator(power, withStrength: true);
-        var banner = InterfaceBuilder.Text(scene, obj.Transform, "Cart warning", new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(1000, 110),
-            CartAlarm.Warning, InterfaceSizes.TitleText);
+        // Below the first lesson's steering panel, which stands under the top row.
+        var warning = InterfaceBuilder.Rect(scene, obj.Transform, "Cart warning", new Vector2(0.5f, 1f), new Vector2(0, -620), new Vector2(900, 120));
+        var back = InterfaceBuilder.Decor(warning, Picture.RoundedRectangle, Palette.Panel);
+        back.Roundness = 1f;
+        var banner = InterfaceBuilder.Text(scene, warning.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 110),
+            CartAlarm.Warning, InterfaceSizes.TitleText * 0.8f);
         banner.Color = Palette.Off;
-        banner.SceneObject.SetActive(false);
+        warning.SetActive(false);
         screen.cartAlarm = obj.AddComponent<CartAlarm>();
         screen.cartAlarm._banner = banner;
+        screen.cartAlarm._backing = back;
         InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "DRAG OR USE WASD TO MOVE", 40f)
             .Color = new Rgba(1f, 1f, 1f, 0.8f);
         // No rect: the stick takes any press on the march screen that no widget takes.

@@ -1,36 +1,45 @@
 using System.Numerics;
 using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
+using Saurus.Engine.Mathematics;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Game.Arenas;
 
 /// <summary>
 /// Keeps a gameplay camera on the squad and the cart together: it aims between them and pulls back as they
-/// part, up to <see cref="MaxZoom"/>. Past that it stays on the squad (the player steers it) and leans toward
-/// the cart as far as the squad stays in view; the cart's panel then points to it from the screen's edge.
+/// part, up to <see cref="MaxZoom"/>, keeping both clear of the screen's sides, its top row and the joystick.
+/// Past that it stays on the squad (the player steers it) and leans toward the cart as far as the squad stays
+/// in view; the cart's panel then points to it from the screen's edge.
 /// The camera follows this component's own object, which glides to its place so the view never jumps.
 /// </summary>
 public sealed class CameraFraming : Component
 {
     /// <summary>The farthest the camera pulls back, as a multiple of its authored offset.</summary>
-    public const float MaxZoom = 1.7f;
+    public const float MaxZoom = 1.5f;
 
-    /// <summary>Ground units kept between a framed body and the edge of the view.</summary>
-    public const float Margin = 3f;
+    /// <summary>
+    /// The part of the view a framed body must stand in, in -1..1 of the screen (y up): clear of the sides,
+    /// of the joystick and hint at the bottom, and low enough for its panel under the top row.
+    /// </summary>
+    public const float SafeSide = 0.8f, SafeBottom = -0.5f, SafeTop = 0.55f;
 
     // How fast the view settles on a new framing, per second.
     private const float Settle = 4f;
+    private const float ZoomStep = 0.05f;
+    private const float LeanStep = 0.5f;
+    private const float MaxLean = 12f;
 
-    // The ground half-extents a portrait view covers around its aim, across (x) and along (z) the arena,
-    // per unit of the camera's distance from it.
-    private const float WidthPerDistance = 0.32f;
-    private const float DepthPerDistance = 0.4f;
+    // A squad the camera leans away from stays in this share of the safe part, well inside the view.
+    private const float LeanShare = 0.5f;
 
     internal VirtualCamera? _camera;
     internal Vector3 _offset;
     internal Arena? _arena;
     private Transform? _squad;
     private float _zoom = 1f;
+    private float _tanHalfFov = MathF.Tan(30f * Rotations.DegToRad);
+    private float _aspect = 9f / 16f;
 
     public float Zoom => _zoom;
 
@@ -40,6 +49,7 @@ public sealed class CameraFraming : Component
         _squad = squad;
         if (!Exists(_camera)) return;
         _camera.Follow = _camera.LookAt = Transform;
+        ReadLens();
         if (!Aim(out var centre, out _zoom)) return;
         Transform.Position = centre;
         _camera.FollowOffset = _offset * _zoom;
@@ -47,7 +57,9 @@ public sealed class CameraFraming : Component
 
     protected override void Update()
     {
-        if (!Exists(_camera) || !Aim(out var centre, out float zoom)) return;
+        if (!Exists(_camera)) return;
+        ReadLens();
+        if (!Aim(out var centre, out float zoom)) return;
         float k = 1f - MathF.Exp(-Settle * Clock.FrameDuration);
         Transform.Position = Vector3.Lerp(Transform.Position, centre, k);
         _zoom += (zoom - _zoom) * k;
@@ -71,21 +83,62 @@ public sealed class CameraFraming : Component
     }
 
     /// <summary>
-    /// The aim and zoom that show <paramref name="squad"/> and <paramref name="cart"/> with a margin, or, when the
-    /// pair is too far apart for <see cref="MaxZoom"/>, the squad with the aim leaning toward the cart.
+    /// The aim and zoom that show <paramref name="squad"/> and <paramref name="cart"/> in the safe part of the view:
+    /// the nearest view from their midpoint that shows both, or, when even <see cref="MaxZoom"/> cannot, the view
+    /// from the squad leaning toward the cart as far as the squad stays well inside it.
     /// </summary>
     public void Place(Vector3 squad, Vector3 cart, out Vector3 centre, out float zoom)
     {
-        float distance = _offset.Length();
-        float halfWidth = WidthPerDistance * distance, halfDepth = DepthPerDistance * distance;
-        float dx = MathF.Abs(cart.X - squad.X), dz = MathF.Abs(cart.Z - squad.Z);
-        float needed = MathF.Max((dx / 2f + Margin) / halfWidth, (dz / 2f + Margin) / halfDepth);
-        zoom = Math.Clamp(needed, 1f, MaxZoom);
-        // From the squad, the aim may lean only as far as keeps the squad itself in view.
-        float reachX = MathF.Max(0f, halfWidth * zoom - Margin), reachZ = MathF.Max(0f, halfDepth * zoom - Margin);
-        var mid = (squad + cart) / 2f;
-        float x = squad.X + Math.Clamp(mid.X - squad.X, -reachX, reachX);
-        float z = squad.Z + Math.Clamp(mid.Z - squad.Z, -reachZ, reachZ);
-        centre = new Vector3(x, squad.Y, z);
+        var mid = new Vector3((squad.X + cart.X) / 2f, squad.Y, (squad.Z + cart.Z) / 2f);
+        for (zoom = 1f; zoom <= MaxZoom + 1e-4f; zoom += ZoomStep)
+        {
+            if (Shows(squad, mid, zoom, 1f) && Shows(cart, mid, zoom, 1f))
+            {
+                centre = mid;
+                return;
+            }
+        }
+        zoom = MaxZoom;
+        var away = new Vector3(cart.X - squad.X, 0f, cart.Z - squad.Z);
+        float distance = away.Length();
+        var direction = distance > 1e-4f ? away / distance : Vector3.Zero;
+        for (float lean = MathF.Min(distance / 2f, MaxLean); lean > 0f; lean -= LeanStep)
+        {
+            centre = squad + direction * lean;
+            if (Shows(squad, centre, zoom, LeanShare)) return;
+        }
+        centre = squad;
+    }
+
+    /// <summary>
+    /// True when <paramref name="point"/> stands in the safe part of the view aimed at <paramref name="centre"/> at
+    /// <paramref name="zoom"/>, shrunk about the view's middle to <paramref name="share"/> of its size.
+    /// </summary>
+    private bool Shows(Vector3 point, Vector3 centre, float zoom, float share)
+    {
+        var eye = centre + _offset * zoom;
+        var forward = centre + (_camera?.LookAtOffset ?? Vector3.Zero) - eye;
+        if (forward.LengthSquared() < 1e-8f) return false;
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        if (right.LengthSquared() < 1e-8f) return false;
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(forward, right);
+        var to = point - eye;
+        float depth = Vector3.Dot(to, forward);
+        if (depth <= 0.1f) return false;
+        float x = Vector3.Dot(to, right) / (depth * _tanHalfFov * _aspect);
+        float y = Vector3.Dot(to, up) / (depth * _tanHalfFov);
+        float middle = (SafeBottom + SafeTop) / 2f, half = (SafeTop - SafeBottom) / 2f * share;
+        return MathF.Abs(x) <= SafeSide * share && MathF.Abs(y - middle) <= half;
+    }
+
+    // The lens of the view being framed: the main camera's, read each frame (the window may change its shape).
+    private void ReadLens()
+    {
+        var main = Scene.GetSystem<RenderRegistry>().MainCamera;
+        if (main is null) return;
+        _tanHalfFov = MathF.Tan(main.FieldOfView * Rotations.DegToRad / 2f);
+        _aspect = main.Aspect;
     }
 }

@@ -22,6 +22,8 @@ public sealed class CartAlarm : Component
     public const float QuietSeconds = 3f;
 
     internal Label? _banner;
+    internal Image? _backing;
+    private Rgba _backingColor = Rgba.White;
     private PowerUICortege? _panel;
     private Rgba _bannerColor = Rgba.White;
     private float _bannerLeft;
@@ -30,7 +32,10 @@ public sealed class CartAlarm : Component
 
     public bool Announced => _announced;
 
-    public bool BannerShown => Exists(_banner) && _banner.SceneObject.ActiveSelf;
+    public bool BannerShown => Exists(_banner) && _banner.SceneObject.ActiveInHierarchy;
+
+    // The warning stands on its backing when it has one; that is what shows and hides.
+    private SceneObject? WarningObject => Exists(_backing) ? _backing.SceneObject : Exists(_banner) ? _banner.SceneObject : null;
 
     /// <summary>The cart's panel, flashed on its hits.</summary>
     public void Watch(PowerUICortege? panel) => _panel = panel;
@@ -46,7 +51,11 @@ public sealed class CartAlarm : Component
         _announced = true;
         _bannerColor = _banner.Color.WithAlpha(1f);
         _banner.Color = _bannerColor;
-        _banner.SceneObject.SetActive(true);
+        if (Exists(_backing)) _backingColor = _backing.Color;
+        var warning = WarningObject!;
+        // Over the panels that follow the squads and the cart.
+        warning.Transform.SetAsLastSibling();
+        warning.SetActive(true);
         _bannerLeft = BannerSeconds;
     }
 
@@ -56,10 +65,11 @@ public sealed class CartAlarm : Component
         _bannerLeft -= Clock.FrameDuration;
         if (_bannerLeft <= 0f)
         {
-            _banner.SceneObject.SetActive(false);
+            WarningObject!.SetActive(false);
             return;
         }
-        float fade = BannerSeconds / 3f;
-        _banner.Color = _bannerColor.WithAlpha(MathF.Min(1f, _bannerLeft / fade));
+        float fade = MathF.Min(1f, _bannerLeft / (BannerSeconds / 3f));
+        _banner.Color = _bannerColor.WithAlpha(fade);
+        if (Exists(_backing)) _backing.Color = _backingColor.WithAlpha(_backingColor.A * fade);
     }
 }

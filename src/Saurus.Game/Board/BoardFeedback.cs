@@ -10,14 +10,17 @@ namespace Saurus.Game.Board;
 
 /// <summary>
 /// Makes every action on the board answer visibly: the held creature lifts over the interface and the cells
-/// it may go to glow (one colour where it would merge, another where it would just move), a refused drop
-/// wobbles, a bought creature drops in, and a merge pulls the pair together, pops the new tier with a ring
+/// it may go to glow (one colour where it would merge, another where it would just move, a third where it
+/// would be refused), a refused drop wobbles (and says "MAX" for a pair at the top tier), a bought creature drops in, and a merge pulls the pair together, pops the new tier with a ring
 /// of sparks and names the tier the first time it appears. It only reads the board and moves looks.
 /// </summary>
 public sealed class BoardFeedback : Component
 {
     public const float PullSeconds = 0.12f;
     public const float CaptionSeconds = 1.5f;
+
+    // How far from a cell's centre a drop still counts as on it, in world units.
+    private const float DropReach = 1f;
 
     internal InputManager? _input;
     internal CreatureManager? _creatures;
@@ -65,13 +68,19 @@ public sealed class BoardFeedback : Component
         else if (_glowing) Unglow();
     }
 
-    /// <summary>The colour a cell shows while <paramref name="held"/> is carried over the board.</summary>
+    /// <summary>
+    /// The colour a cell shows while <paramref name="held"/> is carried over the board: free, merging, or
+    /// refused (a creature it cannot merge with, the same kind at the top tier included).
+    /// </summary>
     public static Rgba CellGlowFor(Cell cell, Creature held)
     {
         if (!cell.HasCreatureAssigned) return Palette.EmptyCellGlow;
         var lying = cell.AssignedCreature!;
-        return string.Equals(lying.ID, held.ID, StringComparison.Ordinal) && lying.CanUpgrade ? Palette.MergeCellGlow : cell._baseColor;
+        return string.Equals(lying.ID, held.ID, StringComparison.Ordinal) && lying.CanUpgrade ? Palette.MergeCellGlow : Palette.RefusedCellGlow;
     }
+
+    /// <summary>The caption of a refused drop of one top-tier creature on another of its kind.</summary>
+    public const string TopTierCaption = "MAX";
 
     private void Glow(Creature held)
     {
@@ -85,7 +94,7 @@ public sealed class BoardFeedback : Component
             var cell = cells[i];
             if (cell.spriteRenderer is null) continue;
             var glow = CellGlowFor(cell, held);
-            cell.spriteRenderer.Color = glow == cell._baseColor ? glow : Rgba.Lerp(glow, Rgba.White, 0.25f * pulse);
+            cell.spriteRenderer.Color = Rgba.Lerp(glow, Rgba.White, 0.25f * pulse);
         }
     }
 
@@ -120,7 +129,40 @@ public sealed class BoardFeedback : Component
     private void Refused(Creature creature)
     {
         SetDown(creature);
-        creature.GetComponent<LobbyMotion>()?.Wobble(ReferenceEquals(creature, _held) ? _heldAt : creature.Transform.Position);
+        bool wasHeld = ReferenceEquals(creature, _held);
+        creature.GetComponent<LobbyMotion>()?.Wobble(wasHeld ? _heldAt : creature.Transform.Position);
+        if (wasHeld && TopTierUnder(_heldAt, creature) is { } cell) Caption(cell.Transform.Position, TopTierCaption);
+    }
+
+    // The cell the creature was dropped on when it holds the same kind at the top tier.
+    private Cell? TopTierUnder(Vector3 at, Creature held)
+    {
+        if (_creatures is null) return null;
+        var cells = _creatures.GetPlayerCells;
+        Cell? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var offset = cells[i].Transform.Position - at;
+            float d = offset.X * offset.X + offset.Z * offset.Z;
+            if (d < best)
+            {
+                best = d;
+                nearest = cells[i];
+            }
+        }
+        if (nearest is null || best > DropReach * DropReach || !nearest.HasCreatureAssigned) return null;
+        var lying = nearest.AssignedCreature!;
+        return !ReferenceEquals(lying, held) && string.Equals(lying.ID, held.ID, StringComparison.Ordinal) && !lying.CanUpgrade ? nearest : null;
+    }
+
+    private void Caption(Vector3 at, string text)
+    {
+        if (_caption is null) return;
+        var caption = Scene.Instantiate(_caption, at + new Vector3(0f, 1.4f, 0f), Quaternion.Identity);
+        var label = caption.GetComponent<WorldText>();
+        if (label is not null) label.Text = text;
+        Scene.Destroy(caption, CaptionSeconds);
     }
 
     private void Dropped(Creature creature) => creature.GetComponent<LobbyMotion>()?.Drop();
@@ -145,12 +187,6 @@ public sealed class BoardFeedback : Component
         stayed.GetComponent<LobbyMotion>()?.Pop();
         var at = stayed.Transform.Position;
         if (_ring is not null) Scene.Destroy(Scene.Instantiate(_ring, at + new Vector3(0f, 0.3f, 0f), Quaternion.Identity), 1f);
-        if (newTier && _caption is not null && stayed.Data is not null)
-        {
-            var caption = Scene.Instantiate(_caption, at + new Vector3(0f, 1.4f, 0f), Quaternion.Identity);
-            var text = caption.GetComponent<WorldText>();
-            if (text is not null) text.Text = stayed.Data.displayName.ToUpperInvariant() + "!";
-            Scene.Destroy(caption, CaptionSeconds);
-        }
+        if (newTier && stayed.Data is not null) Caption(at, stayed.Data.displayName.ToUpperInvariant() + "!");
     }
 }

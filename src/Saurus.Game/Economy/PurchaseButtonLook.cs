@@ -5,19 +5,29 @@ using Saurus.Engine.Rendering;
 using Saurus.Engine.Time;
 using Saurus.Game.Interface;
 using Saurus.Game.Save;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Economy;
 
 /// <summary>
 /// Says at a glance whether a purchase can be paid: the button dims and its price turns red while the coins
-/// fall short, and a press on it then shakes it, so a press that buys nothing still answers. Only colours
-/// and the button's offset change; its caption and price text stay with whoever writes them.
+/// fall short, and a press on it then shakes it, sounds the refusal and shows "NOT ENOUGH COINS" a moment, so a
+/// press that buys nothing still answers. Only colours, the button's offset and that notice change; its caption
+/// and price text stay with whoever writes them.
 /// </summary>
 public sealed class PurchaseButtonLook : Component
 {
     internal Image? _background;
     internal Label? _price;
     internal RectTransform? _rect;
+    internal SceneObject? _notice;
+
+    public const string NotEnoughCoins = "NOT ENOUGH COINS";
+
+    /// <summary>Seconds the notice stays after a refused press.</summary>
+    public const float NoticeSeconds = 1.2f;
+
+    private float _noticeLeft;
 
     private Func<int>? _priceOf;
     private Rgba _backgroundColor;
@@ -46,9 +56,16 @@ public sealed class PurchaseButtonLook : Component
         Refresh();
     }
 
+    public bool NoticeShown => Exists(_notice) && _notice.ActiveSelf;
+
     protected override void Update()
     {
         Refresh();
+        if (_noticeLeft > 0f)
+        {
+            _noticeLeft -= Clock.FrameDuration;
+            if (_noticeLeft <= 0f && Exists(_notice)) _notice.SetActive(false);
+        }
         if (_shake < 0f || _rect is null) return;
         _shake += Clock.FrameDuration;
         float t = _shake / InterfaceSizes.ShakeSeconds;
@@ -65,6 +82,10 @@ public sealed class PurchaseButtonLook : Component
     {
         if (Affordable) return;
         _shake = 0f;
+        Sounds.Play(SoundCue.Refused);
+        if (!Exists(_notice)) return;
+        _notice.SetActive(true);
+        _noticeLeft = NoticeSeconds;
     }
 
     private void Refresh()

@@ -18,6 +18,9 @@ public partial class GameManager
     /// The start-up step that binds the ready screen and the settings window to the game's actions,
     /// writes their starting labels and shows the ready screen over nothing else.
     /// </summary>
+    /// <summary>What a locked button says about when it opens.</summary>
+    public static string OpensAt(int level) => "OPENS AT LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     internal void ManageUI()
     {
         var record = PlayerDataManager.SaveFile;
@@ -29,6 +32,7 @@ public partial class GameManager
         bool companionLocked = record.fakeLevelNumber < _levelUnlockCompanion;
         ready.addCompanionBtn.Interactable = !companionLocked;
         ready.comapnionLocker.SetActive(companionLocked);
+        if (companionLocked && ready.companionOpensAt is { } opens) opens.Text = OpensAt(_levelUnlockCompanion);
 
         ready.addMelee.AddListener(() =>
         {

@@ -156,6 +156,9 @@ public static class InterfaceBuilder
         Decor(locker, Picture.Circle, Palette.Locked);
         Decor(Rect(scene, locker.Transform, "Lock", s_centre, Vector2.Zero, new Vector2(90, 90)), Picture.Lock, Palette.Lock);
         screen.comapnionLocker = locker;
+        var opens = Text(scene, locker.Transform, "Opens at", s_bottom, new Vector2(0, -75), new Vector2(230, 36), "", InterfaceSizes.SmallText * 0.52f);
+        opens.Color = Palette.Gold;
+        screen.companionOpensAt = opens;
 
         screen.showCreatures = RoundButton(scene, obj.Transform, "showCreatures", s_left, new Vector2(115, -40), InterfaceSizes.RoundButton, Picture.Circle, Rgba.White, out var icon);
         screen.showCreaturesIcon = icon;
@@ -317,6 +320,13 @@ public static class InterfaceBuilder
         look._background = background;
         look._price = cost;
         look._rect = obj.GetComponent<RectTransform>();
+        // Over the button's top edge, where the finger that pressed it does not cover it.
+        var notice = Rect(scene, obj.Transform, "Not enough coins", s_top, new Vector2(0, 40), new Vector2(440, 70));
+        Decor(notice, Picture.RoundedRectangle, Palette.Panel).Roundness = 1f;
+        Text(scene, notice.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(420, 60), PurchaseButtonLook.NotEnoughCoins, InterfaceSizes.SmallText)
+            .Color = Palette.PriceTooHigh;
+        look._notice = notice;
+        notice.SetActive(false);
         return button;
     }
 

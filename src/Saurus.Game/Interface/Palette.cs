@@ -54,6 +54,9 @@ public static class Palette
     /// <summary>A cell where the held creature would merge.</summary>
     public static readonly Rgba MergeCellGlow = new(1f, 0.78f, 0.2f);
 
+    /// <summary>A cell holding a creature the held one cannot merge with: a drop there is refused.</summary>
+    public static readonly Rgba RefusedCellGlow = new(0.92f, 0.32f, 0.3f);
+
     /// <summary>A free cell the held creature may move to.</summary>
     public static readonly Rgba EmptyCellGlow = new(0.45f, 0.95f, 0.55f);
 

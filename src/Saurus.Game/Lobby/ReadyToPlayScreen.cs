@@ -47,6 +47,9 @@ public sealed class ReadyToPlayScreen : UIScreen
     public Button addCompanionBtn = null!;
     public Image companionTimerImg = null!;
     public SceneObject comapnionLocker = null!;
+
+    /// <summary>Under the locked healer: the level it opens at.</summary>
+    public Label? companionOpensAt;
     public Label coinsText = null!;
     public Label levelNumber = null!;
     public SceneObject statsGroup = null!;

@@ -21,6 +21,10 @@ public static class TutorialBuilder
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
+    private static readonly Vector2 s_top = new(0.5f, 1f);
+
+    /// <summary>The merge step's words beside its gliding finger.</summary>
+    public const string MergeCaption = "DROP IT ON THE SAME DINO";
     private static readonly Vector2 s_left = new(0f, 0.5f);
     private static readonly Rgba s_dim = Palette.Dim;
     private static readonly Rgba s_panel = new(0.09f, 0.11f, 0.16f, 0.9f);
@@ -50,6 +54,9 @@ public static class TutorialBuilder
         layer.AddComponent<RectTransform>().Stretch();
         var hint = BuildHandHint(scene, layerRoot.Transform);
         hint.SetActive(false);
+        // Over the lobby stand, above the board the finger glides on, between the side buttons.
+        var mergeCaption = Caption(scene, layerRoot.Transform, new Vector2(0, 1150), MergeCaption, 660f, 44f);
+        mergeCaption.SetActive(false);
 
         // The companion finger rises from below the button to it.
         var companionStart = InterfaceBuilder.Rect(scene, ready.addCompanionBtn.Transform, "Companion finger start", s_centre, new Vector2(170, -220), new Vector2(10, 10));
@@ -59,6 +66,7 @@ public static class TutorialBuilder
         manager._fingerLayer = layer.Transform;
         manager._fingerCanvas = canvas;
         manager._handInfiniteWindow = hint;
+        manager._mergeCaption = mergeCaption;
         manager._defendMarkerPrefab = DefendMarker;
         manager._companionStartFingerPosition = companionStart.GetComponent<RectTransform>();
         manager._companionFinishFingerPosition = ready.addCompanionBtn;
@@ -131,28 +139,30 @@ public static class TutorialBuilder
         return window;
     }
 
-    // The hint to steer speaks to a desktop player: drag with the mouse, or the keys.
+    // The hint to steer speaks to a desktop player: drag with the mouse, or the keys. It stands under the march
+    // screen's top row, clear of the squad the camera keeps in the middle and of the joystick below.
     private static SceneObject BuildHandHint(Scene scene, Transform canvas)
     {
-        var hint = InterfaceBuilder.Rect(scene, canvas, "_handInfiniteWindow", s_bottom, new Vector2(0, 560), new Vector2(900, 420));
+        var hint = InterfaceBuilder.Rect(scene, canvas, "_handInfiniteWindow", s_top, new Vector2(0, -380), new Vector2(900, 340));
         InterfaceBuilder.Decor(hint, Picture.RoundedRectangle, s_panel).Roundness = 0.2f;
-        InterfaceBuilder.Text(scene, hint.Transform, "Title", s_centre, new Vector2(0, 140), new Vector2(860, 90), "STEER YOUR ARMY", 60f);
-        var track = InterfaceBuilder.Rect(scene, hint.Transform, "Track", s_centre, new Vector2(0, 10), new Vector2(520, 16));
+        InterfaceBuilder.Text(scene, hint.Transform, "Title", s_centre, new Vector2(0, 115), new Vector2(860, 90), "STEER YOUR ARMY", 60f);
+        var track = InterfaceBuilder.Rect(scene, hint.Transform, "Track", s_centre, new Vector2(0, 20), new Vector2(520, 16));
         InterfaceBuilder.Decor(track, Picture.RoundedRectangle, new Rgba(1f, 1f, 1f, 0.3f)).Roundness = 1f;
-        var hand = InterfaceBuilder.Rect(scene, hint.Transform, "Hand", s_centre, new Vector2(0, -30), new Vector2(120, 150));
+        var hand = InterfaceBuilder.Rect(scene, hint.Transform, "Hand", s_centre, new Vector2(0, -10), new Vector2(120, 150));
         Image(hand, Picture.Finger, s_finger);
         var swipe = hand.AddComponent<FingerUI>();
         swipe._axis = Vector2.UnitX;
         swipe._swing = 220f;
-        InterfaceBuilder.Text(scene, hint.Transform, "Keys", s_centre, new Vector2(0, -150), new Vector2(860, 70), "DRAG WITH THE MOUSE, OR USE WASD / ARROW KEYS", 36f);
+        InterfaceBuilder.Text(scene, hint.Transform, "Keys", s_centre, new Vector2(0, -130), new Vector2(860, 70), "DRAG WITH THE MOUSE, OR USE WASD / ARROW KEYS", 36f);
         return hint;
     }
 
-    private static void Caption(Scene scene, Transform parent, Vector2 at, string text)
+    private static SceneObject Caption(Scene scene, Transform parent, Vector2 at, string text, float width = 640f, float fontSize = 52f)
     {
-        var panel = InterfaceBuilder.Rect(scene, parent, "Caption", s_bottom, at, new Vector2(640, 110));
+        var panel = InterfaceBuilder.Rect(scene, parent, "Caption", s_bottom, at, new Vector2(width, 110));
         InterfaceBuilder.Decor(panel, Picture.RoundedRectangle, s_panel).Roundness = 1f;
-        InterfaceBuilder.Text(scene, panel.Transform, "Text", s_centre, Vector2.Zero, new Vector2(600, 100), text, 52f);
+        InterfaceBuilder.Text(scene, panel.Transform, "Text", s_centre, Vector2.Zero, new Vector2(width - 40f, 100), text, fontSize);
+        return panel;
     }
 
     private static Image Image(SceneObject obj, Picture picture, Rgba colour) => InterfaceBuilder.Decor(obj, picture, colour);

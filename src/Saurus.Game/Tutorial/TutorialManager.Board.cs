@@ -144,6 +144,7 @@ public sealed partial class TutorialManager
         _dragEnd = GlidePoint.At(to.Transform);
         _finger = CreateFinger();
         _inMergeStep = true;
+        if (EngineObject.Exists(_mergeCaption)) _mergeCaption.SetActive(true);
         while (!_dinoMerged)
         {
             // While a creature is held the pair is off the board; the finger keeps its way.
@@ -160,6 +161,7 @@ public sealed partial class TutorialManager
             yield return Wait.EndOfFrame;
         }
         _inMergeStep = false;
+        if (EngineObject.Exists(_mergeCaption)) _mergeCaption.SetActive(false);
         if (EngineObject.Exists(_finger)) Scene.Destroy(_finger);
     }
 

@@ -45,6 +45,7 @@ public sealed partial class TutorialManager : Component
     internal Transform? _fingerLayer;
     internal Canvas? _fingerCanvas;
     internal SceneObject? _handInfiniteWindow;
+    internal SceneObject? _mergeCaption;
     internal Template? _defendMarkerPrefab;
     internal Component? _companionStartFingerPosition;
     internal Component? _companionFinishFingerPosition;

@@ -17,4 +17,5 @@ public enum SoundCue
     RouletteTick,
     Button,
     Alarm,
+    Refused,
 }

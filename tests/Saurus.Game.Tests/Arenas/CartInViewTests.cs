@@ -50,17 +50,33 @@ public sealed class CartInViewTests : IDisposable
         return pixel.Z > 0f && pixel.X >= 0f && pixel.X <= size.X && pixel.Y >= 0f && pixel.Y <= size.Y;
     }
 
+    /// <summary>True when <paramref name="world"/> shows clear of the screen's sides, its top row and the joystick (y up, -1..1).</summary>
+    private static bool InClearView(ArenaFlowFixture arena, Vector3 world, float share = 1f)
+    {
+        var camera = arena.Scene.GetSystem<RenderRegistry>().MainCamera!;
+        var pixel = camera.WorldToScreenPoint(world);
+        var size = camera.ScreenSize;
+        float x = pixel.X / size.X * 2f - 1f, y = 1f - pixel.Y / size.Y * 2f;
+        const float slack = 0.05f;
+        float middle = (CameraFraming.SafeBottom + CameraFraming.SafeTop) / 2f, half = (CameraFraming.SafeTop - CameraFraming.SafeBottom) / 2f * share;
+        return pixel.Z > 0f && MathF.Abs(x) <= CameraFraming.SafeSide * share + slack && MathF.Abs(y - middle) <= half + slack;
+    }
+
     [Theory]
+    [InlineData(0f, 0f)]
     [InlineData(0f, 6f)]
     [InlineData(9f, 2f)]
     [InlineData(-10f, -4f)]
     [InlineData(4f, 16f)]
+    [InlineData(0f, -8f)]
+    [InlineData(3f, -11f)]
     public void The_march_camera_pulls_back_to_keep_a_parted_cart_in_frame_with_the_squad(float x, float z)
     {
         var arena = Marching();
         HoldCart(arena, new Vector3(x, 0f, z), 3f);
-        Assert.True(OnScreen(arena, arena.Squad.Transform.Position), "the squad left the view");
-        Assert.True(OnScreen(arena, arena.Cart.Transform.Position), "the cart left the view");
+        Assert.True(InClearView(arena, arena.Squad.Transform.Position), "the squad left the clear view");
+        var p = arena.Scene.GetSystem<RenderRegistry>().MainCamera!.WorldToScreenPoint(arena.Cart.Transform.Position);
+        Assert.True(InClearView(arena, arena.Cart.Transform.Position), $"the cart left the clear view {p} zoom {arena.Arena._marchFraming!.Zoom}");
     }
 
     [Theory]
@@ -70,7 +86,8 @@ public sealed class CartInViewTests : IDisposable
     {
         var arena = Marching();
         HoldCart(arena, new Vector3(x, 0f, z), 3f);
-        Assert.True(OnScreen(arena, arena.Squad.Transform.Position));
+        // The squad stays well inside the view, not pushed to its edge by the lean.
+        Assert.True(InClearView(arena, arena.Squad.Transform.Position, share: 0.5f));
         Assert.False(OnScreen(arena, arena.Cart.Transform.Position));
         var framing = arena.Arena._marchFraming!;
         Assert.Equal(CameraFraming.MaxZoom, framing.Zoom, 2);

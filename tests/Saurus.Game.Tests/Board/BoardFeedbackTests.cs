@@ -42,7 +42,7 @@ public class BoardFeedbackTests
         Assert.Equal(LobbyMotionState.Held, held.GetComponent<LobbyMotion>()!.State);
         Assert.All(held.MeshRenderers, part => Assert.True(part.DrawOnTop));
         AssertNear(Palette.MergeCellGlow, cells[1].spriteRenderer!.Color);
-        Assert.Equal(cells[2]._baseColor, cells[2].spriteRenderer!.Color);
+        AssertNear(Palette.RefusedCellGlow, cells[2].spriteRenderer!.Color);
         AssertNear(Palette.EmptyCellGlow, cells[3].spriteRenderer!.Color);
         // The shadow stays on the ground under the lifted creature.
         var shadow = held.GetComponentInChildren<GroundShadow>()!;
@@ -76,6 +76,32 @@ public class BoardFeedbackTests
         Assert.Equal(LobbyMotionState.Rest, Motion(cells[0]).State);
         Assert.Equal(Quaternion.Identity, held.Model!.Transform.Parent!.LocalRotation);
         Assert.Equal(Vector3.Zero, held.Model!.Transform.Parent!.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_drop_on_the_same_kind_at_the_top_tier_is_refused_and_says_MAX(bool ranged, bool topTier)
+    {
+        var visuals = ranged ? FlowFixture.Content.config.creatures.rangedCreaturesVisuals : FlowFixture.Content.config.creatures.meleeCreaturesVisuals;
+        int tier = topTier ? visuals.Count : 1;
+        var flow = Lobby(0, Id(ranged, tier), Id(false, 1), Id(ranged, tier));
+        var cells = flow.Board.PlayerCells;
+        var held = cells[0].AssignedCreature!;
+
+        flow.PointerOn(0, held: true, down: true);
+        flow.PointerOn(2, held: true);
+        AssertNear(topTier ? Palette.RefusedCellGlow : Palette.MergeCellGlow, cells[2].spriteRenderer!.Color);
+        flow.PointerOn(2, held: false, up: true);
+        flow.Host.Step();
+
+        var captions = new List<WorldText>();
+        flow.Host.Scene.FindObjectsOfType(captions);
+        bool max = captions.Any(c => c.Text == BoardFeedback.TopTierCaption && c.GetComponent<RisingCaption>() is not null);
+        Assert.Equal(topTier, max);
+        Assert.Equal(topTier, ReferenceEquals(held, cells[0].AssignedCreature));
+        if (topTier) Assert.Equal(LobbyMotionState.Wobbling, Motion(cells[0]).State);
     }
 
     [Theory]
@@ -143,7 +169,7 @@ public class BoardFeedbackTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(100000, true)]
-    public void A_purchase_button_dims_with_a_red_price_while_unaffordable_and_a_press_on_it_then_shakes_it(int coins, bool affordable)
+    public void A_purchase_button_dims_with_a_red_price_while_unaffordable_and_a_press_on_it_then_shakes_it_and_says_so(int coins, bool affordable)
     {
         var flow = Lobby(coins, Id(false, 1));
         // The free first purchase is used up, so the price is what the coins must cover.
@@ -159,8 +185,11 @@ public class BoardFeedbackTests
         flow.ClickOn(flow.Ready.addMelee);
 
         Assert.Equal(!affordable, look.IsShaking);
+        Assert.Equal(!affordable, look.NoticeShown);
         Seconds(flow, InterfaceSizes.ShakeSeconds + 0.05f);
         Assert.False(look.IsShaking);
+        Seconds(flow, PurchaseButtonLook.NoticeSeconds);
+        Assert.False(look.NoticeShown);
     }
 
     private static void AssertNear(Rgba glow, Rgba shown)

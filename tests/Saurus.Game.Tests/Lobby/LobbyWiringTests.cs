@@ -41,13 +41,15 @@ public class LobbyWiringTests
     [Theory]
     [InlineData(1, 3, false)]
     [InlineData(2, 3, false)]
+    [InlineData(2, 5, false)]
     [InlineData(3, 3, true)]
     [InlineData(7, 3, true)]
-    public void The_companion_button_is_locked_below_its_level_and_open_from_it(int shownLevel, int unlockLevel, bool open)
+    public void The_companion_button_is_locked_below_its_level_says_when_it_opens_and_is_open_from_it(int shownLevel, int unlockLevel, bool open)
     {
         var lobby = new LobbyFixture(() => ToLevel(shownLevel), unlockLevel);
         Assert.Equal(open, lobby.Ready.addCompanionBtn.Interactable);
         Assert.Equal(!open, lobby.Ready.comapnionLocker.ActiveSelf);
+        if (!open) Assert.Equal("OPENS AT LEVEL " + unlockLevel, lobby.Ready.companionOpensAt!.Text);
     }
 
     [Fact]

@@ -111,8 +111,13 @@ public class FirstLessonBoardTests
         flow.ClickOn(flow.Ready.addMelee);
         flow.Host.Step();
 
+        // The gliding finger comes with its words, and they go with it.
+        var caption = flow.Tutorial._mergeCaption!;
+        Assert.True(caption.ActiveInHierarchy);
+        Assert.Equal(TutorialBuilder.MergeCaption, caption.GetComponentInChildren<Label>()!.Text);
         flow.Drag(0, CreatureManager.StarterCellIndex);
 
+        Assert.False(caption.ActiveInHierarchy);
         Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
         // The starter and the bought creature were both placed during this visit: their merge is in the file.
         Assert.Equal(FlowFixture.Content.config.creatures.meleeCreaturesVisuals[1]!.creatureID, flow.FileArmy()[CreatureManager.StarterCellIndex]);

@@ -62,8 +62,8 @@ public sealed class SoundCueTests : IDisposable
 
     [Theory]
     [InlineData(1000, new[] { SoundCue.Purchase })]
-    [InlineData(0, new SoundCue[0])]
-    public void A_purchase_sounds_only_when_it_is_paid(int coins, SoundCue[] heard)
+    [InlineData(0, new[] { SoundCue.Refused })]
+    public void A_purchase_sounds_when_it_is_paid_and_a_refusal_when_it_is_not(int coins, SoundCue[] heard)
     {
         var lobby = new LobbyFixture(prepare: () => PlayerDataManager.AddCoins(coins));
         _output.Heard.Clear();
