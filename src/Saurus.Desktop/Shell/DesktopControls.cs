@@ -105,7 +105,7 @@ internal sealed class DesktopControls
             case DesktopAction.BuyMelee: ui.Press(ready.addMelee); break;
             case DesktopAction.BuyRanged: ui.Press(ready.addRanged); break;
             case DesktopAction.Collection: ui.Press(ready.showCreatures); break;
-            case DesktopAction.Mute: game.Lobby.Settings.SetSound(!game.Lobby.Settings.SoundOn); break;
+            case DesktopAction.Mute: ToggleMute(); break;
             case DesktopAction.VolumeDown: ChangeVolume(-VolumeStep); break;
             case DesktopAction.VolumeUp: ChangeVolume(VolumeStep); break;
             case DesktopAction.Log: game.Lobby.Log.ToggleVisible(); break;
@@ -184,12 +184,21 @@ internal sealed class DesktopControls
         _scene.LoadSceneNow(GameScene.BuildIndex);
     }
 
+    private void ToggleMute()
+    {
+        var settings = _game!.Lobby.Settings;
+        settings.SetSound(!settings.SoundOn);
+        _game.Lobby.Volume?.Show(GameSettings.Volume(_scene.Prefs), settings.SoundOn);
+    }
+
+    // Through the settings window, so its slider shows the new volume if it is open.
     private void ChangeVolume(int step)
     {
-        var prefs = _scene.Prefs;
-        int volume = GameSettings.Volume(prefs) + step;
-        GameSettings.SetVolume(prefs, volume);
-        _scene.Log.Info($"Volume {GameSettings.Volume(prefs)}%");
+        var lobby = _game!.Lobby;
+        lobby.Settings.StepVolume(step);
+        int volume = GameSettings.Volume(_scene.Prefs);
+        _scene.Log.Info($"Volume {volume}%");
+        lobby.Volume?.Show(volume, lobby.Settings.SoundOn);
         Sounds.Play(SoundCue.Button);
     }
 

@@ -76,8 +76,9 @@ public static class InterfaceBuilder
         CardWindowsBuilder.Build(scene, root.Transform, ui, ready.showCreatures.GetComponent<RectTransform>()!);
         LobbyDecorBuilder.Build(scene, ready, root.Transform, content.config.environment);
         SaveProblemNotice.Build(scene, root.Transform);
+        var volume = BuildVolumeIndicator(scene, root.Transform);
         log.Transform.SetAsLastSibling();
-        return new LobbyInterface(canvas, ui, ready, settings, log, stand, cart);
+        return new LobbyInterface(canvas, ui, ready, settings, log, stand, cart) { Volume = volume };
     }
 
     /// <summary>
@@ -203,12 +204,13 @@ public static class InterfaceBuilder
         obj.AddComponent<Image>().Set(Picture.Rectangle, s_dim);
         var window = obj.AddComponent<SettingsWindow>();
 
-        var panel = Rect(scene, obj.Transform, "Panel", s_centre, Vector2.Zero, new Vector2(820, 760));
+        var panel = Rect(scene, obj.Transform, "Panel", s_centre, Vector2.Zero, new Vector2(820, 920));
         Decor(panel, Picture.RoundedRectangle, Palette.Window).Roundness = 0.15f;
         Text(scene, panel.Transform, "Title", s_top, new Vector2(0, -90), new Vector2(600, 100), "SETTINGS", InterfaceSizes.WindowTitleText);
 
-        window.vibroBtn = ToggleRow(scene, panel.Transform, "vibroBtn", new Vector2(0, 80), "SCREEN SHAKE");
-        window.soundsBtn = ToggleRow(scene, panel.Transform, "soundsBtn", new Vector2(0, -110), "SOUND");
+        window.vibroBtn = ToggleRow(scene, panel.Transform, "vibroBtn", new Vector2(0, 180), "SCREEN SHAKE");
+        window.soundsBtn = ToggleRow(scene, panel.Transform, "soundsBtn", new Vector2(0, 10), "SOUND");
+        VolumeRow(scene, panel.Transform, window, new Vector2(0, -150));
 
         var exit = Rect(scene, panel.Transform, "exitBtn", s_bottom, new Vector2(0, 110), new Vector2(420, 130));
         Decor(exit, Picture.RoundedRectangle, Palette.Exit).RaycastTarget = true;
@@ -328,6 +330,55 @@ public static class InterfaceBuilder
         look._notice = notice;
         notice.SetActive(false);
         return button;
+    }
+
+    // The volume under the sound switch: - and + at the ends of ten steps, and the figure.
+    private static void VolumeRow(Scene scene, Transform parent, SettingsWindow window, Vector2 at)
+    {
+        var row = Rect(scene, parent, "Volume row", s_centre, at, new Vector2(700, 130));
+        window.volumeDown = VolumeEnd(scene, row.Transform, "volumeDown", s_left, new Vector2(60, 0), "-");
+        window.volumeUp = VolumeEnd(scene, row.Transform, "volumeUp", s_right, new Vector2(-60, 0), "+");
+        window._volumeSteps = Steps(scene, row.Transform, new Vector2(-50, 0), 26f, 18f);
+        window.volumeText = Text(scene, row.Transform, "volumeText", s_right, new Vector2(-170, 0), new Vector2(100, 80), "", InterfaceSizes.RowText * 0.8f);
+    }
+
+    private static Button VolumeEnd(Scene scene, Transform row, string name, Vector2 anchor, Vector2 at, string sign)
+    {
+        var obj = Rect(scene, row, name, anchor, at, new Vector2(110, 110));
+        Decor(obj, Picture.Circle, s_round).RaycastTarget = true;
+        var button = obj.AddComponent<Button>();
+        Text(scene, obj.Transform, "Sign", s_centre, new Vector2(0, 4), new Vector2(100, 100), sign, InterfaceSizes.RowText * 1.3f);
+        return button;
+    }
+
+    /// <summary>Ten rising bars centred on <paramref name="at"/>, the first <paramref name="low"/> tall and <paramref name="width"/> wide.</summary>
+    private static Image[] Steps(Scene scene, Transform parent, Vector2 at, float width, float low)
+    {
+        var steps = new Image[VolumeSteps.Count];
+        float gap = width * 0.35f;
+        float span = VolumeSteps.Count * width + (VolumeSteps.Count - 1) * gap;
+        for (int i = 0; i < steps.Length; i++)
+        {
+            float height = low + i * low * 0.35f;
+            float x = at.X - span / 2f + width / 2f + i * (width + gap);
+            var bar = Rect(scene, parent, "Step " + (i + 1), s_centre, new Vector2(x, at.Y - (low * 4.15f - height) / 2f), new Vector2(width, height));
+            steps[i] = Decor(bar, Picture.RoundedRectangle, Palette.On);
+        }
+        return steps;
+    }
+
+    // The answer to the mute and volume keys, at the top of the screen under the counters, over everything else.
+    private static VolumeIndicator BuildVolumeIndicator(Scene scene, Transform canvas)
+    {
+        var obj = Rect(scene, canvas, "Volume indicator", s_top, new Vector2(0, -250), new Vector2(560, 190));
+        Decor(obj, Picture.RoundedRectangle, Palette.Window).Roundness = 0.4f;
+        var indicator = obj.AddComponent<VolumeIndicator>();
+        indicator._group = obj.AddComponent<CanvasGroup>();
+        indicator._group.BlocksRaycasts = false;
+        indicator._caption = Text(scene, obj.Transform, "Caption", s_top, new Vector2(0, -45), new Vector2(520, 70), "", InterfaceSizes.RowText * 0.8f);
+        indicator._steps = Steps(scene, obj.Transform, new Vector2(0, -25), 34f, 16f);
+        obj.SetActive(false);
+        return indicator;
     }
 
     private static Button ToggleRow(Scene scene, Transform parent, string name, Vector2 at, string caption)

@@ -34,6 +34,7 @@ public static class Palette
     public static readonly Rgba PriceBack = new(0f, 0f, 0f, 0.3f);
     public static readonly Rgba On = new(0.4f, 0.9f, 0.45f);
     public static readonly Rgba Off = new(0.95f, 0.35f, 0.35f);
+    public static readonly Rgba VolumeOff = new(1f, 1f, 1f, 0.22f);
 
     /// <summary>The banner that says progress cannot be saved.</summary>
     public static readonly Rgba SaveProblem = new(0.55f, 0.12f, 0.12f, 0.94f);

@@ -10,4 +10,8 @@ namespace Saurus.Game.Lobby;
 /// stand's animator (on the object the ready screen turns) and the cart standing on its escort place.
 /// </summary>
 public sealed record LobbyInterface(Canvas Canvas, UIManager UI, ReadyToPlayScreen Ready, SettingsWindow Settings, LogPanel Log, Animator Stand,
-    SceneObject Cart);
+    SceneObject Cart)
+{
+    /// <summary>The panel that answers the mute and volume keys.</summary>
+    public VolumeIndicator? Volume { get; init; }
+}

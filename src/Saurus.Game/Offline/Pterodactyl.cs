@@ -1,5 +1,8 @@
 using System.Numerics;
 using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Engine.Time;
+using Saurus.Game.Interface;
 
 namespace Saurus.Game.Offline;
 
@@ -12,11 +15,30 @@ public sealed class Pterodactyl : Component
 {
     public const string Layer = "Pterodactyl";
 
+    /// <summary>What the first flyer of a launch says over its head.</summary>
+    public const string TapCueText = "TAP!";
+
+    private const float CueSize = 7f;
+
     private Action? _callback;
     private Transform? _endPoint;
     private Transform? _t;
     private float _speed;
     private Vector3 _heading;
+    private WorldText? _tapCue;
+    private float _cueTime;
+
+    /// <summary>The "TAP!" over the flyer, or none.</summary>
+    public WorldText? TapCue => _tapCue;
+
+    /// <summary>A pulsing "TAP!" rides over the flyer, telling the player that it can be tapped.</summary>
+    public void ShowTapCue()
+    {
+        if (_tapCue is not null) return;
+        var cue = Scene.Create("Tap cue", Transform);
+        cue.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        _tapCue = cue.AddComponent<WorldText>().Set(TapCueText, CueSize, Palette.Gold);
+    }
 
     /// <summary>Aims the flyer at <paramref name="endPoint"/>, which it then approaches by <paramref name="speed"/> units a physics step.</summary>
     public void Init(Action? callback, Transform endPoint, float speed)
@@ -40,6 +62,13 @@ public sealed class Pterodactyl : Component
         _callback = null;
         Scene.Destroy(SceneObject);
         callback?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (_tapCue is null) return;
+        _cueTime += Clock.FrameDuration;
+        _tapCue.FontSize = CueSize * (1f + 0.12f * MathF.Sin(_cueTime * 8f));
     }
 
     protected override void FixedUpdate()

@@ -20,10 +20,11 @@ public static class PterodactylBuilder
     public const int MinMinutes = 10;
     public const int MaxMinutes = 600;
 
-    // Across the board from its far left to its near right: seen from the lobby camera the wings then spread
-    // across the screen instead of pointing into it.
-    public static readonly Vector3 StartPoint = new(-9f, 6f, 9f);
-    public static readonly Vector3 EndPoint = new(9f, 6f, -7f);
+    // Across the middle of the board, left to right and a little nearer at the end: seen from the lobby camera
+    // the wings spread across the screen, and the whole flight stays below the coin counter and the level's
+    // power, in plain sight, starting and ending beyond the edges of a wide window.
+    public static readonly Vector3 StartPoint = new(-14f, 6f, -3.5f);
+    public static readonly Vector3 EndPoint = new(14f, 6f, -5.5f);
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Vector2 s_top = new(0.5f, 1f);

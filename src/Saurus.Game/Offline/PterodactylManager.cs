@@ -127,7 +127,12 @@ public sealed class PterodactylManager : Component
                 RemoveFlyers();
                 yield break;
             }
-            if (FlyerCount == 0 && (_ui is null || !_ui.AnyWindowShown)) SpawnPterodactyl(_onTap);
+            if (FlyerCount == 0 && (_ui is null || !_ui.AnyWindowShown))
+            {
+                var flyer = SpawnPterodactyl(_onTap);
+                // The first flyer of a launch says that it pays when tapped; later ones are known by then.
+                if (flyer is not null && PlayerDataManager.TakeTapCueTurn()) flyer.ShowTapCue();
+            }
             yield return Wait.NextFrame;
         }
     }

@@ -9,6 +9,7 @@ public static partial class PlayerDataManager
     private static bool s_launchSeen;
     private static long s_lastSeenAtLaunch;
     private static bool s_offlineIncomeTaken;
+    private static bool s_tapCueShown;
 
     /// <summary>The longest companion time the save takes: the companion's play time, declared by the companion manager.</summary>
     public static float CompanionTimeLimit { get; set; } = float.MaxValue;
@@ -48,6 +49,14 @@ public static partial class PlayerDataManager
         return true;
     }
 
+    /// <summary>True the first time it is asked after a launch: the first flyer of a launch shows the player to tap it.</summary>
+    public static bool TakeTapCueTurn()
+    {
+        if (s_tapCueShown) return false;
+        s_tapCueShown = true;
+        return true;
+    }
+
     /// <summary>
     /// The offline income this launch still offers: reckoned once, kept over the scene's reloads (a level played
     /// first loses none of it) until the player collects it.
@@ -65,6 +74,7 @@ public static partial class PlayerDataManager
         s_launchSeen = false;
         s_lastSeenAtLaunch = 0;
         s_offlineIncomeTaken = false;
+        s_tapCueShown = false;
         OfflineIncomeOnOffer = 0;
         CompanionTimeLimit = float.MaxValue;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 using Saurus.Engine.Rendering;
 using Saurus.Game.Board;
 using Saurus.Game.Interface;
@@ -275,6 +276,77 @@ public class OfflineBonusTests
 
         Assert.Equal(flying, EngineObject.Exists(flyer));
     }
+
+    [Theory]
+    [InlineData(540, 960)]    // the phone's upright screen
+    [InlineData(1280, 720)]   // a wide desktop window
+    public void A_flyer_crosses_the_whole_way_clear_of_the_coin_and_power_panels(int width, int height)
+    {
+        var flow = Away(s_left.AddHours(1));
+        flow.Host.Scene.Input.ScreenSize = new Vector2(width, height);
+        flow.Host.StepSeconds(1.6f);
+        var flyer = FlyerIn(flow);
+        var camera = flow.Host.Scene.GetSystem<RenderRegistry>().MainCamera!;
+        flow.Host.Scene.GetSystem<InterfaceSystem>().LayOutCanvases();
+        var canvas = flow.Parts.Lobby.Canvas;
+        var panels = new[] { flow.Ready.coinsText.SceneObject.Transform.Parent!, flow.Ready.powerUI.Transform, flow.Ready.levelNumber.Transform }
+            .Select(t =>
+            {
+                var rect = t.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+                var a = canvas.CanvasToScreen(rect.Min);
+                var b = canvas.CanvasToScreen(rect.Max);
+                return (Name: t.SceneObject.Name, Min: Vector2.Min(a, b), Max: Vector2.Max(a, b));
+            })
+            .ToArray();
+
+        int frames = 0;
+        for (; frames < 60 * 60 && EngineObject.Exists(flyer); frames++)
+        {
+            // The flyer with its wings spread and raised, and its crest and beak.
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var corner in s_flyerHull)
+            {
+                var p = camera.WorldToScreenPoint(flyer.Transform.TransformPoint(corner));
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+            foreach (var panel in panels)
+            {
+                bool overlaps = min.X < panel.Max.X && max.X > panel.Min.X && min.Y < panel.Max.Y && max.Y > panel.Min.Y;
+                Assert.False(overlaps, $"frame {frames}: the flyer ({min} to {max}) crosses the {panel.Name} panel ({panel.Min} to {panel.Max})");
+            }
+            flow.Host.Step();
+        }
+        Assert.False(EngineObject.Exists(flyer), "the flyer never left");
+        Assert.True(frames > 60, "the flyer crossed too fast to be tapped");
+    }
+
+    [Fact]
+    public void Only_the_first_flyer_of_a_launch_says_to_tap_it()
+    {
+        var flow = Away(s_left.AddHours(1));
+        flow.Host.StepSeconds(1.6f);
+        var first = FlyerIn(flow);
+        Assert.Equal(Pterodactyl.TapCueText, first.TapCue?.Text);
+
+        // The next one, after the first crossed untouched, and the one after a level: no cue.
+        for (int frame = 0; frame < 60 * 60 && EngineObject.Exists(first); frame++) flow.Host.Step();
+        flow.Host.Step(2);
+        Assert.Null(FlyerIn(flow).TapCue);
+        flow.ReloadScene();
+        flow.Host.StepSeconds(1.6f);
+        Assert.Null(FlyerIn(flow).TapCue);
+
+        // A new launch of the program, an hour later, shows it again.
+        flow.Now = flow.Now.AddHours(1);
+        flow.Launch();
+        flow.Host.StepSeconds(1.6f);
+        Assert.Equal(Pterodactyl.TapCueText, FlyerIn(flow).TapCue?.Text);
+    }
+
+    private static readonly Vector3[] s_flyerHull =
+        (from x in new[] { -2.6f, 2.6f } from y in new[] { -0.6f, 1.6f } from z in new[] { -1.3f, 2.1f } select new Vector3(x, y, z)).ToArray();
 
     private static Pterodactyl FlyerIn(FlowFixture flow)
     {
