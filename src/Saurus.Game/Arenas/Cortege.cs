@@ -12,7 +12,8 @@ using Saurus.Game.Utilities;
 namespace Saurus.Game.Arenas;
 
 /// <summary>
-/// The escorted cart: it drives the level's route leg by leg (every leg in the same time), stops to fight
+/// The escorted cart: it drives the level's route leg by leg (every leg in the same time, shorter with its
+/// speed upgrade), its shield upgrade takes a share of every hit, it stops to fight
 /// when an enemy squad touches it, is repaired by kits, never drops below its floor during the first
 /// lesson, and reports the level's outcome: <see cref="GameResult.Win"/> at the end of the route,
 /// <see cref="GameResult.Lose"/> when destroyed during a fight.
@@ -47,6 +48,9 @@ public sealed class Cortege : AliveCreature
     private bool _isTutorialMode;
     internal ShapeRenderer[] _parts = Array.Empty<ShapeRenderer>();
     private float _flashLeft;
+    private int _shieldLevel;
+    private float _shieldShare;
+    private float _speedFactor = 1f;
 
     public Cortege() => inPlayerTeam = true;
 
@@ -62,22 +66,33 @@ public sealed class Cortege : AliveCreature
     /// <summary>True once the cart has taken its route and set off.</summary>
     public bool HasStartedMove => _isStartMove;
 
+    /// <summary>The share of each hit the cart's shield takes.</summary>
+    public float ShieldShare => _shieldShare;
+
+    /// <summary>The cart's speed as a factor of its own, from its speed upgrade.</summary>
+    public float SpeedFactor => _speedFactor;
+
     /// <summary>
     /// Health and its cap become four times the player's army health; before the first lesson is passed the
-    /// cart has its floor. <paramref name="showHelth"/> is the callers' and not read: the health shows once
-    /// <see cref="SetPowerUI"/> hands the cart its indicator.
+    /// cart has its floor. The shield and the speed are the levels the player bought. <paramref name="showHelth"/>
+    /// is the callers' and not read: the health shows once <see cref="SetPowerUI"/> hands the cart its indicator.
     /// </summary>
     public void Initialize(int playerHealth, bool showHelth)
     {
         long health = 4L * Math.Max(0, playerHealth);
         _health = _maxHealth = (int)Math.Min(health, int.MaxValue);
         IsAlive = true;
-        _isTutorialMode = !PlayerDataManager.SaveFile.tutorialPassed;
+        var record = PlayerDataManager.SaveFile;
+        _isTutorialMode = !record.tutorialPassed;
+        _shieldLevel = Math.Clamp(record.cartShieldLevel, 0, CortegeUpgrades.MaxLevel);
+        _shieldShare = CortegeUpgrades.ShieldShare(_shieldLevel, _cortegeData);
+        _speedFactor = CortegeUpgrades.SpeedFactor(record.cartSpeedLevel, _cortegeData);
     }
 
     public void SetPowerUI(PowerUI cortegePoweUI)
     {
         _cortegePoweUI = cortegePoweUI;
+        if (cortegePoweUI is PowerUICortege panel) panel.ShowShield(_shieldLevel);
         ShowHealth();
     }
 
@@ -112,7 +127,7 @@ public sealed class Cortege : AliveCreature
         Sounds.Play(SoundCue.Hit);
         _flashLeft = HitFlashSeconds;
         OnTakeDamage?.Invoke();
-        _health -= amount;
+        _health -= CortegeUpgrades.DamageTaken(amount, _shieldShare);
         if (_isTutorialMode)
         {
             float floor = TutorialFloor * _cortegeData.Health;
@@ -178,7 +193,7 @@ public sealed class Cortege : AliveCreature
                 var flat = new Vector3(_targetDirection.X, 0f, _targetDirection.Z);
                 if (flat.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(flat);
             }
-            if (Exists(_rigidbody)) _rigidbody.Velocity = _speed * _targetDirection;
+            if (Exists(_rigidbody)) _rigidbody.Velocity = _speed * _speedFactor * _targetDirection;
             if (Reached(_destinations[0])) NextLeg();
         }
         if (_destinations.Count == 0 && !_isWin && _isStartMove)

@@ -3,6 +3,7 @@ using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
 using Saurus.Engine.Rendering;
+using Saurus.Game.Arenas;
 using Saurus.Game.Board;
 using Saurus.Game.Cards;
 using Saurus.Game.Economy;
@@ -59,6 +60,7 @@ public sealed partial class AutoPlayer
         if (TryMerge(scene, game)) return;
         if (TrySell(scene, game)) return;
         if (TryBuy(game, ready)) return;
+        if (TryUpgradeCart(game, ready)) return;
         if (!_visible.Find(ready.tapToPlay, out _) || scene.Clock.GameTime - _boardSeenAt < BoardLook) return;
 
         var record = PlayerDataManager.SaveFile;
@@ -195,6 +197,24 @@ public sealed partial class AutoPlayer
         if (!Press(wantRanged ? ready.addRanged : ready.addMelee)) return false;
         _coinsAtBuy = coins;
         return true;
+    }
+
+    /// <summary>
+    /// With nothing better to buy, the cart's upgrades: the stand is turned to the escort side, the cheaper
+    /// upgrade the coins cover is bought (the shield first at the same price), and the stand is turned back
+    /// once neither is. The profiles that play without merging or steering leave the cart as it is.
+    /// </summary>
+    private bool TryUpgradeCart(GameManager game, ReadyToPlayScreen ready)
+    {
+        if (_profile is BotProfile.NoMerge or BotProfile.Idle || !LessonDone) return false;
+        int coins = PlayerDataManager.SaveFile.coinsCount;
+        int shield = game.GetCartUpgradePrice(CartUpgrade.Shield), speed = game.GetCartUpgradePrice(CartUpgrade.Speed);
+        var pick = shield <= speed ? CartUpgrade.Shield : CartUpgrade.Speed;
+        int price = Math.Min(shield, speed);
+        bool affordable = price != int.MaxValue && coins >= price;
+        if (ready.armyPlace) return affordable && Press(ready.rotatePlaceBtn);
+        if (!affordable) return Press(ready.rotatePlaceBtn);
+        return Press(pick == CartUpgrade.Shield ? ready.cortageShieldBtn : ready.cortageSpeedBtn);
     }
 
     private bool CanBuy(Button button)

@@ -211,8 +211,23 @@ public static class ContentLoader
 
     private static CortegeData ReadCortege(ContentNode root)
     {
-        root.OnlyMembers("Health");
-        return new CortegeData { Health = Positive(root.Member("Health")) };
+        root.OnlyMembers("Health", "shieldPerLevel", "speedPerLevel", "upgradeCost");
+        var data = new CortegeData { Health = Positive(root.Member("Health")) };
+        // The upgrades are optional: a cart without them keeps the game's own tuning.
+        if (root.TryMember("shieldPerLevel", out var shield))
+            data.shieldPerLevel = FloatBetween(shield, 0f, CortegeUpgrades.MaxShieldShare / CortegeUpgrades.MaxLevel);
+        if (root.TryMember("speedPerLevel", out var speed))
+            data.speedPerLevel = FloatBetween(speed, 0f, CortegeUpgrades.MaxSpeedGain / CortegeUpgrades.MaxLevel);
+        if (root.TryMember("upgradeCost", out var cost))
+        {
+            cost.OnlyMembers("initialCost", "costStep");
+            data.upgradeCost = new CreatureCostProgression
+            {
+                initialCost = IntBetween(cost.Member("initialCost"), 1, MaxAmount),
+                costStep = IntBetween(cost.Member("costStep"), 0, MaxAmount),
+            };
+        }
+        return data;
     }
 
     internal static int IntBetween(ContentNode node, int min, int max)

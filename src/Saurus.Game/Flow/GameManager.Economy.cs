@@ -1,4 +1,6 @@
 using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
+using Saurus.Game.Arenas;
 using Saurus.Game.Creatures;
 using Saurus.Game.Economy;
 using Saurus.Game.Indicators;
@@ -42,6 +44,32 @@ public partial class GameManager
         if (!ranged && meleeBought > MaxPurchasesPerRound) ready.addMelee.SceneObject.SetActive(false);
         RefreshLobbyPower();
     }
+
+    /// <summary>The price of the next level of the cart's <paramref name="upgrade"/> at this level's multiplier; int.MaxValue once it is full.</summary>
+    public int GetCartUpgradePrice(CartUpgrade upgrade) => CortegeUpgrades.Price(CortegeUpgrades.LevelOf(upgrade), priceMult, _cartTuning);
+
+    /// <summary>Buys the next level of the cart's <paramref name="upgrade"/> when the coins cover it; the coins and the level are written together.</summary>
+    public void TryToBuyCartUpgrade(CartUpgrade upgrade)
+    {
+        var ready = _uiManager.GetScreen<ReadyToPlayScreen>()!;
+        if (CortegeUpgrades.LevelOf(upgrade) >= CortegeUpgrades.MaxLevel) Scene.Log.Info($"The cart's {(upgrade == CartUpgrade.Shield ? "shield" : "speed")} is at its last level.");
+        else if (CortegeUpgrades.TryBuy(upgrade, GetCartUpgradePrice(upgrade)))
+        {
+            Sounds.Play(SoundCue.Purchase);
+            ready.UpdateCoinsCount();
+        }
+        ShowCartUpgrades(ready);
+    }
+
+    /// <summary>The escort side's prices: the next level's, or "MAX" once an upgrade is full.</summary>
+    private void ShowCartUpgrades(ReadyToPlayScreen ready)
+    {
+        ShowUpgradePrice(ready.cortageShieldCost, CartUpgrade.Shield);
+        ShowUpgradePrice(ready.cortageSpeedCost, CartUpgrade.Speed);
+    }
+
+    private void ShowUpgradePrice(Label label, CartUpgrade upgrade) =>
+        label.Text = CortegeUpgrades.LevelOf(upgrade) >= CortegeUpgrades.MaxLevel ? "MAX" : Extensions.ToSimplifiedCount(GetCartUpgradePrice(upgrade));
 
     /// <summary>What <paramref name="creature"/> sells for: half its line's next price.</summary>
     public int SellPrice(Creature creature)

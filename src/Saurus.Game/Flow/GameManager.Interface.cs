@@ -2,6 +2,7 @@ using System.Collections;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
 using Saurus.Engine.Routines;
+using Saurus.Game.Arenas;
 using Saurus.Game.Economy;
 using Saurus.Game.Interface;
 using Saurus.Game.Lobby;
@@ -52,6 +53,10 @@ public partial class GameManager
         ready.addMelee.GetComponent<PurchaseButtonLook>()?.Bind(ready.addMelee, () => GetPrice(PlayerDataManager.SaveFile.meleeBought));
         ready.addRanged.GetComponent<PurchaseButtonLook>()?.Bind(ready.addRanged, () => GetPrice(PlayerDataManager.SaveFile.rangedBought));
 
+        BindCartUpgrade(ready, ready.cortageShieldBtn, CartUpgrade.Shield);
+        BindCartUpgrade(ready, ready.cortageSpeedBtn, CartUpgrade.Speed);
+        ShowCartUpgrades(ready);
+
         ready.settings.AddListener(_uiManager.LightUpWindow<SettingsWindow>);
         BindCollection(ready);
 
@@ -67,6 +72,18 @@ public partial class GameManager
         BindOfflineIncome();
 
         _uiManager.LightUpScreen<ReadyToPlayScreen>();
+    }
+
+    private void BindCartUpgrade(ReadyToPlayScreen ready, Button button, CartUpgrade upgrade)
+    {
+        button.AddListener(() =>
+        {
+            StartRoutine(BtnRoutine(button));
+            TryToBuyCartUpgrade(upgrade);
+        });
+        // A full upgrade has no price to fall short of: its press only says so in the log.
+        button.GetComponent<PurchaseButtonLook>()?.Bind(button, () =>
+            CortegeUpgrades.LevelOf(upgrade) >= CortegeUpgrades.MaxLevel ? 0 : GetCartUpgradePrice(upgrade));
     }
 
     private void ShowPrice(Label label, int boughtCount) => label.Text = Extensions.ToSimplifiedCount(GetPrice(boughtCount));

@@ -1,5 +1,6 @@
 using Morvane.Anlytics;
 using Saurus.Engine.Core;
+using Saurus.Game.Arenas;
 using Saurus.Game.Content;
 using Saurus.Game.Interface;
 
@@ -30,6 +31,9 @@ public partial class GameManager : Component
     internal ConfigMaster _config = new();
     internal ZarkelAnlyticsManager zarkelAnlytics = null!;
     internal SceneObject? _cortegeLobby;
+
+    /// <summary>The cart's tuning: what its upgrades give and cost.</summary>
+    internal CortegeData _cartTuning = new();
 
     /// <summary>The shown level number from which the companion button can be pressed.</summary>
     internal int _levelUnlockCompanion = 3;

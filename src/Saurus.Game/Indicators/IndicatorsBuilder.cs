@@ -15,7 +15,7 @@ namespace Saurus.Game.Indicators;
 public static class IndicatorsBuilder
 {
     public static readonly Vector2 SquadPanelSize = new(600, 110);
-    public static readonly Vector2 CartPanelSize = new(300, 110);
+    public static readonly Vector2 CartPanelSize = new(380, 110);
 
     public static MoveScreenIndicators AddTo(SceneObject screen, Canvas canvas, Camera? camera)
     {
@@ -48,6 +48,11 @@ public static class IndicatorsBuilder
         power._backColor = back.Color;
         Decor(Rect(scene, root.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), Picture.Shield, new Rgba(0.5f, 0.8f, 1f));
         power._healthAmt = Text(scene, root.Transform, "Amount", new Vector2(0f, 0.5f), new Vector2(180, 0), new Vector2(180, 90), "0", BodyText, TextAlignment.Left);
+        // The shield's level at the panel's end, shown once one is bought.
+        var shield = Text(scene, root.Transform, "Shield level", new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(90, 70), "", SmallText);
+        shield.Color = new Rgba(0.5f, 0.8f, 1f);
+        shield.SceneObject.SetActive(false);
+        power._shieldLevel = shield;
         var arrow = Rect(scene, root.Transform, "Arrow", new Vector2(0.5f, 0f), new Vector2(0, -35), new Vector2(60, 60));
         power._arowImage = Decor(arrow, Picture.Arrow, new Rgba(0.5f, 0.8f, 1f));
         power._rectArrowTransform = arrow.GetComponent<RectTransform>();

@@ -6,7 +6,7 @@ using Saurus.Engine.Rendering;
 namespace Saurus.Game.Indicators;
 
 /// <summary>
-/// The cart's power indicator: its health only, with a short pulse on every change and a red flash on every
+/// The cart's power indicator: its health, the shield's level beside it, with a short pulse on every change and a red flash on every
 /// hit; it hides itself at 0.
 /// </summary>
 public sealed class PowerUICortege : PowerUI
@@ -20,6 +20,7 @@ public sealed class PowerUICortege : PowerUI
     internal Image? _back;
     internal Rgba _backColor;
     public ClipPlayer? animDamage;
+    internal Label? _shieldLevel;
     private float _flashLeft;
 
     // The cart type is held as a component so the indicator does not depend on the cart's code.
@@ -30,6 +31,14 @@ public sealed class PowerUICortege : PowerUI
     public Component? ParentWhosePower => _cortege;
 
     public override void Initialize<T>(T owner, bool enemyPowerUI) => _cortege = owner as Component;
+
+    /// <summary>The shield's level beside the health, hidden while the cart has no shield.</summary>
+    public void ShowShield(int level)
+    {
+        if (!Exists(_shieldLevel)) return;
+        _shieldLevel.SceneObject.SetActive(level > 0);
+        if (level > 0) _shieldLevel.Text = "+" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>A hit: the panel turns red and fades back.</summary>
     public void Flash()

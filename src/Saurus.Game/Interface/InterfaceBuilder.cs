@@ -189,9 +189,6 @@ public static class InterfaceBuilder
         screen._cortageBtns = escort.Transform;
         screen.cortageShieldBtn = PurchaseButton(scene, escort.Transform, "cortageShieldBtn", new Vector2(-255, 0), "SHIELD", Picture.Shield, s_escort, out screen.cortageShieldCost);
         screen.cortageSpeedBtn = PurchaseButton(scene, escort.Transform, "cortageSpeedBtn", new Vector2(255, 0), "SPEED", Picture.Bolt, s_escort, out screen.cortageSpeedCost);
-        // Nothing sells these yet; their labels say so rather than show a price.
-        screen.cortageShieldCost.Text = "SOON";
-        screen.cortageSpeedCost.Text = "SOON";
         escort.SetActive(false);
         return screen;
     }

@@ -42,6 +42,12 @@ public struct PlayerData
     /// </summary>
     public long lastSeenTime;
 
+    /// <summary>Levels of the cart's shield bought on the escort side; 0 (an older save) is no shield.</summary>
+    public int cartShieldLevel;
+
+    /// <summary>Levels of the cart's speed bought on the escort side; 0 (an older save) is the cart's own speed.</summary>
+    public int cartSpeedLevel;
+
     public PlayerData(int level, int coins)
     {
         levelNumber = level;
@@ -64,5 +70,7 @@ public struct PlayerData
         unlockedCreatures = new List<CreatureData>();
         newCardUnseen = false;
         lastSeenTime = 0;
+        cartShieldLevel = 0;
+        cartSpeedLevel = 0;
     }
 }

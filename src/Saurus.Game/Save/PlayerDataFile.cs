@@ -51,6 +51,8 @@ internal static class PlayerDataFile
         writer.WriteBoolean(nameof(PlayerData.newCardUnseen), data.newCardUnseen);
         // Written last: members added before it by other versions keep their places.
         writer.WriteNumber(nameof(PlayerData.lastSeenTime), data.lastSeenTime);
+        writer.WriteNumber(nameof(PlayerData.cartShieldLevel), data.cartShieldLevel);
+        writer.WriteNumber(nameof(PlayerData.cartSpeedLevel), data.cartSpeedLevel);
         writer.WriteEndObject();
     }
 
@@ -168,6 +170,8 @@ internal static class PlayerDataFile
                 data.playerArmy = Army(v, kinds, cellCount, problems);
                 break;
             case nameof(PlayerData.lastSeenTime): Long(v, ref data.lastSeenTime, member.Name, "the last launch minute", problems); break;
+            case nameof(PlayerData.cartShieldLevel): Int(v, ref data.cartShieldLevel, member.Name, problems); break;
+            case nameof(PlayerData.cartSpeedLevel): Int(v, ref data.cartSpeedLevel, member.Name, problems); break;
             default: return false;
         }
         return true;

@@ -311,6 +311,14 @@ public static partial class PlayerDataManager
         Save();
     }
 
+    /// <summary>One level more of the cart's shield, or of its speed.</summary>
+    public static void OnCartUpgrade(bool shield)
+    {
+        if (shield) s_saveData.cartShieldLevel = Saturating.Add(s_saveData.cartShieldLevel, 1);
+        else s_saveData.cartSpeedLevel = Saturating.Add(s_saveData.cartSpeedLevel, 1);
+        Save();
+    }
+
     public static void OnTutorialShown()
     {
         s_saveData.tutorialStarted = true;

@@ -5,11 +5,14 @@ namespace Saurus.Game.Save;
 /// <summary>
 /// Brings a loaded record into the ranges the game's arithmetic relies on, each mend with one line for the
 /// log: a level index inside the table, a shown level of at least 1 with the win count one below it, no
-/// negative coins, counts or companion time, per-round counts no larger than the whole game's, and no minute
+/// negative coins, counts or companion time, per-round counts no larger than the whole game's, cart upgrades within their levels, and no minute
 /// after the launch's.
 /// </summary>
 internal static class PlayerDataMend
 {
+    /// <summary>The levels each of the cart's upgrades has.</summary>
+    public const int CartUpgradeLevels = 10;
+
     public static void Mend(ref PlayerData record, int maxLevelIndex, int levelAfterMax, long launchMinute, List<string> problems)
     {
         // A level table that shrank between versions must not leave the save pointing past its end.
@@ -32,6 +35,8 @@ internal static class PlayerDataMend
         AtLeast(ref record.loseCount, 0, "loseCount", problems);
         Within(ref record.meleePerRound, record.meleeBought, "meleePerRound", problems);
         Within(ref record.rangedPerRound, record.rangedBought, "rangedPerRound", problems);
+        Within(ref record.cartShieldLevel, CartUpgradeLevels, "cartShieldLevel", problems);
+        Within(ref record.cartSpeedLevel, CartUpgradeLevels, "cartSpeedLevel", problems);
         if (record.lastLoginTime < 0)
         {
             problems.Add($"lastLoginTime {record.lastLoginTime} is before 1970; the launch minute is used");

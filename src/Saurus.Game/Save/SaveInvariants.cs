@@ -31,6 +31,8 @@ public static class SaveInvariants
             broken.Add($"a count is negative (meleeBought {record.meleeBought}, rangedBought {record.rangedBought}, loseCount {record.loseCount})");
         if (record.meleePerRound < 0 || record.meleePerRound > record.meleeBought || record.rangedPerRound < 0 || record.rangedPerRound > record.rangedBought)
             broken.Add($"a round count is outside its total (melee {record.meleePerRound} of {record.meleeBought}, ranged {record.rangedPerRound} of {record.rangedBought})");
+        if (record.cartShieldLevel is < 0 or > PlayerDataMend.CartUpgradeLevels || record.cartSpeedLevel is < 0 or > PlayerDataMend.CartUpgradeLevels)
+            broken.Add($"a cart upgrade is outside 0 to {PlayerDataMend.CartUpgradeLevels} (shield {record.cartShieldLevel}, speed {record.cartSpeedLevel})");
         if (!float.IsFinite(record.companionTime) || record.companionTime < 0) broken.Add($"companionTime {record.companionTime} is not a time");
         var army = record.playerArmy;
         if (army is null) broken.Add("playerArmy is missing");

@@ -64,6 +64,7 @@ public static class GameScene
 
         game._container = container;
         game._config = content.config;
+        game._cartTuning = content.cortege;
         game.zarkelAnlytics = managers.AddComponent<ZarkelAnlyticsManager>();
         game._cortegeLobby = lobby.Cart;
         board.Creatures.coinsGroupAnimations = lobby.UI.GetComponentInChildren<CoinsGroupAnimations>(includeInactive: true);

@@ -1,4 +1,5 @@
 using Saurus.Engine.Input;
+using Saurus.Game.Arenas;
 using Saurus.Game.Board;
 using Saurus.Game.Bot;
 using Saurus.Game.Flow;
@@ -71,5 +72,42 @@ public class BotProfileTests
 
         Assert.Equal(first.Reports.Select(r => r.ToString()), again.Reports.Select(r => r.ToString()));
         Assert.Equal(first.SteeredFrames, again.SteeredFrames);
+    }
+
+    // Creatures priced out of reach, coins for one level of shield: the best player buys it and turns the stand
+    // back before playing; the players who never merge or never steer leave the cart as it is.
+    [Theory]
+    [InlineData(BotProfile.Best, 1)]
+    [InlineData(BotProfile.NoMerge, 0)]
+    [InlineData(BotProfile.Idle, 0)]
+    public void With_nothing_better_to_buy_the_best_player_upgrades_the_cart(BotProfile profile, int shieldBought)
+    {
+        var flow = new FlowFixture().Before(() =>
+        {
+            PlayerDataManager.OnTutorialShown();
+            PlayerDataManager.OnTutorialPassed();
+            FlowFixture.WinUpTo(2);
+            FlowFixture.SaveArmy("Melee1", "Ranged1");
+            for (int i = 0; i < 100; i++)
+            {
+                PlayerDataManager.OnBuyMelee();
+                PlayerDataManager.OnBuyRanged();
+            }
+        }).Launch();
+        int price = flow.Game.GetCartUpgradePrice(CartUpgrade.Shield);
+        int coins = price + price / 2;
+        Assert.True(coins < flow.Game.GetPrice(PlayerDataManager.SaveFile.rangedBought));
+        PlayerDataManager.AddCoins(coins);
+        var bot = new AutoPlayer(profile, seed: 4);
+        for (int frame = 0; frame < 60 * 30 && GameManager.State == GameState.READY_TO_PLAY; frame++)
+        {
+            bot.BeforeFrame(flow.Host.Scene);
+            flow.Host.Step();
+        }
+
+        Assert.NotEqual(GameState.READY_TO_PLAY, GameManager.State);
+        Assert.True(flow.Ready.armyPlace);
+        Assert.Equal((shieldBought, 0, coins - shieldBought * price),
+            (PlayerDataManager.SaveFile.cartShieldLevel, PlayerDataManager.SaveFile.cartSpeedLevel, PlayerDataManager.SaveFile.coinsCount));
     }
 }

@@ -115,6 +115,19 @@ public class PowerIndicatorTests
     }
 
     [Fact]
+    public void The_cart_panel_shows_the_shield_level_beside_the_health_only_once_one_is_bought()
+    {
+        var ui = new IndicatorFixture();
+        var cart = ui.Cart(ui.Target(new Vector3(0, 0, 30)));
+        var shield = cart.SceneObject.Transform.Find("Shield level")!.SceneObject.GetComponent<Label>()!;
+        cart.ShowShield(0);
+        Assert.False(shield.SceneObject.ActiveSelf);
+        cart.ShowShield(3);
+        Assert.True(shield.SceneObject.ActiveSelf);
+        Assert.Equal("+3", shield.Text);
+    }
+
+    [Fact]
     public void A_panel_wider_than_the_free_range_is_centred_instead_of_failing()
     {
         var ui = new IndicatorFixture();

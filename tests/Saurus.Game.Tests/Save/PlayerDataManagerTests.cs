@@ -15,6 +15,7 @@ public class PlayerDataManagerTests
         "levelNumber", "fakeLevelNumber", "coinsCount", "meleeBought", "rangedBought", "loseCount", "winCount",
         "meleePerRound", "rangedPerRound", "tutorialStarted", "tutorialMerged", "tutorialPurchased", "tutorialPassed",
         "legitReload", "lastLoginTime", "playerArmy", "companionTime", "unlockedCreatures", "newCardUnseen", "lastSeenTime",
+        "cartShieldLevel", "cartSpeedLevel",
     };
 
     [Fact]
@@ -32,6 +33,7 @@ public class PlayerDataManagerTests
         Assert.Equal(0f, json.GetProperty("companionTime").GetSingle());
         Assert.Equal(0, json.GetProperty("unlockedCreatures").GetArrayLength());
         Assert.False(json.GetProperty("newCardUnseen").GetBoolean());
+        Assert.Equal((0, 0), (json.GetProperty("cartShieldLevel").GetInt32(), json.GetProperty("cartSpeedLevel").GetInt32()));
     }
 
     [Fact]

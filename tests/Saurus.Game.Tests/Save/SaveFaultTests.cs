@@ -106,6 +106,9 @@ public class SaveFaultTests
     [InlineData("""{"fakeLevelNumber": 6, "winCount": 5}""", "winCount", 5, false)]
     [InlineData("""{"levelNumber": 2147483647}""", "levelNumber", SaveFixture.LevelAfterMax, true)]
     [InlineData("""{"coinsCount": 7, "coinsCount": 9}""", "coinsCount", 9, false)]
+    [InlineData("""{"cartShieldLevel": -1}""", "cartShieldLevel", 0, true)]
+    [InlineData("""{"cartSpeedLevel": 99}""", "cartSpeedLevel", 10, true)]
+    [InlineData("""{"cartSpeedLevel": 10}""", "cartSpeedLevel", 10, false)]
     public void A_member_outside_its_range_is_mended_with_one_warning(string members, string member, int expected, bool warned)
     {
         var file = SaveFixture.CompleteSave(members);
@@ -132,6 +135,8 @@ public class SaveFaultTests
     [InlineData(null, "note", "'note'", null)]
     [InlineData("unlockedCreatures", null, null, null)] // members newer saves added may be missing from older ones
     [InlineData("lastSeenTime", null, null, null)]
+    [InlineData("cartShieldLevel", null, null, null)]
+    [InlineData("cartSpeedLevel", null, null, null)]
     public void Unknown_or_missing_members_keep_the_file_aside_with_one_warning_naming_them(string? removed, string? added, string? unknown, string? missing)
     {
         PlayerDataManager.Load();
