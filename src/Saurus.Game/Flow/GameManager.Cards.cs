@@ -119,6 +119,6 @@ public partial class GameManager
     }
 
     // The board is where reveals play; once the level started or its result came, a new card only marks the button.
-    private bool OnTheBoard => State == GameState.READY_TO_PLAY && !_resultLeft && Exists(_uiManager.GetScreen<ReadyToPlayScreen>()) &&
+    internal bool OnTheBoard => State == GameState.READY_TO_PLAY && !_resultLeft && Exists(_uiManager.GetScreen<ReadyToPlayScreen>()) &&
                                _uiManager.GetScreen<ReadyToPlayScreen>()!.SceneObject.ActiveInHierarchy;
 }

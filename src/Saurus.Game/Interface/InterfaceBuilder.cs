@@ -43,6 +43,7 @@ public static class InterfaceBuilder
     private static readonly Rgba s_panel = Palette.Panel;
     private static readonly Rgba s_dim = Palette.Dim;
     private static readonly Rgba s_gold = Palette.Gold;
+    private static readonly Rgba s_lockedPill = new(0.06f, 0.07f, 0.1f, 0.92f);
     private static readonly Rgba s_play = Palette.Play;
     private static readonly Rgba s_melee = Palette.Melee;
     private static readonly Rgba s_ranged = Palette.Ranged;
@@ -157,7 +158,10 @@ public static class InterfaceBuilder
         Decor(locker, Picture.Circle, Palette.Locked);
         Decor(Rect(scene, locker.Transform, "Lock", s_centre, Vector2.Zero, new Vector2(90, 90)), Picture.Lock, Palette.Lock);
         screen.comapnionLocker = locker;
-        var opens = Text(scene, locker.Transform, "Opens at", s_bottom, new Vector2(0, -75), new Vector2(230, 36), "", InterfaceSizes.SmallText * 0.52f);
+        // On a dark pill of its own, so the dimmed locked button's words still read over the grass.
+        var pill = Rect(scene, locker.Transform, "Opens at", s_bottom, new Vector2(0, -78), new Vector2(216, 42));
+        Decor(pill, Picture.RoundedRectangle, s_lockedPill).Roundness = 1f;
+        var opens = Text(scene, pill.Transform, "Text", s_centre, Vector2.Zero, new Vector2(206, 36), "", InterfaceSizes.SmallText * 0.52f);
         opens.Color = Palette.Gold;
         screen.companionOpensAt = opens;
 

@@ -25,6 +25,9 @@ public static class TutorialBuilder
 
     /// <summary>The merge step's words beside its gliding finger.</summary>
     public const string MergeCaption = "DROP IT ON THE SAME DINO";
+    /// <summary>The words that greet the ranged creature the first lesson gives.</summary>
+    public const string RangedCaption = "A RANGED DINO JOINS YOU";
+
     private static readonly Vector2 s_left = new(0f, 0.5f);
     private static readonly Rgba s_dim = Palette.Dim;
     private static readonly Rgba s_panel = new(0.09f, 0.11f, 0.16f, 0.9f);
@@ -57,6 +60,8 @@ public static class TutorialBuilder
         // Over the lobby stand, above the board the finger glides on, between the side buttons.
         var mergeCaption = Caption(scene, layerRoot.Transform, new Vector2(0, 1150), MergeCaption, 660f, 44f);
         mergeCaption.SetActive(false);
+        var rangedCaption = Caption(scene, layerRoot.Transform, new Vector2(0, 1150), RangedCaption, 660f, 44f);
+        rangedCaption.SetActive(false);
 
         // The companion finger rises from below the button to it.
         var companionStart = InterfaceBuilder.Rect(scene, ready.addCompanionBtn.Transform, "Companion finger start", s_centre, new Vector2(170, -220), new Vector2(10, 10));
@@ -67,6 +72,7 @@ public static class TutorialBuilder
         manager._fingerCanvas = canvas;
         manager._handInfiniteWindow = hint;
         manager._mergeCaption = mergeCaption;
+        manager._rangedCaption = rangedCaption;
         manager._defendMarkerPrefab = DefendMarker;
         manager._companionStartFingerPosition = companionStart.GetComponent<RectTransform>();
         manager._companionFinishFingerPosition = ready.addCompanionBtn;

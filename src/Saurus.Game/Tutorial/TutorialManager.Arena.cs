@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Saurus.Engine.Core;
 using Saurus.Engine.Routines;
+using Saurus.Engine.Time;
 using Saurus.Game.Flow;
 using Saurus.Game.Save;
 
@@ -20,6 +21,8 @@ public sealed partial class TutorialManager
     private bool _isTouchJoystick;
     private bool _completed;
     private bool _rewardOwed;
+    private bool _rangedAnnounceOwed;
+    private float _rangedCaptionLeft;
     private Action<Vector3>? _touchHandler;
     private Action<Action<Vector3>>? _addMoveListener;
     private Action<Action<Vector3>>? _removeMoveListener;
@@ -100,11 +103,39 @@ public sealed partial class TutorialManager
         creatures.SpawnRangedCreatureToPlayer();
         _rewardOwed = false;
         Scene.Prefs.DeleteKey(RewardOwedKey);
+        // Given in the arena, it is announced on the board the player comes back to.
+        _rangedAnnounceOwed = true;
+        Scene.Prefs.SetInt(RangedAnnounceKey, 1);
     }
+
+    /// <summary>True while the caption for the lesson's ranged creature is still to be shown on the board.</summary>
+    public bool RangedAnnounceOwed => _rangedAnnounceOwed;
 
     protected override void Update()
     {
         if (_rewardOwed && GameManager.State == GameState.READY_TO_PLAY) PayOwedReward();
+        AnnounceRanged();
+    }
+
+    // The caption stands for a few seconds once the board is in view and clear of windows, then goes for good;
+    // leaving the board takes it away at once.
+    private void AnnounceRanged()
+    {
+        var game = _managerContainer?.GameManager;
+        bool onTheBoard = EngineObject.Exists(game) && game.OnTheBoard;
+        if (_rangedCaptionLeft > 0f)
+        {
+            _rangedCaptionLeft = onTheBoard ? _rangedCaptionLeft - Clock.DeltaTime : 0f;
+            if (_rangedCaptionLeft <= 0f && EngineObject.Exists(_rangedCaption)) _rangedCaption.SetActive(false);
+            return;
+        }
+        if (!_rangedAnnounceOwed || !onTheBoard || localCopyUI is null || localCopyUI.AnyWindowShown) return;
+        _rangedAnnounceOwed = false;
+        Scene.Prefs.DeleteKey(RangedAnnounceKey);
+        // Left by an old game beside a new save whose lesson is still to come: nothing to announce.
+        if (!PlayerDataManager.SaveFile.tutorialPassed || !EngineObject.Exists(_rangedCaption)) return;
+        _rangedCaption.SetActive(true);
+        _rangedCaptionLeft = RangedCaptionSeconds;
     }
 
     private IEnumerator ArenaSteps()

@@ -14,6 +14,10 @@ public sealed partial class TutorialManager
     private static readonly WaitSeconds s_intro = Wait.Seconds(2f);
     private static readonly WaitSeconds s_afterMerge = Wait.RealSeconds(2f);
 
+    /// <summary>How long a lesson resumed at tap to play waits before it shows the button, in seconds of game time.</summary>
+    public const float ResumeBeatSeconds = 0.3f;
+    private static readonly WaitSeconds s_resumeBeat = Wait.Seconds(ResumeBeatSeconds);
+
     private ReadyToPlayScreen? _rtps;
     private SceneObject? _finger;
     private Routine? _beginRoutine;
@@ -60,6 +64,15 @@ public sealed partial class TutorialManager
         {
             input.OnMerge += OnMerged;
             _mergeHandlerAdded = true;
+        }
+        // A lesson resumed past its merge has nothing to introduce: tap to play follows after a short beat.
+        if (PlayerDataManager.SaveFile.tutorialMerged)
+        {
+            Step = 3;
+            yield return s_resumeBeat;
+            yield return StartRoutine(StartStep());
+            yield return StartRoutine(ArenaSteps());
+            yield break;
         }
         yield return s_intro;
 
@@ -179,6 +192,9 @@ public sealed partial class TutorialManager
 
     private IEnumerator StartStep()
     {
+        // The card the merge unlocked is revealed first; the button and its finger follow once the reveal is over.
+        var game = _managerContainer?.GameManager;
+        while (EngineObject.Exists(game) && game.PendingReveals > 0) yield return Wait.EndOfFrame;
         Step = 4;
         _isStartArena = false;
         var tap = _rtps!.tapToPlay;

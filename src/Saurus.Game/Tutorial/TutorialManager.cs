@@ -26,6 +26,12 @@ public sealed partial class TutorialManager : Component
     /// <summary>Set while the lesson's ranged creature is owed because no cell was free.</summary>
     public const string RewardOwedKey = "tutorialRewardOwed";
 
+    /// <summary>Set while the caption for the lesson's ranged creature is still to be shown.</summary>
+    public const string RangedAnnounceKey = "tutorialRangedAnnounce";
+
+    /// <summary>How long the ranged creature's caption stands on the board, in seconds of game time.</summary>
+    public const float RangedCaptionSeconds = 3.5f;
+
     public const int LastState = 3;
 
     /// <summary>A finger closer than this to its end, in world units over the board, has arrived.</summary>
@@ -46,6 +52,7 @@ public sealed partial class TutorialManager : Component
     internal Canvas? _fingerCanvas;
     internal SceneObject? _handInfiniteWindow;
     internal SceneObject? _mergeCaption;
+    internal SceneObject? _rangedCaption;
     internal Template? _defendMarkerPrefab;
     internal Component? _companionStartFingerPosition;
     internal Component? _companionFinishFingerPosition;
@@ -82,6 +89,7 @@ public sealed partial class TutorialManager : Component
         tutorialState = Math.Clamp(Scene.Prefs.GetInt(StateKey), 0, LastState);
         Scene.Log.Info("tutorialState: " + tutorialState.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _rewardOwed = Scene.Prefs.GetInt(RewardOwedKey) != 0;
+        _rangedAnnounceOwed = Scene.Prefs.GetInt(RangedAnnounceKey) != 0;
     }
 
     protected override void OnDestroy() => UnsubscribeTouch();

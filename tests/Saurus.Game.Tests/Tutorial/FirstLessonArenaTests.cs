@@ -153,6 +153,44 @@ public class FirstLessonArenaTests
         Assert.Equal(1, RangedOnBoard(flow));
     }
 
+    [Theory]
+    [InlineData(false)] // given in the arena, announced on the board the player comes back to
+    [InlineData(true)]  // owed for want of a free cell, announced as it lands on the board
+    public void The_lesson_s_ranged_creature_is_announced_once_on_the_board_where_it_lands(bool boardFull)
+    {
+        var full = Enumerable.Repeat<string?>(Melee1, FlowFixture.Content.board.playerCells.Count).ToArray();
+        var (flow, _) = InTheArena(boardFull ? full : null);
+        var caption = flow.Tutorial._rangedCaption!;
+        Assert.Equal(TutorialBuilder.RangedCaption, caption.GetComponentInChildren<Label>(includeInactive: true)!.Text);
+
+        flow.Tutorial.OnCartResult(GameResult.Win);
+        flow.Host.StepSeconds(1f);
+        Assert.False(caption.ActiveInHierarchy);
+        Assert.Equal(!boardFull, flow.Tutorial.RangedAnnounceOwed);
+
+        GameManager.State = GameState.READY_TO_PLAY;
+        flow.ReloadScene();
+        caption = flow.Tutorial._rangedCaption!;
+        if (boardFull)
+        {
+            flow.Host.Step(3);
+            Assert.False(caption.ActiveInHierarchy);
+            flow.Drag(0, 1);
+        }
+        flow.Host.Step(2);
+        // The free board already held one ranged creature.
+        Assert.Equal(boardFull ? 1 : 2, RangedOnBoard(flow));
+        Assert.True(caption.ActiveInHierarchy);
+        Assert.False(flow.Tutorial.RangedAnnounceOwed);
+
+        flow.Host.StepSeconds(TutorialManager.RangedCaptionSeconds + 0.1f);
+        Assert.False(caption.ActiveInHierarchy);
+        // Once only: the next visit to the board is quiet.
+        flow.ReloadScene();
+        flow.Host.Step(2);
+        Assert.False(flow.Tutorial._rangedCaption!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_ranged_creature_owed_in_the_preferences_is_not_given_to_a_new_game_that_has_not_passed_the_lesson()
     {

@@ -125,8 +125,14 @@ public class FirstLessonBoardTests
         Assert.Empty(Fingers(flow));
         flow.Host.StepSeconds(1.9f);
         Assert.False(Shown(flow.Ready.tapToPlay));
+
+        // The merge unlocked a card: tap to play waits under no reveal and follows it at once.
+        var reveal = flow.Parts.Lobby.UI.GetWindow<UnlockedCardWindow>()!;
         flow.Host.StepSeconds(0.2f);
-        Assert.True(Shown(flow.Ready.tapToPlay));
+        Assert.True(reveal.SceneObject.ActiveSelf);
+        Assert.True(flow.Host.StepUntil(() => Shown(flow.Ready.tapToPlay), 1200));
+        Assert.False(reveal.SceneObject.ActiveSelf);
+        Assert.Equal(0, flow.Game.PendingReveals);
         Assert.Equal(4, flow.Tutorial.Step);
         Assert.Single(Fingers(flow));
 
@@ -151,8 +157,7 @@ public class FirstLessonBoardTests
         Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
         Assert.Equal(2, flow.Prefs.GetInt(TutorialManager.StateKey));
         Assert.False(flow.FingerWindow().SceneObject.ActiveSelf);
-        flow.Host.StepSeconds(2f);
-        Assert.Equal(4, flow.Tutorial.Step);
+        Assert.True(flow.Host.StepUntil(() => flow.Tutorial.Step == 4, 1200));
     }
 
     public static TheoryData<bool, bool, string?[], int, bool> Resumptions => new()
@@ -162,7 +167,7 @@ public class FirstLessonBoardTests
         { true, false, Army((0, Melee1), (7, Melee1)), 3, false },
         // no pair can merge: the purchase is offered again rather than a merge that cannot happen
         { true, false, Army((0, Ranged1), (7, Melee1)), 2, true },
-        { true, true, Army((7, FlowFixture.Content.config.creatures.meleeCreaturesVisuals[1]!.creatureID)), 3, false },
+        { true, true, Army((7, FlowFixture.Content.config.creatures.meleeCreaturesVisuals[1]!.creatureID)), 4, false },
     };
 
     [Theory]
@@ -171,18 +176,20 @@ public class FirstLessonBoardTests
     {
         var flow = FirstLevel(purchased, merged, army: army);
 
-        flow.PassIntro();
+        if (merged)
+        {
+            // Nothing left to introduce: tap to play comes after a short beat, not after the intro.
+            Assert.False(Shown(flow.Ready.tapToPlay));
+            flow.Host.StepSeconds(TutorialManager.ResumeBeatSeconds + 0.05f);
+            Assert.True(Shown(flow.Ready.tapToPlay));
+            Assert.Single(Fingers(flow));
+        }
+        else flow.PassIntro();
 
         Assert.Equal(step, flow.Tutorial.Step);
         Assert.Equal(meleeOffered, Shown(flow.Ready.addMelee));
         Assert.Equal(meleeOffered, flow.FingerWindow().SceneObject.ActiveSelf);
         Assert.False(Shown(flow.Ready.addRanged));
-        if (merged)
-        {
-            flow.Host.StepSeconds(2f);
-            Assert.Equal(4, flow.Tutorial.Step);
-            Assert.True(Shown(flow.Ready.tapToPlay));
-        }
     }
 
     [Theory]
@@ -199,8 +206,7 @@ public class FirstLessonBoardTests
         if (!mergedBefore) flow.Drag(0, 7);
         Assert.Equal(afterMerge, flow.Prefs.GetInt(TutorialManager.StateKey));
 
-        flow.Host.StepSeconds(2.1f);
-        Assert.Equal(4, flow.Tutorial.Step);
+        Assert.True(flow.Host.StepUntil(() => flow.Tutorial.Step == 4, 1200));
         flow.ClickOn(flow.Ready.tapToPlay);
         flow.Host.Step();
 
@@ -371,8 +377,7 @@ public class FirstLessonBoardTests
 
         flow.Drag(1, 7);
         Assert.True(flow.FileJson.GetProperty("tutorialMerged").GetBoolean());
-        flow.Host.StepSeconds(2.1f);
-        Assert.Equal(4, flow.Tutorial.Step);
+        Assert.True(flow.Host.StepUntil(() => flow.Tutorial.Step == 4, 1200));
         Assert.True(Shown(flow.Ready.tapToPlay));
 
         flow.ClickOn(flow.Ready.tapToPlay);
