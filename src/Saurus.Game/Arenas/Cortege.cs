@@ -15,13 +15,19 @@ namespace Saurus.Game.Arenas;
 /// The escorted cart: it drives the level's route leg by leg (every leg in the same time, shorter with its
 /// speed upgrade), its shield upgrade takes a share of every hit, it stops to fight
 /// when an enemy squad touches it, is repaired by kits, never drops below its floor during the first
-/// lesson, and reports the level's outcome: <see cref="GameResult.Win"/> at the end of the route,
+/// lesson's first minutes on the road, and reports the level's outcome: <see cref="GameResult.Win"/> at the end of the route,
 /// <see cref="GameResult.Lose"/> when destroyed during a fight.
 /// </summary>
 public sealed class Cortege : AliveCreature
 {
     private const float ArriveDistance = 0.5f;
     private const float TutorialFloor = 0.67f;
+
+    /// <summary>
+    /// How long the first lesson's floor holds once the cart sets off: time enough to learn to defend it,
+    /// but not forever, so a player who never steers still sees the level end (lost) within five minutes.
+    /// </summary>
+    public const float TutorialFloorSeconds = 150f;
 
     /// <summary>Seconds a hit's red flash takes to fade from the cart.</summary>
     public const float HitFlashSeconds = 0.3f;
@@ -46,6 +52,7 @@ public sealed class Cortege : AliveCreature
     private bool _isWin;
     private bool _isStartMove;
     private bool _isTutorialMode;
+    private double _setOffAt = double.NaN;
     internal ShapeRenderer[] _parts = Array.Empty<ShapeRenderer>();
     private float _flashLeft;
     private int _shieldLevel;
@@ -104,6 +111,7 @@ public sealed class Cortege : AliveCreature
         if (_destinations.Count == 0) return;
         _targetDirection = _destinations[0] - Transform.Position;
         _isStartMove = true;
+        if (double.IsNaN(_setOffAt)) _setOffAt = Clock.GameTime;
     }
 
     /// <summary>Holds the cart where it is and shows its health.</summary>
@@ -128,7 +136,7 @@ public sealed class Cortege : AliveCreature
         _flashLeft = HitFlashSeconds;
         OnTakeDamage?.Invoke();
         _health -= CortegeUpgrades.DamageTaken(amount, _shieldShare);
-        if (_isTutorialMode)
+        if (_isTutorialMode && !(Clock.GameTime - _setOffAt >= TutorialFloorSeconds))
         {
             float floor = TutorialFloor * _cortegeData.Health;
             if (_health < floor) _health = (int)floor;

@@ -204,4 +204,19 @@ public class FirstLessonArenaTests
         Assert.False(flow.Tutorial.RewardOwed);
         Assert.Equal(0, flow.Prefs.GetInt(TutorialManager.RewardOwedKey));
     }
+
+    // The lesson's floor keeps the cart alive while the player learns to defend it, but a player who never
+    // steers is not left in a level that never ends.
+    [Fact]
+    public void A_first_level_played_without_ever_steering_ends_within_five_minutes()
+    {
+        var flow = FirstLevel(purchased: true, merged: true, army: Army((0, Melee1), (1, Melee1)));
+        flow.Host.StepSeconds(1f);
+        flow.ClickOn(flow.Ready.tapToPlay);
+        double start = flow.Host.Scene.Clock.GameTime;
+        while (!GameManager.IsLevelDecided && flow.Host.Scene.Clock.GameTime - start < 300.0) flow.Host.StepSeconds(1f);
+
+        Assert.True(GameManager.IsLevelDecided, "the level was still going after five minutes");
+        Assert.Equal(GameState.LOSE, GameManager.State);
+    }
 }
