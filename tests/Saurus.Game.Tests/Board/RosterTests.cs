@@ -164,21 +164,15 @@ public class RosterTests
                 expected[starter] = upgraded = melee2;
                 break;
             case Placed.TwoPurchasesMerged:
-                flow.ClickOn(flow.Ready.addMelee);
-                // The button rests a moment after a press.
-                flow.Host.StepSeconds(0.2f);
-                flow.ClickOn(flow.Ready.addMelee);
-                flow.Drag(0, 1);
-                expected[1] = upgraded = melee2;
-                expected[starter] = melee1;
-                break;
             case Placed.TwoRangedPurchasesMerged:
-                flow.ClickOn(flow.Ready.addRanged);
+                bool ranged = placed == Placed.TwoRangedPurchasesMerged;
+                var buy = ranged ? flow.Ready.addRanged : flow.Ready.addMelee;
+                flow.ClickOn(buy);
                 // The button rests a moment after a press.
                 flow.Host.StepSeconds(0.2f);
-                flow.ClickOn(flow.Ready.addRanged);
+                flow.ClickOn(buy);
                 flow.Drag(0, 1);
-                expected[1] = upgraded = ranged2;
+                expected[1] = upgraded = ranged ? ranged2 : melee2;
                 expected[starter] = melee1;
                 break;
             case Placed.PurchaseMoved:
