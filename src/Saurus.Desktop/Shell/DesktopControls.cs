@@ -128,6 +128,8 @@ internal sealed class DesktopControls
             else CloseMenu();
             return;
         }
+        // During a cut-scene that may be skipped, Esc is the skip (the arena takes it), not the pause menu.
+        if (game.Container.Arena is { } arena && EngineObject.Exists(arena) && arena.SkipAllowedNow) return;
         // On a level's result screen Esc takes NEXT once it shows.
         if (ShownResult() is { } result && _scene.GetSystem<InterfaceSystem>().Press(result.nextBtn)) return;
         // On the board a window closes first; a level's windows (its guides) stay under the pause menu.

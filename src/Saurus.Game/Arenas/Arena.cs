@@ -96,6 +96,9 @@ public sealed class Arena : Component
     /// <summary>True while the opening cut-scene runs.</summary>
     public bool InCutscene => _inCutscene;
 
+    /// <summary>True while a press would skip the opening cut-scene (it runs and this player has seen one through).</summary>
+    public bool SkipAllowedNow => _inCutscene && _cutsceneSkippable;
+
     protected override void Update()
     {
         // The press that tapped to play is not a skip.

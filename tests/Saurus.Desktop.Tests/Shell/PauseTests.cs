@@ -68,6 +68,23 @@ public class PauseTests
     }
 
     [Fact]
+    public void Escape_during_a_cut_scene_the_player_may_skip_skips_it_and_opens_no_menu()
+    {
+        var game = new ShellFixture();
+        PlayerDataManager.OnLevelLose();
+        game.StartLevel();
+        game.Step(30);
+        var arena = game.Parts.Container.Arena;
+        Assert.True(arena.SkipAllowedNow);
+
+        game.Press(Key.Escape);
+        game.Step(5);
+        Assert.False(game.Scene.IsPaused || game.Menu.IsOpen);
+        Assert.False(arena.InCutscene);
+        Assert.Equal(GameState.Move, GameManager.State);
+    }
+
+    [Fact]
     public void Losing_focus_pauses_a_level_but_not_the_board_and_regaining_it_does_not_resume()
     {
         var game = new ShellFixture();
