@@ -309,7 +309,8 @@ public static partial class PlayerDataManager
     // while the disk takes the writes.
     private static void TakeWriteOutcome()
     {
-        if (s_writer is null || s_path is null || !s_writer.TakeOutcome(ref s_outcomesSeen, out var failure, out var failedBetween)) return;
+        // A run whose writes are refused keeps the reason it was given, whatever came before.
+        if (s_writer is null || s_path is null || s_writeRefused || !s_writer.TakeOutcome(ref s_outcomesSeen, out var failure, out var failedBetween)) return;
         // One line per spell of failures: a full disk would otherwise add one at every change.
         if (failedBetween is not null && s_writeProblem is null)
             s_log.Error($"The save could not be written to '{s_path}': {failedBetween.Message}. Play goes on; the next failures are not logged until a save goes through.");

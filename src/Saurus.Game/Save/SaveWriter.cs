@@ -79,12 +79,15 @@ internal sealed class SaveWriter : IDisposable
                 _started = true;
                 _thread.Start();
             }
+            // The writer needs waking only for a first copy or a first checkpoint: a plain change that replaces a
+            // waiting copy changes nothing it waits for, and a fight makes many.
+            bool wake = _pending is null || (checkpoint && !_urgent);
             var copy = _pending ?? (_spares.Count > 0 ? _spares.Pop() : new Snapshot());
             copy.CopyFrom(record);
             copy.Sequence = ++_queued;
             _pending = copy;
             _urgent |= checkpoint;
-            Monitor.PulseAll(_gate);
+            if (wake) Monitor.PulseAll(_gate);
             return _queued;
         }
     }

@@ -71,7 +71,7 @@ public class PlayerDataManagerTests
     }
 
     [Fact]
-    public void Adding_or_spending_nothing_writes_nothing_and_adding_writes_before_the_event()
+    public void Adding_or_spending_nothing_writes_nothing_and_adding_hands_the_coins_to_the_writer_before_the_event()
     {
         PlayerDataManager.Load();
         PlayerDataManager.Flush();
