@@ -116,18 +116,24 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Null(written[5]);
     }
 
-    public enum Ending { Quit, NextLaunch }
+    public enum Ending { Quit, NextLaunch, CrashHandler }
 
     // However the run ends, a blow marked last is in the file the next launch reads.
     [Theory]
     [InlineData(Ending.Quit)]
     [InlineData(Ending.NextLaunch)]
+    [InlineData(Ending.CrashHandler)]
     public void The_end_of_a_run_waits_for_the_writer(Ending ending)
     {
         PlayerDataManager.AddCoins(9, checkpoint: false);
 
-        if (ending == Ending.Quit) PlayerDataManager.Quit();
-        else _save.Bind();
+        switch (ending)
+        {
+            case Ending.Quit: PlayerDataManager.Quit(); break;
+            case Ending.NextLaunch: _save.Bind(); break;
+            // The crash handler's wait touches nothing of the record: it only hurries what was handed over.
+            case Ending.CrashHandler: Assert.True(PlayerDataManager.WaitForWrites(s_landing)); break;
+        }
 
         Assert.Equal(9, CoinsOnDisk);
         _save.Bind();
