@@ -22,6 +22,7 @@ public static class Program
         new LevelSimBenchmark(),
         new FightFrameBenchmark(),
         new SoakBenchmark(),
+        new SaveWriteBenchmark(),
         new ReplayRecordBenchmark(),
         new BalanceBenchmark(),
     };

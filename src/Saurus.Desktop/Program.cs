@@ -16,6 +16,9 @@ public static class Program
 
     private static FolderLock? s_folderLock;
 
+    // How long a crash waits for the save's writer before the process goes.
+    private static readonly TimeSpan s_crashFlushTime = TimeSpan.FromSeconds(2);
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -79,6 +82,8 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception error) CrashReport.Write(services.Log, logPath, error);
+            // The saves already handed to the writer still land; the record itself may be caught mid-change, so it is not saved again.
+            PlayerDataManager.WaitForWrites(s_crashFlushTime);
         };
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
         PlayerDataManager.Use(data, services.Log, content, clock.Now);

@@ -6,12 +6,17 @@ namespace Saurus.SaveChurn;
 
 /// <summary>
 /// A child process for the crash test: loads the save in a folder, then changes and saves it as fast as it can
-/// until it is killed. Every record it writes follows from one step number, so the test can tell whether a
-/// save it finds after a kill is one that was written, and which.
+/// until it is killed, the way play does: killing blows that only mark the record changed, purchases and board
+/// changes that are checkpoints, all handed to the background writer. Every record it writes follows from one
+/// step number, so the test can tell whether a save it finds after a kill is one that was written, and which;
+/// every <see cref="LandEvery"/> steps it waits for the writer and says so, and no later kill may find less.
 /// </summary>
 public static class SaveChurn
 {
     public const int Cells = 12;
+
+    /// <summary>Steps between two waits for the writer.</summary>
+    public const int LandEvery = 64;
 
     public static readonly CreatureData Kind = new() { creatureID = "Melee1", stats = new CreatureStats { damage = 8, health = 60 } };
 
@@ -29,7 +34,10 @@ public static class SaveChurn
         return -1;
     }
 
-    /// <summary>Prints "ready STEP ERRORS" once the save is loaded (STEP -1 for a record no step writes), then saves until killed.</summary>
+    /// <summary>
+    /// Prints "ready STEP ERRORS" once the save is loaded (STEP -1 for a record no step writes), then saves until
+    /// killed, printing "landed STEP" each time the writer has put that step's record on the disk.
+    /// </summary>
     public static int Main(string[] args)
     {
         var log = DebugLog.Quiet();
@@ -39,14 +47,21 @@ public static class SaveChurn
         Console.WriteLine($"ready {step} {log.ErrorCount}");
         Console.Out.Flush();
         if (step < 0) return 1;
-        while (true) Apply(++step);
+        while (true)
+        {
+            Apply(++step);
+            if (step % LandEvery != 0) continue;
+            PlayerDataManager.Flush();
+            Console.WriteLine($"landed {step}");
+            Console.Out.Flush();
+        }
     }
 
     private static void Apply(int step)
     {
         switch (step % 3)
         {
-            case 1: PlayerDataManager.AddCoins(1); break;
+            case 1: PlayerDataManager.AddCoins(1, checkpoint: false); break;
             case 2: PlayerDataManager.OnBuyMelee(); break;
             default:
                 PlayerDataManager.playerArmy = ArmyAt(step / 3);

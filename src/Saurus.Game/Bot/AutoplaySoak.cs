@@ -11,8 +11,9 @@ namespace Saurus.Game.Bot;
 /// <summary>
 /// A long run of the bot as <c>--headless --autoplay N</c> plays it: a data folder of its own (save, preferences
 /// and log on disk), the headless host's fixed 1/60 s frames, the scene unseen, errors logged rather than
-/// thrown. After every level it checks the save's rules (<see cref="SaveInvariants"/>) and that the level paid
-/// what its line says; it weighs the managed memory after a full collection.
+/// thrown. After every level it checks the save's rules (<see cref="SaveInvariants"/>), that the save file, once
+/// the background writer is done, holds the record in memory, and that the level paid what its line says; it
+/// weighs the managed memory after a full collection.
 /// </summary>
 public sealed class AutoplaySoak
 {
@@ -50,6 +51,8 @@ public sealed class AutoplaySoak
             bot.LevelPlayed += report =>
             {
                 foreach (var rule in SaveInvariants.Broken(PlayerDataManager.SaveFile, _content)) broken.Add($"after {report}: {rule}");
+                // The writer has had the whole level: once it is done, the file holds the record as it stands.
+                if (PlayerDataManager.FileDiffersFromRecord() is { } differs) broken.Add($"after {report}: {differs}");
                 if (!report.PaysUp) broken.Add($"the coins do not add up: {report}");
                 memory.Add(GC.GetTotalMemory(forceFullCollection: true));
             };

@@ -41,7 +41,8 @@ public sealed partial class Creature
         // The finishing hit on an enemy pays its own damage, not the health the enemy had left, and only the
         // first: an enemy finished as its fight ended stays standing, and later shots at it pay nothing.
         int coins = wasStanding ? EconomyRules.CoinsForHit(inPlayerTeam, _stats.health, amount) : 0;
-        PlayerDataManager.AddCoins(coins);
+        // A fight pays many blows: each only marks the record changed, and the level's result is the checkpoint.
+        PlayerDataManager.AddCoins(coins, checkpoint: false);
         // Raised here, not at death: the blow that ends a fight pays while its creature no longer dies on its own.
         if (coins > 0) OnCoinsEarned?.Invoke(this);
         Die();

@@ -16,6 +16,9 @@ namespace Saurus.Game.Save;
 /// </summary>
 internal static class PlayerDataFile
 {
+    /// <summary>How the file is written: indented, so a player can read and mend it.</summary>
+    public static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
     public static void Write(Utf8JsonWriter writer, in PlayerData data)
     {
         writer.WriteStartObject();

@@ -63,10 +63,14 @@ public static partial class PlayerDataManager
     /// </summary>
     public static int OfflineIncomeOnOffer { get; set; }
 
-    /// <summary>Marks the player as seen now and saves; the program calls it when it ends. Before any save there is no record of the player's to write.</summary>
+    /// <summary>
+    /// Marks the player as seen now, saves, and waits until the file holds it; the program calls it when it ends.
+    /// Before any save there is no record of the player's to write.
+    /// </summary>
     public static void Quit()
     {
         if (s_launchSeen) Save();
+        Flush();
     }
 
     private static void StartLaunch()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Saurus.Engine.Storage;
 using Saurus.Game.Content;
@@ -8,14 +9,19 @@ using Saurus.Game.Utilities;
 namespace Saurus.Game.Save;
 
 /// <summary>
-/// Owner of the player's record and of "/save.json". Every change goes through an operation here and is
-/// written at once, atomically, so the file always equals the record; the file it replaces is kept as
-/// "save.json.bak", the last good save, which the next start falls back to when "save.json" is damaged or
-/// missing. A damaged file is kept aside under a numbered ".corrupt" name, a file mended on load is copied
-/// aside before the first write, and neither is ever written over: when it cannot be kept aside, this run
-/// plays without saving. Coins, counts and levels saturate instead of wrapping. The file is read once per run:
-/// from then on the record in memory is the truth, so a write that failed (a full disk, a refused file) never
-/// brings back an older file at the next scene start. A failed write is logged, told once on screen
+/// Owner of the player's record and of "/save.json". Every change goes through an operation here, and each one
+/// hands a copy of the record to the background writer (<see cref="SaveWriter"/>), which writes it atomically
+/// off the main thread; the newest copy always wins. Most changes are checkpoints, written at once: a purchase,
+/// a merge, a level's result, the tutorial's steps, quit. A killing blow's coins only mark the record changed
+/// (<see cref="AddCoins(int, bool)"/>), and are written with the next checkpoint or within a second, so a crash
+/// may cost the coins of the last moment, never a torn file nor one older than the last checkpoint written.
+/// <see cref="Flush()"/> waits until the file holds the record; quit waits for it. The file a write replaces
+/// is kept as "save.json.bak", the last good save, which the next start falls back to when "save.json" is
+/// damaged or missing. A damaged file is kept aside under a numbered ".corrupt" name, a file mended on load is
+/// copied aside before the first write, and neither is ever written over: when it cannot be kept aside, this
+/// run plays without saving. Coins, counts and levels saturate instead of wrapping. The file is read once per
+/// run: from then on the record in memory is the truth, so a write that failed (a full disk, a refused file)
+/// never brings back an older file at the next scene start. A failed write is logged, told once on screen
 /// (<see cref="WriteProblem"/>), and play goes on.
 /// </summary>
 public static partial class PlayerDataManager
@@ -25,8 +31,9 @@ public static partial class PlayerDataManager
     /// <summary>The last good save, kept beside the save file.</summary>
     public const string BackupSuffix = ".bak";
 
-    private static readonly JsonWriterOptions s_writerOptions = new() { Indented = true };
     private static string? s_path;
+    private static SaveWriter? s_writer;
+    private static long s_outcomesSeen;
     private static DebugLog s_log = DebugLog.Quiet();
     private static IReadOnlyDictionary<string, CreatureData> s_kinds = new Dictionary<string, CreatureData>();
     private static int s_cellCount = int.MaxValue;
@@ -47,8 +54,9 @@ public static partial class PlayerDataManager
     // Saves asked for inside a one-write scope, held until the outermost scope ends.
     private static int s_heldScopes;
     private static bool s_heldSave;
+    private static bool s_heldCheckpoint;
 
-    /// <summary>Raised by <see cref="AddCoins"/> after the file is written.</summary>
+    /// <summary>Raised by <see cref="AddCoins(int, bool)"/> once the coins are in the record and on their way to the file.</summary>
     public static event Action? CoinsAdded;
 
     /// <summary>A copy of the current record.</summary>
@@ -87,7 +95,16 @@ public static partial class PlayerDataManager
     public static void Use(string? savePath, DebugLog log, IReadOnlyDictionary<string, CreatureData> kinds, int cellCount,
         int maxLevelIndex, int levelAfterMax, Func<DateTime>? clock = null)
     {
+        // The last binding's writes land, and what they came to is logged where that binding logs, before anything moves.
+        if (s_writer is not null)
+        {
+            Flush();
+            s_writer.Dispose();
+            s_writer = null;
+        }
+        s_outcomesSeen = 0;
         s_path = savePath;
+        s_writer = savePath is null ? null : new SaveWriter(savePath, savePath + BackupSuffix);
         s_log = log;
         s_kinds = kinds;
         s_cellCount = cellCount;
@@ -101,6 +118,7 @@ public static partial class PlayerDataManager
         s_writeProblemTold = false;
         s_heldScopes = 0;
         s_heldSave = false;
+        s_heldCheckpoint = false;
         CoinsAdded = null;
         StartLaunch();
     }
@@ -111,11 +129,19 @@ public static partial class PlayerDataManager
     /// Why this run's progress is not reaching the disk, in the player's words with the folder; null while the
     /// last write went through.
     /// </summary>
-    public static string? WriteProblem => s_writeProblem;
+    public static string? WriteProblem
+    {
+        get
+        {
+            TakeWriteOutcome();
+            return s_writeProblem;
+        }
+    }
 
     /// <summary>True once per run, the first time it is asked while progress cannot be saved: the screen tells the player once.</summary>
     public static bool TakeWriteProblemNotice()
     {
+        TakeWriteOutcome();
         if (s_writeProblem is null || s_writeProblemTold) return false;
         s_writeProblemTold = true;
         return true;
@@ -192,37 +218,103 @@ public static partial class PlayerDataManager
         public void Dispose()
         {
             if (!_open || s_heldScopes == 0 || --s_heldScopes > 0 || !s_heldSave) return;
+            bool checkpoint = s_heldCheckpoint;
             s_heldSave = false;
-            Save();
+            s_heldCheckpoint = false;
+            Write(checkpoint);
         }
     }
 
-    /// <summary>Writes the whole record to the save file, replacing it; the replaced file becomes the last good save.</summary>
-    public static void Save()
+    /// <summary>
+    /// A checkpoint: hands the whole record to the writer, which writes it at once, replacing the file; the replaced
+    /// file becomes the last good save. Returns without waiting; <see cref="Flush()"/> waits.
+    /// </summary>
+    public static void Save() => Write(checkpoint: true);
+
+    // The main thread's part of a save: stamp, copy, hand over. The disk is the writer's.
+    private static void Write(bool checkpoint)
     {
         if (s_heldScopes > 0)
         {
             s_heldSave = true;
+            s_heldCheckpoint |= checkpoint;
             return;
         }
-        if (s_path is null || s_writeRefused) return;
+        if (s_writer is null || s_writeRefused) return;
         StampLastSeen();
+        TakeWriteOutcome();
+        s_writer.Queue(s_saveData, checkpoint);
+    }
+
+    /// <summary>
+    /// Waits until the file holds the record as it was last handed over (or its write has failed), and takes what
+    /// the writes came to (<see cref="WriteProblem"/>). Quit calls it; so do tests that read the file. Main thread only.
+    /// </summary>
+    public static void Flush()
+    {
+        if (s_writer is null) return;
+        s_writer.WaitFor(s_writer.Queued, Timeout.InfiniteTimeSpan);
+        TakeWriteOutcome();
+    }
+
+    /// <summary>
+    /// Waits at most <paramref name="timeout"/> for the writes handed over so far, from any thread and without
+    /// touching the record: the crash handler's flush, while the main thread may be anywhere. False when time ran out.
+    /// </summary>
+    public static bool WaitForWrites(TimeSpan timeout) => WrittenWithin(timeout, hurry: true);
+
+    /// <summary>Whether the writer lands what it was handed within <paramref name="timeout"/>; without <paramref name="hurry"/>, at its own pace.</summary>
+    internal static bool WrittenWithin(TimeSpan timeout, bool hurry)
+    {
+        var writer = s_writer;
+        return writer is null || writer.WaitFor(writer.Queued, timeout, hurry);
+    }
+
+    /// <summary>
+    /// Null when the save file, once the writer is done, holds exactly the record in memory; else what differs. The
+    /// soak asks after every level: nothing handed to the writer may be lost or overtaken by an older copy.
+    /// </summary>
+    internal static string? FileDiffersFromRecord()
+    {
+        if (s_path is null) return null;
+        Flush();
+        if (s_writeRefused || s_writeProblem is not null) return s_writeProblem ?? "writes are refused";
+        var contents = FileContents.Read(s_path);
+        if (contents.Bytes is null) return $"the save file cannot be read ({contents.Problem ?? "it is missing"})";
+        var expected = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(expected, PlayerDataFile.WriterOptions)) PlayerDataFile.Write(writer, s_saveData);
+        if (contents.Bytes.AsSpan().SequenceEqual(expected.WrittenSpan)) return null;
         try
         {
-            AtomicFile.Write(s_path, stream =>
+            using var file = JsonDocument.Parse(contents.Bytes);
+            using var record = JsonDocument.Parse(expected.WrittenMemory);
+            var differing = new List<string>();
+            foreach (var member in record.RootElement.EnumerateObject())
             {
-                using var writer = new Utf8JsonWriter(stream, s_writerOptions);
-                PlayerDataFile.Write(writer, s_saveData);
-            }, s_path + BackupSuffix);
-            s_writeProblem = null;
+                string inFile = file.RootElement.TryGetProperty(member.Name, out var value) ? value.GetRawText() : "nothing";
+                if (inFile != member.Value.GetRawText()) differing.Add($"{member.Name} (file {inFile}, record {member.Value.GetRawText()})");
+            }
+            return "the save file differs from the record in " + string.Join(", ", differing);
         }
-        // Whatever went wrong, the old file stands, the record in memory stays current and the next save tries again.
-        catch (Exception ex)
+        catch (JsonException ex)
         {
-            // One line per spell of failures: a full disk would otherwise add one at every change.
-            if (s_writeProblem is null) s_log.Error($"The save could not be written to '{s_path}': {ex.Message}. Play goes on; the next failures are not logged until a save goes through.");
-            s_writeProblem = $"Progress cannot be saved in {FolderOf(s_path)}: {Reason(ex)}.";
+            return $"the save file is no JSON ({ex.Message})";
         }
+    }
+
+    /// <summary>The files the writer has written since the binding (a benchmark's count).</summary>
+    internal static int FilesWritten => s_writer?.Writes ?? 0;
+
+    // The writer's results reach the game here, on the main thread, so nothing it does depends on the writer's timing
+    // while the disk takes the writes.
+    private static void TakeWriteOutcome()
+    {
+        // A run whose writes are refused keeps the reason it was given, whatever came before.
+        if (s_writer is null || s_path is null || s_writeRefused || !s_writer.TakeOutcome(ref s_outcomesSeen, out var failure, out var failedBetween)) return;
+        // One line per spell of failures: a full disk would otherwise add one at every change.
+        if (failedBetween is not null && s_writeProblem is null)
+            s_log.Error($"The save could not be written to '{s_path}': {failedBetween.Message}. Play goes on; the next failures are not logged until a save goes through.");
+        s_writeProblem = failure is null ? null : $"Progress cannot be saved in {FolderOf(s_path)}: {Reason(failure)}.";
     }
 
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
@@ -245,11 +337,15 @@ public static partial class PlayerDataManager
         Save();
     }
 
-    public static void AddCoins(int count)
+    /// <summary>
+    /// Adds coins; counts of 0 or less do nothing. Without <paramref name="checkpoint"/> (a killing blow's coins,
+    /// many a fight) the record is only marked changed and reaches the file with the next write.
+    /// </summary>
+    public static void AddCoins(int count, bool checkpoint = true)
     {
         if (count <= 0) return;
         s_saveData.coinsCount = Saturating.Add(s_saveData.coinsCount, count);
-        Save();
+        Write(checkpoint);
         CoinsAdded?.Invoke();
         Sounds.Play(SoundCue.Coins);
     }

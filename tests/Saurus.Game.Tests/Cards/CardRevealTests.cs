@@ -249,7 +249,7 @@ public class CardRevealTests
         var flow = Lobby("Melee1", "Melee1");
         flow.Drag(0, 1);
         Assert.True(Kind("Melee2").unlocked);
-        File.WriteAllText(flow.SavePath, "{ not json");
+        flow.WriteFile("{ not json");
         flow.Launch();
         Assert.False(Kind("Melee2").unlocked);
         Assert.True(Kind("Melee1").unlocked);

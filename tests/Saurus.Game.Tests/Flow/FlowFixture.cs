@@ -44,9 +44,23 @@ internal sealed class FlowFixture
     public string Folder { get; }
     public DataFolder Data { get; }
     public string SavePath => Data.FileOf(PlayerDataManager.SaveFileName);
-    public bool SaveExists => File.Exists(SavePath);
-    public JsonElement FileJson => JsonDocument.Parse(File.ReadAllText(SavePath)).RootElement.Clone();
-    public string FileText => File.ReadAllText(SavePath);
+    // The file as the game leaves it: what the save's writer was handed has landed first.
+    public bool SaveExists => Landed(() => File.Exists(SavePath));
+    public JsonElement FileJson => JsonDocument.Parse(FileText).RootElement.Clone();
+    public string FileText => Landed(() => File.ReadAllText(SavePath));
+
+    /// <summary>Puts <paramref name="text"/> in the save file once the writer has landed what it was handed, so nothing overwrites it.</summary>
+    public void WriteFile(string text) => Landed(() =>
+    {
+        File.WriteAllText(SavePath, text);
+        return true;
+    });
+
+    private static T Landed<T>(Func<T> read)
+    {
+        PlayerDataManager.Flush();
+        return read();
+    }
 
     /// <summary>The local time the save's clock reads; tests move it between sessions.</summary>
     public DateTime Now { get; set; } = new(2026, 3, 14, 9, 26, 0);
@@ -68,6 +82,7 @@ internal sealed class FlowFixture
         Bind();
         PlayerDataManager.Load();
         change();
+        PlayerDataManager.Flush();
         return this;
     }
 

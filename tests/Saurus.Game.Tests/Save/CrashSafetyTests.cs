@@ -4,7 +4,10 @@ using Saurus.Game.Save;
 
 namespace Saurus.Game.Tests.Save;
 
-/// <summary>A game killed while it saves (SIGKILL: no handler, no flush) must find a save it wrote at the next start.</summary>
+/// <summary>
+/// A game killed while it saves (SIGKILL: no handler, no flush) must find a save it wrote at the next start, and
+/// never one older than the last checkpoint its writer had landed.
+/// </summary>
 [Collection(SharedStateCollection.Name)]
 public class CrashSafetyTests
 {
@@ -29,11 +32,11 @@ public class CrashSafetyTests
             // On a busy machine a child may be killed before it saves much: more starts make up for it.
             for (int kill = 0; (kill < KillsPerStream || last <= KillsPerStream) && kill < 4 * KillsPerStream && failures.IsEmpty; kill++)
             {
-                var (step, errors) = StartAndKill(Path.Combine(folder, "save.json"), TimeSpan.FromMilliseconds(random.Next(0, 25)));
+                var (step, errors, landed) = StartAndKill(Path.Combine(folder, "save.json"), TimeSpan.FromMilliseconds(random.Next(0, 25)));
                 if (step < 0) failures.Add($"folder {stream}, start {kill}: the save is no record that was written");
-                else if (step < last) failures.Add($"folder {stream}, start {kill}: the save went back from step {last} to {step}");
+                else if (step < last) failures.Add($"folder {stream}, start {kill}: the save went back from step {last}, landed before the kill, to {step}");
                 else if (errors > 0) failures.Add($"folder {stream}, start {kill}: the loader found a damaged file");
-                last = Math.Max(last, step);
+                last = Math.Max(last, Math.Max(step, landed));
             }
             steps[stream] = last;
         });
@@ -55,7 +58,8 @@ public class CrashSafetyTests
         Directory.Delete(root, recursive: true);
     }
 
-    private static (int Step, int Errors) StartAndKill(string savePath, TimeSpan lifetime)
+    // The step the child found, the loader's errors, and the last step the child said had landed before it was killed.
+    private static (int Step, int Errors, int Landed) StartAndKill(string savePath, TimeSpan lifetime)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Saurus.SaveChurn.dll"));
@@ -65,12 +69,17 @@ public class CrashSafetyTests
         if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result is not { } line)
         {
             child.Kill();
-            return (-1, 0);
+            return (-1, 0, 0);
         }
         Thread.Sleep(lifetime);
         child.Kill(); // SIGKILL on Linux
         child.WaitForExit();
         var parts = line.Split(' ');
-        return (int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture));
+        // Only whole lines count: the kill may cut the last one short.
+        int landed = 0;
+        var rest = child.StandardOutput.ReadToEnd();
+        foreach (var said in rest[..(rest.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            if (said.StartsWith("landed ", StringComparison.Ordinal)) landed = int.Parse(said["landed ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        return (int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture), landed);
     }
 }

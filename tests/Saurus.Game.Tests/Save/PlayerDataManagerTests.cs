@@ -71,9 +71,10 @@ public class PlayerDataManagerTests
     }
 
     [Fact]
-    public void Adding_or_spending_nothing_writes_nothing_and_adding_writes_before_the_event()
+    public void Adding_or_spending_nothing_writes_nothing_and_adding_hands_the_coins_to_the_writer_before_the_event()
     {
         PlayerDataManager.Load();
+        PlayerDataManager.Flush();
         File.Delete(_save.SavePath);
         int raised = 0;
         int coinsInFileAtEvent = -1;
@@ -221,6 +222,7 @@ public class PlayerDataManagerTests
 
         PlayerDataManager.Load();
         PlayerDataManager.AddCoins(15);
+        PlayerDataManager.Flush();
 
         Assert.Equal(15, PlayerDataManager.SaveFile.coinsCount);
         Assert.True(_save.Log.Contains("could not be written"), string.Join("\n", _save.Log.Recent));

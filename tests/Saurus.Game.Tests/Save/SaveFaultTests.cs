@@ -313,7 +313,9 @@ public class SaveFaultTests
     {
         PlayerDataManager.Load();
         PlayerDataManager.AddCoins(70);
+        PlayerDataManager.Flush();
         PlayerDataManager.AddCoins(5);
+        PlayerDataManager.Flush();
         Assert.Equal(70, SaveFixtureJson(_save.SavePath + PlayerDataManager.BackupSuffix));
         if (saveText is null) File.Delete(_save.SavePath);
         else _save.WriteFile(saveText);

@@ -38,7 +38,12 @@ internal sealed class SaveFixture
         PlayerDataManager.Use(SavePath, Log, Kinds, Cells, MaxLevelIndex, LevelAfterMax, () => Now);
     }
 
-    public void WriteFile(string text) => File.WriteAllText(SavePath, text);
+    /// <summary>Puts <paramref name="text"/> in the save file, once the writer has landed what it was handed, so nothing overwrites it.</summary>
+    public void WriteFile(string text)
+    {
+        PlayerDataManager.Flush();
+        File.WriteAllText(SavePath, text);
+    }
 
     /// <summary>
     /// A whole save of a new game with <paramref name="members"/> (a JSON object's text, repeated names kept) in
@@ -56,7 +61,15 @@ internal sealed class SaveFixture
         return "{" + string.Join(", ", rest.Prepend(inner)) + "}";
     }
 
-    public string FileText => File.ReadAllText(SavePath);
+    /// <summary>The file as the game leaves it: what the save's writer was handed has landed first.</summary>
+    public string FileText
+    {
+        get
+        {
+            PlayerDataManager.Flush();
+            return File.ReadAllText(SavePath);
+        }
+    }
 
     public JsonElement FileJson => JsonDocument.Parse(FileText).RootElement.Clone();
 
@@ -66,6 +79,7 @@ internal sealed class SaveFixture
     /// </summary>
     public static void BlockWrites(string folder)
     {
+        PlayerDataManager.Flush();
         for (int attempt = 0; attempt < 8; attempt++)
             Directory.CreateDirectory(Path.Combine(folder, attempt == 0 ? $".save.json.{Environment.ProcessId}.tmp" : $".save.json.{Environment.ProcessId}-{attempt}.tmp"));
     }
@@ -73,6 +87,7 @@ internal sealed class SaveFixture
     /// <summary>Lets writes through again after <see cref="BlockWrites"/>.</summary>
     public static void UnblockWrites(string folder)
     {
+        PlayerDataManager.Flush();
         foreach (var squatter in Directory.GetDirectories(folder, $".save.json.{Environment.ProcessId}*.tmp")) Directory.Delete(squatter);
     }
 }

@@ -69,10 +69,12 @@ public class SaveTimesTests
     public void A_failed_save_is_logged_and_the_next_one_writes()
     {
         PlayerDataManager.Load();
+        PlayerDataManager.Flush();
         // A folder standing where the file should be makes the write fail.
         File.Delete(_save.SavePath);
         Directory.CreateDirectory(_save.SavePath);
         PlayerDataManager.AddCoins(7);
+        PlayerDataManager.Flush();
         Assert.True(_save.Log.Contains("could not be written"));
 
         Directory.Delete(_save.SavePath);

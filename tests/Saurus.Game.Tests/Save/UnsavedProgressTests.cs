@@ -71,6 +71,8 @@ public class UnsavedProgressTests
     {
         var flow = LaunchWith(fault);
         PlayerDataManager.AddCoins(1);
+        // The write fails on the writer's thread; the banner shows on the frame after the game hears of it.
+        PlayerDataManager.Flush();
         flow.Host.Step();
         var notice = flow.Host.Scene.FindObjectOfType<SaveProblemNotice>()!;
 
