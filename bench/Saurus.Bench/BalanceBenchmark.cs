@@ -40,7 +40,9 @@ public sealed class BalanceBenchmark : IBenchmark
         }
         var table = new BalanceTable(runs);
         Console.Out.Write(table.Text());
-        table.ReportTargets(figures);
+        var targets = table.Targets();
+        Console.Out.Write(BalanceTable.TargetsText(targets));
+        foreach (var target in targets) figures.Report(target.Figure, target.Value, target.Unit);
         BalanceChart.Draw(table, _picture);
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"picture: {_picture}"));
     }

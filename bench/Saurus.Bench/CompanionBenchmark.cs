@@ -52,9 +52,9 @@ public sealed class CompanionBenchmark : IBenchmark
         for (int i = 0; i < 600; i++) Frame();
         const int measured = 1800;
         long bytes = Measure.AllocatedBytes(() => { for (int i = 0; i < measured; i++) Frame(); });
-        double frameNs = Measure.BestNanoseconds(10, () => { for (int i = 0; i < 60; i++) Frame(); }) / 60;
+        var timing = Measure.Runs(10, () => { for (int i = 0; i < 60; i++) Frame(); });
 
-        figures.Report("frame", frameNs / 1000, "us");
-        figures.Report("allocated_per_frame", bytes / (double)measured, "bytes");
+        figures.Report("us-per-frame", timing, timing.NanosecondsPer(60) / 1000, "us");
+        figures.Report("bytes-per-frame", bytes / (double)measured, "bytes");
     }
 }

@@ -91,11 +91,11 @@ public sealed class CreatureMotionBenchmark : IBenchmark
         }
 
         RunFrames(Frames); // warm up: code compiled, lists and particle arrays grown
-        double ns = Measure.BestNanoseconds(3, () => RunFrames(Frames)) / Frames;
+        var timing = Measure.Runs(Measure.MinRuns, () => RunFrames(Frames));
         long bytes = Measure.AllocatedBytes(() => RunFrames(Frames));
 
         figures.Report("creatures", CreatureCount, "creatures");
-        figures.Report("ms-per-frame", ns / 1e6, "ms");
-        figures.Report("bytes-per-frame", (double)bytes / Frames, "B");
+        figures.Report("ms-per-frame", timing, timing.NanosecondsPer(Frames) / 1e6, "ms");
+        figures.Report("bytes-per-frame", (double)bytes / Frames, "bytes");
     }
 }

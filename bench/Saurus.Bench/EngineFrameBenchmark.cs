@@ -23,9 +23,9 @@ public sealed class EngineFrameBenchmark : IBenchmark
         host.Step(300); // warm up: starts, first resumes, tiered compilation
 
         long bytes = Measure.AllocatedBytes(() => host.Step(Frames));
-        double ns = Measure.BestNanoseconds(10, () => host.Step(Frames));
+        var timing = Measure.Runs(10, () => host.Step(Frames));
 
-        figures.Report("ns-per-component", ns / Frames / Objects, "ns");
+        figures.Report("ns-per-component", timing, timing.NanosecondsPer(Frames * Objects), "ns");
         figures.Report("bytes-per-frame", (double)bytes / Frames, "bytes");
     }
 

@@ -43,9 +43,9 @@ public sealed class FightFrameBenchmark : IBenchmark
 
         // Long enough for both lines to meet and every pool and cache to fill.
         RunFrames(Frames * 2);
-        double ns = Measure.BestNanoseconds(5, () => RunFrames(Frames));
+        var timing = Measure.Runs(5, () => RunFrames(Frames));
         long bytes = Measure.AllocatedBytes(() => RunFrames(Frames));
-        figures.Report("us-per-frame", ns / Frames / 1e3, "us");
+        figures.Report("us-per-frame", timing, timing.NanosecondsPer(Frames) / 1e3, "us");
         figures.Report("bytes-per-frame", (double)bytes / Frames, "bytes");
     }
 

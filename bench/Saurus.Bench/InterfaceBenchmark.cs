@@ -39,13 +39,13 @@ public sealed class InterfaceBenchmark : IBenchmark
 
         for (int i = 0; i < 600; i++) Frame();
         long bytes = Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) Frame(); });
-        double frameNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) Frame(); }) / 100;
-        double layoutNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) ui.LayOutCanvases(); }) / 100;
+        var frames = Measure.Runs(20, () => { for (int i = 0; i < 100; i++) Frame(); });
+        var layout = Measure.Runs(20, () => { for (int i = 0; i < 100; i++) ui.LayOutCanvases(); });
 
         figures.Report("nodes", ui.Entries.Count, "entries");
-        figures.Report("frame", frameNs / 1000, "us");
-        figures.Report("layout", layoutNs / 1000, "us");
-        figures.Report("allocated_per_frame", bytes / 1000.0, "bytes");
+        figures.Report("us-per-frame", frames, frames.NanosecondsPer(100) / 1000, "us");
+        figures.Report("us-per-layout", layout, layout.NanosecondsPer(100) / 1000, "us");
+        figures.Report("bytes-per-frame", bytes / 1000.0, "bytes");
     }
 
     private static void Build(Scene scene, List<Label> labels)

@@ -43,10 +43,10 @@ public sealed class LobbyBenchmark : IBenchmark
         for (int i = 0; i < 600; i++) Frame();
         const int measured = 2300;
         long bytes = Measure.AllocatedBytes(() => { for (int i = 0; i < measured; i++) Frame(); });
-        double frameNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) Frame(); }) / 100;
+        var timing = Measure.Runs(20, () => { for (int i = 0; i < 100; i++) Frame(); });
 
         figures.Report("nodes", scene.GetSystem<InterfaceSystem>().Entries.Count, "entries");
-        figures.Report("frame", frameNs / 1000, "us");
-        figures.Report("allocated_per_frame", bytes / (double)measured, "bytes");
+        figures.Report("us-per-frame", timing, timing.NanosecondsPer(100) / 1000, "us");
+        figures.Report("bytes-per-frame", bytes / (double)measured, "bytes");
     }
 }

@@ -37,9 +37,9 @@ public sealed class MarchIndicatorsBenchmark : IBenchmark
 
         for (int i = 0; i < 600; i++) Frame();
         long bytes = Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) Frame(); });
-        double frameNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) Frame(); }) / 100;
-        figures.Report("indicators_frame", frameNs / 1000, "us");
-        figures.Report("indicators_allocated_per_frame", bytes / 1000.0, "bytes");
+        var timing = Measure.Runs(20, () => { for (int i = 0; i < 100; i++) Frame(); });
+        figures.Report("indicators-us-per-frame", timing, timing.NanosecondsPer(100) / 1000, "us");
+        figures.Report("indicators-bytes-per-frame", bytes / 1000.0, "bytes");
 
         var dial = new HeadlessHost(EngineServices.ForTests());
         Roulette roulette = null!;
@@ -47,7 +47,7 @@ public sealed class MarchIndicatorsBenchmark : IBenchmark
         roulette.StartRotating(140);
         for (int i = 0; i < 600; i++) dial.Scene.RunFrame(1f / 60f, 1f / 60f);
         long dialBytes = Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) dial.Scene.RunFrame(1f / 60f, 1f / 60f); });
-        figures.Report("roulette_allocated_per_frame", dialBytes / 1000.0, "bytes");
+        figures.Report("roulette-bytes-per-frame", dialBytes / 1000.0, "bytes");
     }
 
     private static void BuildMarch(Scene scene, List<Transform> targets)

@@ -38,9 +38,9 @@ public sealed class MarchingCreaturesBenchmark : IBenchmark
         }
 
         RunFrames(Frames);
-        double ns = Measure.BestNanoseconds(10, () => RunFrames(Frames));
+        var timing = Measure.Runs(10, () => RunFrames(Frames));
         long bytes = Measure.AllocatedBytes(() => RunFrames(Frames));
-        figures.Report("ms-per-frame", ns / Frames / 1e6, "ms");
+        figures.Report("ms-per-frame", timing, timing.NanosecondsPer(Frames) / 1e6, "ms");
         figures.Report("bytes-per-frame", (double)bytes / Frames, "bytes");
     }
 

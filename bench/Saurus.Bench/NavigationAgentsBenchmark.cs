@@ -56,11 +56,11 @@ public sealed class NavigationAgentsBenchmark : IBenchmark
         }
 
         Run(Steps); // warm up: code compiled, arrays grown
-        double ns = Measure.BestNanoseconds(5, () => Run(Steps)) / Steps;
+        var timing = Measure.Runs(5, () => Run(Steps));
         long bytes = Measure.AllocatedBytes(() => Run(Steps));
 
         figures.Report("agents", AgentCount, "agents");
-        figures.Report("ms-per-step", ns / 1e6, "ms");
-        figures.Report("bytes-per-step", (double)bytes / Steps, "B");
+        figures.Report("ms-per-step", timing, timing.NanosecondsPer(Steps) / 1e6, "ms");
+        figures.Report("bytes-per-step", (double)bytes / Steps, "bytes");
     }
 }

@@ -23,11 +23,11 @@ public sealed class PhysicsContactsBenchmark : IBenchmark
         var world = host.Scene.GetSystem<PhysicsWorld>();
         host.Step(500);
 
-        double ns = Measure.BestNanoseconds(40, () => host.Step(StepsPerRound));
+        var timing = Measure.Runs(40, () => host.Step(StepsPerRound));
         long bytes = Measure.AllocatedBytes(() => host.Step(StepsPerRound));
 
-        figures.Report("ms-per-step", ns / StepsPerRound / 1e6, "ms");
-        figures.Report("bytes-per-step", (double)bytes / StepsPerRound, "B");
+        figures.Report("ms-per-step", timing, timing.NanosecondsPer(StepsPerRound) / 1e6, "ms");
+        figures.Report("bytes-per-step", (double)bytes / StepsPerRound, "bytes");
         figures.Report("touching-pairs", world.ContactCount, "pairs");
     }
 

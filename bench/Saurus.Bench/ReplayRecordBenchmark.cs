@@ -40,14 +40,14 @@ public sealed class ReplayRecordBenchmark : IBenchmark
         // The frames' buffer doubles when full; a minute it has room for shows what a frame itself costs.
         WindowMinute();
         long bytes = Measure.AllocatedBytes(WindowMinute);
-        double ns = Measure.BestNanoseconds(5, WindowMinute);
+        var timing = Measure.Runs(5, WindowMinute);
 
         var headless = new InputRecorder(start with { Drawn = false });
         var still = new InputState();
         for (int i = 0; i < Minute; i++) headless.Capture(still, 1f / 60f, 1f / 60f);
 
-        figures.Report("ns-per-frame", ns / Minute, "ns");
-        figures.Report("bytes-allocated-per-frame", (double)bytes / Minute, "bytes");
+        figures.Report("ns-per-frame", timing, timing.NanosecondsPer(Minute), "ns");
+        figures.Report("bytes-per-frame", (double)bytes / Minute, "bytes");
         figures.Report("window-frame-bytes-per-minute", firstMinute, "bytes");
         figures.Report("window-packed-kb-per-minute", Packed(window) / 1024.0 / (window.FrameCount / (double)Minute), "KB");
         figures.Report("headless-packed-kb-per-minute", Packed(headless) / 1024.0, "KB");

@@ -86,7 +86,9 @@ public static class Program
             PlayerDataManager.WaitForWrites(s_crashFlushTime);
         };
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
-        PlayerDataManager.Use(data, services.Log, content, clock.Now);
+        // The save keeps its minutes for the next launch: a headless run's frames outrun the wall clock, and a minute
+        // stamped ahead of it would be mended there as damage.
+        PlayerDataManager.Use(data, services.Log, content, () => clock.NowNotAfter(DateTime.Now));
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
         int exit;

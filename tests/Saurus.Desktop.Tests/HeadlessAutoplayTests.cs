@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Saurus.Game.Tests.Save;
+using Saurus.Game.Utilities;
 
 namespace Saurus.Desktop.Tests;
 
@@ -30,6 +32,25 @@ public class HeadlessAutoplayTests
         }
         Assert.Contains("summary levels=3", output);
         Assert.Contains("errors=0", output);
+    }
+
+    // The run's clock moves with its frames, and headless frames come far faster than real time: the minute the save
+    // keeps for the next launch is still no minute of the future, so that launch takes the save as it is.
+    [Fact]
+    public void A_headless_run_ahead_of_the_wall_clock_leaves_a_save_the_next_launch_finds_sound()
+    {
+        var data = Path.Combine(DesktopProgram.TemporaryFolder(), "data");
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--headless", "--frames", "9000", "--data-dir", data);
+        Assert.True(exit == 0, output);
+        long wallMinute = Extensions.ToUnixMinutes(DateTime.Now);
+        using (var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "save.json"))))
+            Assert.InRange(save.RootElement.GetProperty("lastSeenTime").GetInt64(), 1, wallMinute);
+
+        (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "1", "--data-dir", data);
+
+        Assert.True(exit == 0, output);
+        Assert.DoesNotContain("[warning]", output);
+        Assert.Empty(Directory.GetFiles(data, "*.corrupt*"));
     }
 
     // Nothing reaches the disk, yet the run goes on from the record in memory: the second level is the second.

@@ -23,4 +23,14 @@ public sealed class RunClock
         long ticks = (long)Math.Min(_seconds * TimeSpan.TicksPerSecond, DateTime.MaxValue.Ticks - StartedAt.Ticks);
         return StartedAt.AddTicks(ticks);
     }
+
+    /// <summary>
+    /// The run's date, held back to <paramref name="wallNow"/> (the system's date now): a run that moves its frames
+    /// faster than real time (headless, the bot) must not keep a date of the future for a later launch to find.
+    /// </summary>
+    public DateTime NowNotAfter(DateTime wallNow)
+    {
+        var now = Now();
+        return now <= wallNow ? now : wallNow;
+    }
 }

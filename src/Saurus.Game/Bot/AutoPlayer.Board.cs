@@ -48,9 +48,9 @@ public sealed partial class AutoPlayer
 
     private void OnBoard(Scene scene, GameManager game, ReadyToPlayScreen ready)
     {
-        if (_levelOpen && _resultSeen) { Report(); return; }
+        if (_watch.IsLevelOpen && _watch.IsResultSeen) { Report(game); return; }
         // A level left without its result (quit to the board from the window's menu) is no level played.
-        if (_levelOpen && !game.IsLevelRunning) (_levelOpen, _tapped) = (false, false);
+        if (_watch.IsLevelOpen && !game.IsLevelRunning) _watch.Abandon();
         if (_lookingAt != game) (_lookingAt, _boardSeenAt) = (game, scene.Clock.GameTime);
         var ui = game._container.UI;
         _visible.Read(scene);
@@ -63,12 +63,7 @@ public sealed partial class AutoPlayer
         if (TryUpgradeCart(game, ready)) return;
         if (!_visible.Find(ready.tapToPlay, out _) || scene.Clock.GameTime - _boardSeenAt < BoardLook) return;
 
-        var record = PlayerDataManager.SaveFile;
-        GameManager.CountArmyPower(game._container.Creatures.GetLobbyCreatures, out _damage, out _health);
-        _coinsBefore = _coinsAtDecision = record.coinsCount;
-        _levelShown = record.fakeLevelNumber;
-        _levelStart = scene.Clock.GameTime;
-        _tapped = true;
+        _watch.Tap(scene, game);
         Press(ready.tapToPlay);
     }
 

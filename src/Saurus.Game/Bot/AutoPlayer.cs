@@ -38,7 +38,6 @@ public sealed partial class AutoPlayer
     private long _casualWindow = -1;
     private bool _casualSteers;
 
-    private readonly List<LevelReport> _reports = new();
     private readonly VisibleButtons _visible = new();
     private GameManager? _game;
     private int _wait;
@@ -48,15 +47,8 @@ public sealed partial class AutoPlayer
     private int _gestureSteps;
     private Vector2 _gestureFrom, _gestureTo;
 
-    // The level being played, from its tap to play to the return to the board.
-    private bool _tapped;
-    private bool _levelOpen;
-    private bool _resultSeen;
-    private bool _decidedSeen;
-    private GameResult _result;
-    private double _levelStart;
-    private double _resultTime;
-    private int _coinsBefore, _coinsAtDecision, _levelShown, _health, _damage;
+    // The level being played, from its tap to play to the return to the board: the bot tells the watch as it goes.
+    private readonly LevelWatch _watch = new();
 
     public AutoPlayer(BotProfile profile = BotProfile.Best, int seed = 1)
     {
@@ -66,10 +58,14 @@ public sealed partial class AutoPlayer
 
     public BotProfile Profile => _profile;
 
-    public IReadOnlyList<LevelReport> Reports => _reports;
+    public IReadOnlyList<LevelReport> Reports => _watch.Reports;
 
     /// <summary>Raised as each level's report is complete (back on the board).</summary>
-    public event Action<LevelReport>? LevelPlayed;
+    public event Action<LevelReport>? LevelPlayed
+    {
+        add => _watch.LevelPlayed += value;
+        remove => _watch.LevelPlayed -= value;
+    }
 
     /// <summary>Writes this frame's input into <paramref name="scene"/> from what the scene shows.</summary>
     public void BeforeFrame(Scene scene)
@@ -79,7 +75,7 @@ public sealed partial class AutoPlayer
         if (!EngineObject.Exists(_game)) _game = scene.FindObjectOfType<GameManager>();
         var game = _game;
         if (game is null) return;
-        WatchLevel(scene, game);
+        if (_watch.Follow(game)) BeginArena();
         if (_gestureStep >= 0) { Gesture(input); return; }
         if (_wait > 0) { _wait--; return; }
 
@@ -109,30 +105,12 @@ public sealed partial class AutoPlayer
         return _casualSteers;
     }
 
-    /// <summary>Follows the level from the tap: it has begun once the board is left, and its coins count until its outcome is decided.</summary>
-    private void WatchLevel(Scene scene, GameManager game)
-    {
-        if (_tapped && !_levelOpen && game.IsLevelRunning)
-        {
-            _levelOpen = true;
-            _decidedSeen = false;
-            _resultSeen = false;
-            BeginArena();
-        }
-        if (!_levelOpen || _decidedSeen) return;
-        // Kill payments land while the level is undecided; the result's income is paid a moment after the decision.
-        _coinsAtDecision = PlayerDataManager.SaveFile.coinsCount;
-        if (GameManager.IsLevelDecided) _decidedSeen = true;
-    }
-
     /// <summary>A result screen: read it for a moment as a player would, then stop the roulette, or leave by the next (or back) button.</summary>
     private void OnResult(Scene scene, GameResult result, ResultScreen screen, Button? back)
     {
-        if (_levelOpen && !_resultSeen)
+        if (_watch.IsLevelOpen && !_watch.IsResultSeen)
         {
-            _resultSeen = true;
-            _result = result;
-            _resultTime = scene.Clock.GameTime;
+            _watch.Decide(scene, result);
             _wait = ResultPause;
             return;
         }
@@ -141,23 +119,12 @@ public sealed partial class AutoPlayer
         _wait = ClickGap;
     }
 
-    /// <summary>Back on the board after a level: its report, with the income and multiplier its result screen was left with.</summary>
-    private void Report()
+    /// <summary>Back on the board after a level: nothing of the level's scene is kept (a long run holds only the scene it plays), and its report is made.</summary>
+    private void Report(GameManager game)
     {
-        var record = PlayerDataManager.SaveFile;
-        int income = GameManager.lastResultIncome, multiplier = GameManager.lastResultMultiplier;
-        int earned = _coinsAtDecision - _coinsBefore;
-        var game = _game!;
-        var report = new LevelReport(_levelShown, _result, _resultTime - _levelStart, _coinsBefore, record.coinsCount, _health, _damage,
-            earned, income, multiplier, game.GetPrice(record.meleeBought), game.GetPrice(record.rangedBought));
-        _reports.Add(report);
-        // Nothing of the level's scene is kept: a long run holds only the scene it plays.
         ForgetScene();
-        _levelOpen = false;
-        _resultSeen = false;
-        _tapped = false;
         _wait = ClickGap;
-        LevelPlayed?.Invoke(report);
+        _watch.Report(game);
     }
 
     /// <summary>Clicks <paramref name="button"/> where the screen shows it, when the last read found it pressable.</summary>

@@ -32,13 +32,13 @@ public static partial class PlayerDataManager
 
     /// <summary>
     /// This launch's own values, which outlive a scene: whether the player was seen yet, the minute last seen
-    /// before the launch, whether the offline income was reckoned, and what of it is still on offer. A replay
-    /// resuming a run puts them back.
+    /// before the launch, whether the offline income was reckoned, what of it is still on offer, and whether a
+    /// flyer already showed the player to tap it. A replay resuming a run puts them back.
     /// </summary>
-    public static (bool Seen, long LastSeen, bool OfflineIncomeTaken, int OfflineIncomeOnOffer) Launch
+    public static (bool Seen, long LastSeen, bool OfflineIncomeTaken, int OfflineIncomeOnOffer, bool TapCueShown) Launch
     {
-        get => (s_launchSeen, s_lastSeenAtLaunch, s_offlineIncomeTaken, OfflineIncomeOnOffer);
-        set => (s_launchSeen, s_lastSeenAtLaunch, s_offlineIncomeTaken, OfflineIncomeOnOffer) = value;
+        get => (s_launchSeen, s_lastSeenAtLaunch, s_offlineIncomeTaken, OfflineIncomeOnOffer, s_tapCueShown);
+        set => (s_launchSeen, s_lastSeenAtLaunch, s_offlineIncomeTaken, OfflineIncomeOnOffer, s_tapCueShown) = value;
     }
 
     /// <summary>True the first time it is asked after a launch: the offline income is reckoned once per launch.</summary>
