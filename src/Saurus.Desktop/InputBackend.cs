@@ -39,6 +39,12 @@ internal static class InputBackend
             foreach (var (key, _) in s_keys)
                 if (seen.Add(key)) yield return key;
             yield return Key.MouseRight;
+            // The first gamepad's own keys (GamepadInput).
+            yield return Key.PadA;
+            yield return Key.PadB;
+            yield return Key.PadStart;
+            yield return Key.PadMove;
+            yield return Key.PadX;
         }
     }
 
