@@ -128,12 +128,22 @@ public class GamepadControlsTests
         // The lesson's purchase: A presses the button its finger points at, once it is offered.
         Assert.True(Until(game, () => PlayerDataManager.SaveFile.tutorialPurchased, "A"), "A never bought the lesson's creature");
         Assert.Equal(1, PlayerDataManager.SaveFile.meleeBought);
-        // Its merge: X merges the pair, which a gamepad cannot drag.
+        // Its merge: X merges the pair, which a gamepad cannot drag, as the lesson's caption says while the pad plays.
+        Assert.True(Until(game, () => Caption(game) == TutorialBuilder.GamepadMergeCaption, "down"), "the merge caption never named the gamepad's X: " + Caption(game));
         Assert.True(Until(game, () => PlayerDataManager.SaveFile.tutorialMerged, "X"), "X never merged the lesson's pair");
         // Tap to play, once the new card has been shown: the focus is sent to it.
         Assert.True(Until(game, () => focus.Focused == game.Ready.tapToPlay && game.Ready.tapToPlay.CanBePressed, "down"), "the focus never reached tap to play");
         Play(game, "A");
         Assert.Equal(TutorialManager.LastState, game.Scene.Prefs.GetInt(TutorialManager.StateKey));
+    }
+
+    private static string? Caption(ShellFixture game)
+    {
+        var hints = new List<ControlHint>();
+        game.Scene.FindObjectsOfType(hints);
+        foreach (var hint in hints)
+            if (hint.KeysText == TutorialBuilder.MergeCaption && hint.SceneObject.ActiveInHierarchy) return hint.SceneObject.GetComponent<Label>()!.Text;
+        return null;
     }
 
     // Presses the pad's button every half second until done, for at most a minute of the game's time.
