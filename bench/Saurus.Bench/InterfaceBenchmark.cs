@@ -8,7 +8,8 @@ namespace Saurus.Bench;
 /// <summary>
 /// A busy screen: 40 buttons with an image, a label rewritten every frame and 8 decorations each,
 /// under canvas groups, plus a joystick being dragged. Measures the interface's work per frame
-/// (layout, pointer routing, joystick) and the bytes one frame allocates.
+/// (layout, pointer routing, joystick) and the bytes one frame allocates; then the keys' and the gamepad's
+/// focus kept and moved over those buttons, as the desktop does once a frame while it is shown.
 /// </summary>
 public sealed class InterfaceBenchmark : IBenchmark
 {
@@ -42,10 +43,20 @@ public sealed class InterfaceBenchmark : IBenchmark
         double frameNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) Frame(); }) / 100;
         double layoutNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) ui.LayOutCanvases(); }) / 100;
 
+        var focus = scene.GetSystem<ButtonFocus>();
+        focus.Show();
+        for (int i = 0; i < 100; i++) focus.Move(i % 10 < 5 ? Vector2.UnitX : -Vector2.UnitX);
+        long focusBytes = Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) focus.Refresh(); });
+        double refreshNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) focus.Refresh(); }) / 100;
+        double moveNs = Measure.BestNanoseconds(20, () => { for (int i = 0; i < 100; i++) focus.Move(i % 10 < 5 ? Vector2.UnitX : -Vector2.UnitX); }) / 100;
+
         figures.Report("nodes", ui.Entries.Count, "entries");
         figures.Report("frame", frameNs / 1000, "us");
         figures.Report("layout", layoutNs / 1000, "us");
         figures.Report("allocated_per_frame", bytes / 1000.0, "bytes");
+        figures.Report("focus_refresh", refreshNs / 1000, "us");
+        figures.Report("focus_move", moveNs / 1000, "us");
+        figures.Report("focus_allocated_per_frame", focusBytes / 1000.0, "bytes");
     }
 
     private static void Build(Scene scene, List<Label> labels)

@@ -79,14 +79,15 @@ public sealed class ButtonFocus : SceneSystem
         float bestScore = float.MaxValue;
         for (int i = 0; i < entries.Count; i++)
         {
-            if (entries[i].Button == Focused || !ui.Reachable(i, out var at)) continue;
-            var way = at - origin;
+            if (entries[i].Button is null || entries[i].Button == Focused || entries[i].Canvas.InWorld) continue;
+            var way = ui.CentrePixel(i) - origin;
             float along = Vector2.Dot(way, direction);
             float across = MathF.Abs(way.X * direction.Y - way.Y * direction.X);
             // Only what lies that way (within a wide cone), and straight ahead beats a shorter step to the side.
             if (along < 1f || across > 2f * along) continue;
             float score = along + 2f * across;
-            if (score < bestScore) (best, bestScore) = (entries[i].Button, score);
+            // The hit test last: it is the dear part.
+            if (score < bestScore && ui.Reachable(i, out _)) (best, bestScore) = (entries[i].Button, score);
         }
         if (best is null) return false;
         Focused = best;

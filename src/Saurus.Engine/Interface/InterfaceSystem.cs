@@ -125,11 +125,18 @@ public sealed class InterfaceSystem : SceneSystem
         var entry = _entries[index];
         if (entry.Button is not { } button || entry.Canvas.InWorld || !EngineObject.Exists(button) || !button.IsLive) return false;
         if (pressable && !button.CanBePressed) return false;
-        var pivot = entry.Rect.Pivot;
-        var centre = Vector2.Transform(new Vector2((0.5f - pivot.X) * entry.Size.X, (0.5f - pivot.Y) * entry.Size.Y), entry.ToCanvas);
-        pixel = Canvas.CanvasToScreen(centre, Scene.Input.ScreenSize, entry.Canvas.ReferenceResolution);
+        pixel = CentrePixel(index);
         int hit = HitTest(pixel);
         return hit >= 0 && _entries[hit].Handler == button;
+    }
+
+    /// <summary>The centre of the entry at <paramref name="index"/>, in window pixels, as of the last layout.</summary>
+    internal Vector2 CentrePixel(int index)
+    {
+        var entry = _entries[index];
+        var pivot = entry.Rect.Pivot;
+        var centre = Vector2.Transform(new Vector2((0.5f - pivot.X) * entry.Size.X, (0.5f - pivot.Y) * entry.Size.Y), entry.ToCanvas);
+        return Canvas.CanvasToScreen(centre, Scene.Input.ScreenSize, entry.Canvas.ReferenceResolution);
     }
 
     private void RoutePointer(bool steer)
