@@ -8,7 +8,8 @@ namespace Saurus.Bench;
 /// <summary>
 /// A busy screen: 40 buttons with an image, a label rewritten every frame and 8 decorations each,
 /// under canvas groups, plus a joystick being dragged. Measures the interface's work per frame
-/// (layout, pointer routing, joystick) and the bytes one frame allocates.
+/// (layout, pointer routing, joystick) and the bytes one frame allocates; then the keys' and the gamepad's
+/// focus kept and moved over those buttons, as the desktop does once a frame while it is shown.
 /// </summary>
 public sealed class InterfaceBenchmark : IBenchmark
 {
@@ -42,10 +43,20 @@ public sealed class InterfaceBenchmark : IBenchmark
         var frames = Measure.Runs(20, () => { for (int i = 0; i < 100; i++) Frame(); });
         var layout = Measure.Runs(20, () => { for (int i = 0; i < 100; i++) ui.LayOutCanvases(); });
 
+        var focus = scene.GetSystem<ButtonFocus>();
+        focus.Show();
+        for (int i = 0; i < 100; i++) focus.Move(i % 10 < 5 ? Vector2.UnitX : -Vector2.UnitX);
+        long focusBytes = Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) focus.Refresh(); });
+        var refresh = Measure.Runs(20, () => { for (int i = 0; i < 100; i++) focus.Refresh(); });
+        var move = Measure.Runs(20, () => { for (int i = 0; i < 100; i++) focus.Move(i % 10 < 5 ? Vector2.UnitX : -Vector2.UnitX); });
+
         figures.Report("nodes", ui.Entries.Count, "entries");
         figures.Report("us-per-frame", frames, frames.NanosecondsPer(100) / 1000, "us");
         figures.Report("us-per-layout", layout, layout.NanosecondsPer(100) / 1000, "us");
         figures.Report("bytes-per-frame", bytes / 1000.0, "bytes");
+        figures.Report("focus-us-per-refresh", refresh, refresh.NanosecondsPer(100) / 1000, "us");
+        figures.Report("focus-us-per-move", move, move.NanosecondsPer(100) / 1000, "us");
+        figures.Report("focus-bytes-per-frame", focusBytes / 1000.0, "bytes");
     }
 
     private static void Build(Scene scene, List<Label> labels)

@@ -5,14 +5,16 @@ using Saurus.Engine.Input;
 namespace Saurus.Desktop;
 
 /// <summary>What the first gamepad shows in one frame: its left stick, d-pad and the buttons the game uses.</summary>
-internal readonly record struct GamepadState(Vector2 LeftStick, bool Up, bool Down, bool Left, bool Right, bool A, bool B, bool Start)
+internal readonly record struct GamepadState(Vector2 LeftStick, bool Up, bool Down, bool Left, bool Right, bool A, bool B, bool Start, bool X = false)
 {
     public static GamepadState None => default;
 }
 
 /// <summary>
-/// A gamepad plays through the keys the keyboard has: the left stick or the d-pad steer (as the arrows),
-/// A is the main action (as Enter: tap to play, the roulette's stop), B goes back and Start pauses (as Esc).
+/// A gamepad plays through keys of its own: the left stick or the d-pad lean as the arrows (they steer, or
+/// move the focus between buttons) and hold <see cref="Key.PadMove"/> while they do; A, B and Start are
+/// <see cref="Key.PadA"/> (the focused button), <see cref="Key.PadB"/> (back) and <see cref="Key.PadStart"/> (pause),
+/// and X (<see cref="Key.PadX"/>) merges a pair on the board, which a gamepad cannot drag.
 /// </summary>
 internal static class GamepadInput
 {
@@ -32,7 +34,8 @@ internal static class GamepadInput
             Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
             Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
             Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
-            Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
+            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
     }
 
     /// <summary>
@@ -41,14 +44,22 @@ internal static class GamepadInput
     /// </summary>
     public static void AddTo(in GamepadState now, in GamepadState before, bool[] held, int[] presses)
     {
-        Add(Key.Up, now.Up || now.LeftStick.Y < -DeadZone, before.Up || before.LeftStick.Y < -DeadZone, held, presses);
-        Add(Key.Down, now.Down || now.LeftStick.Y > DeadZone, before.Down || before.LeftStick.Y > DeadZone, held, presses);
-        Add(Key.Left, now.Left || now.LeftStick.X < -DeadZone, before.Left || before.LeftStick.X < -DeadZone, held, presses);
-        Add(Key.Right, now.Right || now.LeftStick.X > DeadZone, before.Right || before.LeftStick.X > DeadZone, held, presses);
-        Add(Key.Enter, now.A, before.A, held, presses);
-        // B and Start both reach Esc's action; pressed together they count once.
-        Add(Key.Escape, now.B || now.Start, before.B || before.Start, held, presses);
+        Add(Key.Up, Up(now), Up(before), held, presses);
+        Add(Key.Down, Down(now), Down(before), held, presses);
+        Add(Key.Left, Left(now), Left(before), held, presses);
+        Add(Key.Right, Right(now), Right(before), held, presses);
+        Add(Key.PadMove, Leans(now), Leans(before), held, presses);
+        Add(Key.PadA, now.A, before.A, held, presses);
+        Add(Key.PadB, now.B, before.B, held, presses);
+        Add(Key.PadStart, now.Start, before.Start, held, presses);
+        Add(Key.PadX, now.X, before.X, held, presses);
     }
+
+    private static bool Up(in GamepadState s) => s.Up || s.LeftStick.Y < -DeadZone;
+    private static bool Down(in GamepadState s) => s.Down || s.LeftStick.Y > DeadZone;
+    private static bool Left(in GamepadState s) => s.Left || s.LeftStick.X < -DeadZone;
+    private static bool Right(in GamepadState s) => s.Right || s.LeftStick.X > DeadZone;
+    private static bool Leans(in GamepadState s) => Up(s) || Down(s) || Left(s) || Right(s);
 
     private static void Add(Key key, bool down, bool wasDown, bool[] held, int[] presses)
     {

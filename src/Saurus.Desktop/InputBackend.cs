@@ -1,11 +1,13 @@
 using Raylib_cs;
+using Saurus.Desktop.Platform;
 using Saurus.Engine.Input;
 
 namespace Saurus.Desktop;
 
 /// <summary>
 /// Writes the window's mouse, keyboard and first gamepad (<see cref="GamepadInput"/>) into the scene's input
-/// before each frame (the right button as <see cref="Key.MouseRight"/>).
+/// before each frame (the right button as <see cref="Key.MouseRight"/>). Clicks come from the window's own
+/// button events where <see cref="MouseButtonHook"/> hears them, so a quick one between two frames is not lost.
 /// </summary>
 internal static class InputBackend
 {
@@ -25,6 +27,8 @@ internal static class InputBackend
     private static readonly int[] s_presses = new int[s_gameKeys];
     private static readonly bool[] s_held = new bool[s_gameKeys];
     private static GamepadState s_gamepad;
+    private static readonly PointerPresses s_pointer = new();
+    private static bool s_hookTried;
 
     /// <summary>Every key the window reads into the scene's input.</summary>
     public static IEnumerable<Key> ReadKeys
@@ -35,17 +39,24 @@ internal static class InputBackend
             foreach (var (key, _) in s_keys)
                 if (seen.Add(key)) yield return key;
             yield return Key.MouseRight;
+            // The first gamepad's own keys (GamepadInput).
+            yield return Key.PadA;
+            yield return Key.PadB;
+            yield return Key.PadStart;
+            yield return Key.PadMove;
+            yield return Key.PadX;
         }
     }
 
     public static void Read(InputState input)
     {
         input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.SetPointer(
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        if (!s_hookTried)
+        {
+            s_hookTried = true;
+            MouseButtonHook.TryInstall(s_pointer);
+        }
+        s_pointer.WriteTo(input, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         // Quick taps can go down and up between two frames; the window's queue of presses still has each of them.
         Array.Clear(s_presses);
         Array.Clear(s_held);
@@ -59,6 +70,7 @@ internal static class InputBackend
         s_gamepad = gamepad;
         for (int k = 0; k < s_gameKeys; k++)
             if ((Key)k != Key.MouseRight) input.SetKey((Key)k, s_held[k], s_presses[k]);
-        input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right), (bool)Raylib.IsMouseButtonPressed(MouseButton.Right));
+        int rightPresses = MouseButtonHook.TakeRightPresses();
+        input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right), Math.Max(rightPresses, Raylib.IsMouseButtonPressed(MouseButton.Right) ? 1 : 0));
     }
 }

@@ -23,17 +23,17 @@ public class GamepadInputTests
     [Theory]
     // state before, state now -> keys held now, keys pressed now
     [InlineData("nothing", "nothing", "", "")]
-    [InlineData("nothing", "stick right", "Right", "Right")]
-    [InlineData("stick right", "stick right", "Right", "")]
+    [InlineData("nothing", "stick right", "Right PadMove", "Right PadMove")]
+    [InlineData("stick right", "stick right", "Right PadMove", "")]
     [InlineData("nothing", "stick barely right", "", "")]
-    [InlineData("nothing", "stick up left", "Up Left", "Up Left")]
-    [InlineData("stick right", "d-pad down", "Down", "Down")]
-    [InlineData("nothing", "A", "Enter", "Enter")]
-    [InlineData("A", "A", "Enter", "")]
-    [InlineData("nothing", "B", "Escape", "Escape")]
-    [InlineData("nothing", "Start", "Escape", "Escape")]
-    [InlineData("B", "B and Start", "Escape", "")]
-    public void A_gamepad_steers_with_its_stick_or_d_pad_confirms_with_A_and_goes_back_with_B_or_Start(
+    [InlineData("nothing", "stick up left", "Up Left PadMove", "Up Left PadMove")]
+    [InlineData("stick right", "d-pad down", "Down PadMove", "Down")]
+    [InlineData("nothing", "A", "PadA", "PadA")]
+    [InlineData("A", "A", "PadA", "")]
+    [InlineData("nothing", "B", "PadB", "PadB")]
+    [InlineData("nothing", "Start", "PadStart", "PadStart")]
+    [InlineData("B", "B and Start", "PadB PadStart", "PadStart")]
+    public void A_gamepad_leans_as_the_arrows_and_has_keys_of_its_own_for_A_B_and_Start(
         string before, string now, string heldKeys, string pressedKeys)
     {
         var held = new bool[s_keys];

@@ -51,6 +51,13 @@ internal sealed class XDoTool
         Xdo("mouseup", "1");
     }
 
+    /// <summary>A click as quick as a touchpad's tap: down and up in one go, well within one frame.</summary>
+    public void QuickClick(Vector2 at)
+    {
+        MoveTo(at);
+        Xdo("mousedown", "1", "mouseup", "1");
+    }
+
     /// <summary>Presses at <paramref name="from"/>, glides to <paramref name="to"/> in small steps as a hand would, and releases.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {

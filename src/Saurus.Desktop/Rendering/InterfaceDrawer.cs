@@ -51,6 +51,8 @@ public sealed class InterfaceDrawer : IOverlay
         int stickOrder = int.MaxValue;
         for (int i = 0; i < joysticks.Count; i++) stickOrder = Math.Min(stickOrder, joysticks[i].Canvas?.SortOrder ?? int.MaxValue);
         bool sticksDrawn = false;
+        var focus = scene.GetSystem<ButtonFocus>();
+        var focused = focus.Shown ? focus.Focused : null;
         for (int i = 0; i < entries.Count; i++)
         {
             if (entries[i].Canvas.InWorld) continue;
@@ -60,6 +62,7 @@ public sealed class InterfaceDrawer : IOverlay
                 sticksDrawn = true;
             }
             DrawEntry(entries[i], screen, renderer.Text, renderer.Portraits);
+            if (focused is not null && entries[i].Button == focused) DrawFocus(entries[i], screen, Raylib.GetTime());
         }
         if (!sticksDrawn)
             for (int j = 0; j < joysticks.Count; j++) DrawJoystick(joysticks[j], screen);
@@ -81,6 +84,19 @@ public sealed class InterfaceDrawer : IOverlay
             else PictureDrawer.Draw(image, rect, Colour(image.Color, entry), toScreen);
         }
         if (entry.Label is { } label) DrawLabel(label, rect, Colour(label.Color, entry), text);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The keys' and the gamepad's focus: a bright rounded frame just outside the button, breathing gently.</summary>
+    private static void DrawFocus(in WidgetEntry entry, Vector2 screen, double time)
+    {
+        const float margin = 14f, thickness = 9f;
+        var rect = FrameRect(entry);
+        var frame = new Rectangle(rect.X - margin, rect.Y - margin, rect.Width + 2 * margin, rect.Height + 2 * margin);
+        byte alpha = (byte)(200 + 55 * MathF.Sin((float)(time * 5.0)));
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(To4x4(FrameToScreen(entry, screen))));
+        Raylib.DrawRectangleRoundedLinesEx(frame, 0.35f, 12, thickness, new Color((byte)255, (byte)224, (byte)64, alpha));
         Rlgl.PopMatrix();
     }
 

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Saurus.Desktop.Replays;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
+using Saurus.Game.Board;
 using Saurus.Game.Interface;
 using Saurus.Game.Results;
 using Saurus.Game.Setup;
@@ -14,6 +16,8 @@ namespace Saurus.Desktop.Shell;
 /// way of the settings window, and leaves a level for the board. It runs outside the frame, so it
 /// works while the world is paused; the keys that press game buttons press them as the pointer would
 /// (<see cref="InterfaceSystem.Press"/>), so a key never reaches a button that a window or the menu covers.
+/// The arrows (and a gamepad's stick and d-pad) move the <see cref="ButtonFocus"/> between the buttons where
+/// they do not steer a level's march; a press of the pointer hides it again.
 /// </summary>
 internal sealed class DesktopControls
 {
@@ -76,6 +80,9 @@ internal sealed class DesktopControls
             return;
         }
         var input = _scene.Input;
+        var focus = _scene.GetSystem<ButtonFocus>();
+        if (input.PointerDown || Steering) focus.Hide();
+        focus.Refresh();
         var table = KeyBindings.Table;
         // Every press counts, however many came between two frames (four quick taps of N buy four).
         for (int i = 0; i < table.Count; i++)
@@ -101,7 +108,14 @@ internal sealed class DesktopControls
         {
             case DesktopAction.Back: Back(); break;
             case DesktopAction.CancelDrag: game.Container.InputManager.CancelDrag(); break;
-            case DesktopAction.Play: PlayOrStop(ui, ready.tapToPlay); break;
+            case DesktopAction.Play: Play(ui, ready.tapToPlay); break;
+            case DesktopAction.Confirm: Confirm(ui, ready.tapToPlay); break;
+            case DesktopAction.Menu: ToggleMenu(); break;
+            case DesktopAction.MergePair: MergePair(game); break;
+            case DesktopAction.FocusUp: MoveFocus(new Vector2(0, -1)); break;
+            case DesktopAction.FocusDown: MoveFocus(new Vector2(0, 1)); break;
+            case DesktopAction.FocusLeft: MoveFocus(new Vector2(-1, 0)); break;
+            case DesktopAction.FocusRight: MoveFocus(new Vector2(1, 0)); break;
             case DesktopAction.BuyMelee: ui.Press(ready.addMelee); break;
             case DesktopAction.BuyRanged: ui.Press(ready.addRanged); break;
             case DesktopAction.Collection: ui.Press(ready.showCreatures); break;
@@ -140,6 +154,54 @@ internal sealed class DesktopControls
         }
         OpenMenu();
     }
+
+    /// <summary>Enter and Space: the focused button while the focus is shown, else the main action.</summary>
+    private void Play(InterfaceSystem ui, Button tapToPlay)
+    {
+        var focus = _scene.GetSystem<ButtonFocus>();
+        if (!Steering && focus.Shown && focus.PressFocused()) return;
+        PlayOrStop(ui, tapToPlay);
+    }
+
+    /// <summary>A gamepad's A: the focused button, shown on the first one when it was hidden; the main action while steering.</summary>
+    private void Confirm(InterfaceSystem ui, Button tapToPlay)
+    {
+        var focus = _scene.GetSystem<ButtonFocus>();
+        if (!Steering)
+        {
+            focus.Show();
+            if (focus.PressFocused()) return;
+        }
+        PlayOrStop(ui, tapToPlay);
+    }
+
+    /// <summary>The first press of an arrow shows the focus where it is; the next ones move it.</summary>
+    private void MoveFocus(Vector2 direction)
+    {
+        if (Steering) return;
+        var focus = _scene.GetSystem<ButtonFocus>();
+        if (!focus.Shown) focus.Show();
+        else focus.Move(direction);
+    }
+
+    /// <summary>A gamepad's X on the board: the first pair that can merge does, unless the menu or a window is over the board.</summary>
+    private void MergePair(GameSceneParts game)
+    {
+        if (_menu!.IsOpen || ClosableWindowShown()) return;
+        var input = game.Container.InputManager;
+        if (InputManager.FindMergePair(game.Container.Creatures.GetPlayerCells, out var from, out var to)) input.MergeCells(from, to);
+    }
+
+    /// <summary>A gamepad's Start: the menu (the pause menu during a level) opens, or closes when open.</summary>
+    private void ToggleMenu()
+    {
+        if (!_menu!.IsOpen) OpenMenu();
+        else if (SettingsShown) _game!.Lobby.UI.HideAllWindows();
+        else CloseMenu();
+    }
+
+    /// <summary>The arrows steer the squad while a level's march runs (not paused, no result shown).</summary>
+    private bool Steering => LevelRunning && !_scene.IsPaused && ShownResult() is null;
 
     /// <summary>The main action: the result screen's roulette stop while one is shown, else tap to play.</summary>
     private void PlayOrStop(InterfaceSystem ui, Button tapToPlay)

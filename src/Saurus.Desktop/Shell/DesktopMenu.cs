@@ -69,6 +69,7 @@ internal sealed class DesktopMenu : Component
         Decor(panel, Picture.RoundedRectangle, s_panel).Roundness = 0.15f;
         menu._title = Text(scene, panel.Transform, "Title", new Vector2(0, 460), new Vector2(700, 110), "PAUSED", 80f);
         menu.First = MenuButton(scene, panel.Transform, "First", new Vector2(0, 250), s_go, "RESUME", out menu._firstCaption);
+        menu.First.FocusOrder = FocusOrders.Menu;
         menu.Settings = MenuButton(scene, panel.Transform, "Settings", new Vector2(0, 70), s_settings, "SETTINGS", out _);
         menu.Quit = MenuButton(scene, panel.Transform, "Quit", new Vector2(0, -110), s_quit, "QUIT TO BOARD", out menu._quitCaption);
         menu.SaveReplay = MenuButton(scene, panel.Transform, "Save replay", new Vector2(0, -290), s_replay, "SAVE REPLAY OF THIS LEVEL", out var replayCaption);

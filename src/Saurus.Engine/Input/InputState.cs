@@ -26,6 +26,12 @@ public sealed class InputState
     /// <summary>Window size in pixels, for screen projection.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>
+    /// True while the gamepad is the device last used: a Pad key went down since the pointer or another key
+    /// last did (the arrows a leaning pad holds are its own). Noted at the start of each frame.
+    /// </summary>
+    public bool GamepadInUse { get; private set; }
+
     public bool IsHeld(Key key) => _held[(int)key];
 
     /// <summary>The key went down this frame.</summary>
@@ -90,6 +96,28 @@ public sealed class InputState
         for (int i = 0; i < keys.Length; i++)
             if (keys[i]) mask |= 1UL << i;
         return mask;
+    }
+
+    /// <summary>Notes which device the frame's presses came from (<see cref="GamepadInUse"/>).</summary>
+    internal void NoteDevice()
+    {
+        if (WasPressed(Key.PadA) || WasPressed(Key.PadB) || WasPressed(Key.PadStart) || WasPressed(Key.PadMove) || WasPressed(Key.PadX))
+        {
+            GamepadInUse = true;
+            return;
+        }
+        if (PointerDown)
+        {
+            GamepadInUse = false;
+            return;
+        }
+        bool leaning = IsHeld(Key.PadMove);
+        for (int i = 0; i < (int)Key.PadA; i++)
+        {
+            if (_presses[i] == 0 || (leaning && (Key)i is Key.Up or Key.Down or Key.Left or Key.Right)) continue;
+            GamepadInUse = false;
+            return;
+        }
     }
 
     /// <summary>Clears the one-frame flags once the frame has run.</summary>

@@ -2,7 +2,9 @@ namespace Saurus.Engine.Input;
 
 /// <summary>
 /// The keys the game and the desktop shell listen to. <see cref="MouseRight"/> is the secondary mouse
-/// button, kept with the keys so that one binding table can hold every control.
+/// button, kept with the keys so that one binding table can hold every control; the Pad keys are the
+/// first gamepad's (<see cref="PadMove"/> is held while its stick or d-pad leans, which also hold the
+/// arrows it leans to). New keys go at the end: recordings number the keys in this order.
 /// </summary>
 public enum Key
 {
@@ -12,4 +14,5 @@ public enum Key
     F1, F2, F3, F11, F12,
     B, N, C, M, Minus, Equal,
     MouseRight,
+    PadA, PadB, PadStart, PadMove, PadX,
 }

@@ -24,6 +24,12 @@ public sealed class Button : Component
     /// <summary>Above one, so the pointer's button lights up (channels are clamped when drawn).</summary>
     public Rgba HoverTint { get; set; } = new(1.25f, 1.25f, 1.25f);
 
+    /// <summary>
+    /// Which button takes the keys' and the gamepad's focus first (<see cref="ButtonFocus"/>): the highest
+    /// among those that can be pressed. The main action of a screen or window has more than the rest.
+    /// </summary>
+    public int FocusOrder { get; set; }
+
     /// <summary>True while a press that began on this button is held over it.</summary>
     public bool IsPressed { get; internal set; }
 

@@ -106,17 +106,37 @@ public sealed class InterfaceSystem : SceneSystem
         LayOutCanvases();
         for (int i = 0; i < _entries.Count; i++)
         {
-            var entry = _entries[i];
-            if (entry.Button != button || entry.Canvas.InWorld) continue;
-            var pivot = entry.Rect.Pivot;
-            var centre = Vector2.Transform(new Vector2((0.5f - pivot.X) * entry.Size.X, (0.5f - pivot.Y) * entry.Size.Y), entry.ToCanvas);
-            var pixel = Canvas.CanvasToScreen(centre, Scene.Input.ScreenSize, entry.Canvas.ReferenceResolution);
-            int hit = HitTest(pixel);
-            if (hit < 0 || _entries[hit].Handler != button) return false;
+            if (_entries[i].Button != button) continue;
+            if (!Reachable(i, out _)) return false;
             Click(button);
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// True when the entry at <paramref name="index"/> is a screen button that can be pressed (or, unless
+    /// <paramref name="pressable"/>, is live) and is the topmost widget at its centre (<paramref name="pixel"/>,
+    /// in window pixels), as of the last layout.
+    /// </summary>
+    internal bool Reachable(int index, out Vector2 pixel, bool pressable = true)
+    {
+        pixel = default;
+        var entry = _entries[index];
+        if (entry.Button is not { } button || entry.Canvas.InWorld || !EngineObject.Exists(button) || !button.IsLive) return false;
+        if (pressable && !button.CanBePressed) return false;
+        pixel = CentrePixel(index);
+        int hit = HitTest(pixel);
+        return hit >= 0 && _entries[hit].Handler == button;
+    }
+
+    /// <summary>The centre of the entry at <paramref name="index"/>, in window pixels, as of the last layout.</summary>
+    internal Vector2 CentrePixel(int index)
+    {
+        var entry = _entries[index];
+        var pivot = entry.Rect.Pivot;
+        var centre = Vector2.Transform(new Vector2((0.5f - pivot.X) * entry.Size.X, (0.5f - pivot.Y) * entry.Size.Y), entry.ToCanvas);
+        return Canvas.CanvasToScreen(centre, Scene.Input.ScreenSize, entry.Canvas.ReferenceResolution);
     }
 
     private void RoutePointer(bool steer)

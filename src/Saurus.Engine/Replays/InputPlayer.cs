@@ -24,7 +24,7 @@ public sealed class InputPlayer
             frame = default;
             return false;
         }
-        FrameCodec.Decode(_recording.Frames, ref _at, ref _frame, Recording.KeyMask);
+        FrameCodec.Decode(_recording.Frames, ref _at, ref _frame, _recording.KeysMask);
         _frame.WriteTo(input);
         frame = _frame.Timing;
         Played++;

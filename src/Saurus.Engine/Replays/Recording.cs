@@ -30,8 +30,9 @@ public sealed class Recording
     private readonly byte[] _frames;
     private readonly int _frameBytes;
 
-    internal Recording(RecordingStart start, int frameCount, byte[] frames, int frameBytes)
+    internal Recording(RecordingStart start, int frameCount, byte[] frames, int frameBytes, int keyCount = -1)
     {
+        KeysMask = keyCount < 0 ? KeyMask : MaskOf(keyCount);
         Start = start;
         FrameCount = frameCount;
         _frames = frames;
@@ -44,7 +45,12 @@ public sealed class Recording
 
     internal ReadOnlySpan<byte> Frames => _frames.AsSpan(0, _frameBytes);
 
-    internal static ulong KeyMask => InputState.KeyCount >= 64 ? ulong.MaxValue : (1UL << InputState.KeyCount) - 1;
+    internal static ulong KeyMask => MaskOf(InputState.KeyCount);
+
+    /// <summary>The keys this recording knows: a recording made before keys were added to the end has fewer.</summary>
+    internal ulong KeysMask { get; }
+
+    private static ulong MaskOf(int keys) => keys >= 64 ? ulong.MaxValue : (1UL << keys) - 1;
 
     /// <summary>Plays the frames from the first.</summary>
     public InputPlayer Play() => new(this);
@@ -102,7 +108,9 @@ public sealed class Recording
         byte[] body = Inflate(file.AsSpan(s_mark.Length).ToArray());
         int at = 0;
         if (Byte(body, ref at) != Version) throw new InvalidDataException("it was made by another version of the game");
-        if (Byte(body, ref at) != InputState.KeyCount) throw new InvalidDataException("it was made by another version of the game (its keys differ)");
+        // New keys only ever come at the end, so an older recording's keys mean what they meant.
+        int keys = Byte(body, ref at);
+        if (keys == 0 || keys > InputState.KeyCount) throw new InvalidDataException("it was made by another version of the game (its keys differ)");
         var hash = Blob(body, ref at, MaxHashBytes) ?? throw new InvalidDataException("it holds no content hash");
         int seed = BinaryPrimitives.ReadInt32LittleEndian(Take(body, ref at, 4));
         long ticks = BinaryPrimitives.ReadInt64LittleEndian(Take(body, ref at, 8));
@@ -130,21 +138,21 @@ public sealed class Recording
         // Every frame is at least one byte.
         if (frameCount > frameBytes) throw new InvalidDataException("it counts more frames than it holds");
         var frames = body.AsSpan(at).ToArray();
-        CheckFrames(frames, (int)frameCount);
+        CheckFrames(frames, (int)frameCount, MaskOf(keys));
         var start = new RecordingStart(hash, seed, new DateTime(ticks), (flags & DrawnFlag) != 0, screen, save, prefs)
         {
             Resume = resume,
             GameValues = gameValues,
         };
-        return new Recording(start, (int)frameCount, frames, frames.Length);
+        return new Recording(start, (int)frameCount, frames, frames.Length, keys);
     }
 
     // Every frame decodes and the last ends the bytes: a recording that plays, plays to its end.
-    private static void CheckFrames(byte[] frames, int count)
+    private static void CheckFrames(byte[] frames, int count, ulong keyMask)
     {
         var frame = default(InputFrame);
         int at = 0;
-        for (int i = 0; i < count; i++) FrameCodec.Decode(frames, ref at, ref frame, KeyMask);
+        for (int i = 0; i < count; i++) FrameCodec.Decode(frames, ref at, ref frame, keyMask);
         if (at != frames.Length) throw new InvalidDataException("its frames are followed by other bytes");
     }
 

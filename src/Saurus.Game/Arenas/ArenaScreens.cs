@@ -64,8 +64,9 @@ public static class ArenaScreens
         screen.cartAlarm = obj.AddComponent<CartAlarm>();
         screen.cartAlarm._banner = banner;
         screen.cartAlarm._backing = back;
-        InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "DRAG OR USE WASD TO MOVE", 40f)
-            .Color = new Rgba(1f, 1f, 1f, 0.8f);
+        var hint = InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "", 40f);
+        hint.Color = new Rgba(1f, 1f, 1f, 0.8f);
+        ControlHint.On(hint, "DRAG OR USE WASD TO MOVE", "LEFT STICK OR D-PAD TO MOVE");
         // No rect: the stick takes any press on the march screen that no widget takes.
         var stick = scene.Create("Joystick", obj.Transform);
         var joystick = stick.AddComponent<Joystick>();

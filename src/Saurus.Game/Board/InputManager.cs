@@ -190,6 +190,42 @@ public sealed class InputManager : Component
         _pickedUpCreature = null;
     }
 
+    /// <summary>
+    /// Merges the creature on <paramref name="from"/> into the one on <paramref name="to"/> exactly as dragging it
+    /// there would (a gamepad cannot drag); false, changing nothing, where that drop would not merge.
+    /// </summary>
+    public bool MergeCells(Cell from, Cell to)
+    {
+        if (GameManager.State != GameState.READY_TO_PLAY || !CanPickUp || from == to || from.EnemySide || to.EnemySide) return false;
+        var moving = from.AssignedCreature;
+        var lying = to.AssignedCreature;
+        if (!EngineObject.Exists(moving) || !EngineObject.Exists(lying) || !lying.CanUpgrade || !string.Equals(lying.ID, moving.ID, StringComparison.Ordinal)) return false;
+        _pickedUpCreature = from.PopCreature();
+        _initDragCell = from;
+        MergeCreaturesAt(to);
+        return true;
+    }
+
+    /// <summary>Two cells whose creatures can merge: the same kind, with a next tier. The first such pair in cell order.</summary>
+    public static bool FindMergePair(IReadOnlyList<Cell> cells, out Cell from, out Cell to)
+    {
+        from = to = null!;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var a = cells[i].AssignedCreature;
+            if (!EngineObject.Exists(a)) continue;
+            for (int j = i + 1; j < cells.Count; j++)
+            {
+                var b = cells[j].AssignedCreature;
+                if (!EngineObject.Exists(b) || !b.CanUpgrade || !string.Equals(a.ID, b.ID, StringComparison.Ordinal)) continue;
+                from = cells[i];
+                to = cells[j];
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Puts the held creature back on the cell it was lifted from, as an invalid drop does; nothing when none is held.</summary>
     public void CancelDrag() => ResetDrag();
 

@@ -91,6 +91,7 @@ public static class CardWindowsBuilder
         var exit = Rect(scene, panel.Transform, "exitBtn", s_bottom, new Vector2(0, 80), new Vector2(380, 110));
         Decor(exit, Picture.RoundedRectangle, Palette.Exit).RaycastTarget = true;
         window.exitBtn = exit.AddComponent<Button>();
+        window.exitBtn.FocusOrder = FocusOrders.WindowMain;
         Text(scene, exit.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(360, 100), "CLOSE", 56f);
         return window;
     }

@@ -179,6 +179,7 @@ public static class InterfaceBuilder
         var play = Rect(scene, obj.Transform, "tapToPlay", s_bottom, new Vector2(0, 480), new Vector2(640, 170));
         Decor(play, Picture.RoundedRectangle, s_play).RaycastTarget = true;
         screen.tapToPlay = play.AddComponent<Button>();
+        screen.tapToPlay.FocusOrder = FocusOrders.ScreenMain;
         Decor(Rect(scene, play.Transform, "Icon", s_left, new Vector2(80, 0), new Vector2(90, 90)), Picture.Play, Rgba.White);
         Text(scene, play.Transform, "Caption", s_centre, new Vector2(40, 0), new Vector2(520, 110), "TAP TO PLAY", InterfaceSizes.LargeText);
 
@@ -216,6 +217,7 @@ public static class InterfaceBuilder
         var exit = Rect(scene, panel.Transform, "exitBtn", s_bottom, new Vector2(0, 110), new Vector2(420, 130));
         Decor(exit, Picture.RoundedRectangle, Palette.Exit).RaycastTarget = true;
         window.exitBtn = exit.AddComponent<Button>();
+        window.exitBtn.FocusOrder = FocusOrders.WindowMain;
         Text(scene, exit.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(400, 110), "EXIT", InterfaceSizes.ButtonText);
         return window;
     }

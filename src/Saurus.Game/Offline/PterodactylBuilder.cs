@@ -110,6 +110,7 @@ public static class PterodactylBuilder
         window.income = InterfaceBuilder.Text(scene, amount.Transform, "income", s_centre, new Vector2(50, 0), new Vector2(320, 130), "0", 90f);
 
         window.collectNormal = WindowButton(scene, panel.Transform, "collectNormal", new Vector2(-195, 120), "COLLECT", new Rgba(0.3f, 0.78f, 0.3f));
+        window.collectNormal.FocusOrder = FocusOrders.WindowMain;
         window.collectAd = WindowButton(scene, panel.Transform, "collectAd", new Vector2(195, 120), "COLLECT x2", new Rgba(0.95f, 0.6f, 0.15f));
 
         var exit = InterfaceBuilder.Rect(scene, panel.Transform, "exit", s_topRight, new Vector2(-40, -40), new Vector2(110, 110));

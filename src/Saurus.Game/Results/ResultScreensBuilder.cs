@@ -72,6 +72,7 @@ public static class ResultScreensBuilder
         var next1 = Rect(scene, obj.Transform, "nextBtn", s_bottom, new Vector2(0, 150), new Vector2(420, 120));
         Decor(next1, Picture.RoundedRectangle, new Rgba(0.35f, 0.38f, 0.45f)).RaycastTarget = true;
         screen.nextBtn = next1.AddComponent<Button>();
+        screen.nextBtn.FocusOrder = FocusOrders.ScreenSecond;
         Text(scene, next1.Transform, "Caption", s_centre, Vector2.Zero, new Vector2(400, 100), next, 56f);
         next1.SetActive(false);
     }
@@ -117,6 +118,7 @@ public static class ResultScreensBuilder
         var stop = Rect(scene, screen, "stopBtn", s_bottom, new Vector2(0, 360), new Vector2(560, 170));
         Decor(stop, Picture.RoundedRectangle, new Rgba(0.3f, 0.78f, 0.3f)).RaycastTarget = true;
         roulette.stopBtn = stop.AddComponent<Button>();
+        roulette.stopBtn.FocusOrder = FocusOrders.ScreenMain;
         var pulse = stop.AddComponent<ContinueBtn>();
         pulse.scaleUP = 1.08f;
         pulse.scaleDOWN = 0.96f;

@@ -25,6 +25,8 @@ public static class TutorialBuilder
 
     /// <summary>The merge step's words beside its gliding finger.</summary>
     public const string MergeCaption = "DROP IT ON THE SAME DINO";
+    /// <summary>The merge step's words while a gamepad plays, which merges with X.</summary>
+    public const string GamepadMergeCaption = "PRESS X TO MERGE THE SAME DINOS";
     /// <summary>The words that greet the ranged creature the first lesson gives.</summary>
     public const string RangedCaption = "A RANGED DINO JOINS YOU";
 
@@ -59,6 +61,7 @@ public static class TutorialBuilder
         hint.SetActive(false);
         // Over the lobby stand, above the board the finger glides on, between the side buttons.
         var mergeCaption = Caption(scene, layerRoot.Transform, new Vector2(0, 1150), MergeCaption, 660f, 44f);
+        ControlHint.On(mergeCaption.GetComponentInChildren<Label>()!, MergeCaption, GamepadMergeCaption);
         mergeCaption.SetActive(false);
         var rangedCaption = Caption(scene, layerRoot.Transform, new Vector2(0, 1150), RangedCaption, 660f, 44f);
         rangedCaption.SetActive(false);
@@ -159,7 +162,8 @@ public static class TutorialBuilder
         var swipe = hand.AddComponent<FingerUI>();
         swipe._axis = Vector2.UnitX;
         swipe._swing = 220f;
-        InterfaceBuilder.Text(scene, hint.Transform, "Keys", s_centre, new Vector2(0, -130), new Vector2(860, 70), "DRAG WITH THE MOUSE, OR USE WASD / ARROW KEYS", 36f);
+        ControlHint.On(InterfaceBuilder.Text(scene, hint.Transform, "Keys", s_centre, new Vector2(0, -130), new Vector2(860, 70), "", 36f),
+            "DRAG WITH THE MOUSE, OR USE WASD / ARROW KEYS", "TILT THE LEFT STICK OR PRESS THE D-PAD");
         return hint;
     }
 

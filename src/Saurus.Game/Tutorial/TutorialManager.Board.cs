@@ -1,5 +1,6 @@
 using System.Collections;
 using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 using Saurus.Engine.Routines;
 using Saurus.Game.Board;
 using Saurus.Game.Flow;
@@ -111,6 +112,8 @@ public sealed partial class TutorialManager
         var place = window?.GetButtonPlace;
         var shopButton = melee.GetComponent<TutorialMeleeShopBtn>();
         if (place is not null) shopButton?.MoveTo(place);
+        // Keys and a gamepad are pointed where the finger points.
+        Scene.GetSystem<ButtonFocus>().Suggested = melee;
         if (!_purchaseHandlerAdded)
         {
             melee.AddListener(OnMeleePressed);
@@ -125,6 +128,7 @@ public sealed partial class TutorialManager
             yield return Wait.EndOfFrame;
         }
         _inPurchaseStep = false;
+        Scene.GetSystem<ButtonFocus>().Suggested = null;
     }
 
     // The game's purchase has run before this: only a creature really added ends the step.
@@ -208,7 +212,9 @@ public sealed partial class TutorialManager
         _dragEnd = GlidePoint.On(_startPlayFingerPosition ?? tap);
         CreateFinger();
         Show(tap, true);
+        Scene.GetSystem<ButtonFocus>().Suggested = tap;
         while (!_isStartArena) yield return Wait.EndOfFrame;
+        Scene.GetSystem<ButtonFocus>().Suggested = null;
     }
 
     private void OnTapToPlay()
@@ -225,21 +231,7 @@ public sealed partial class TutorialManager
     {
         from = to = null!;
         var cells = localCopyCreatures?.GetPlayerCells;
-        if (cells is null) return false;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var a = cells[i].AssignedCreature;
-            if (!EngineObject.Exists(a)) continue;
-            for (int j = i + 1; j < cells.Count; j++)
-            {
-                var b = cells[j].AssignedCreature;
-                if (!EngineObject.Exists(b) || !b.CanUpgrade || !string.Equals(a.ID, b.ID, StringComparison.Ordinal)) continue;
-                from = cells[i];
-                to = cells[j];
-                return true;
-            }
-        }
-        return false;
+        return cells is not null && InputManager.FindMergePair(cells, out from, out to);
     }
 
     private int LobbyCount => localCopyCreatures?.GetLobbyCreatures.Count ?? 0;

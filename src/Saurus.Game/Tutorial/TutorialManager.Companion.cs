@@ -1,5 +1,6 @@
 using System.Collections;
 using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 using Saurus.Engine.Routines;
 using Saurus.Game.Lobby;
 using Saurus.Game.Save;
@@ -40,11 +41,14 @@ public sealed partial class TutorialManager
         _dragStart = GlidePoint.On(_companionStartFingerPosition ?? ready.addCompanionBtn);
         _dragEnd = GlidePoint.On(_companionFinishFingerPosition ?? ready.addCompanionBtn);
         var companionFinger = CreateFinger();
+        var focus = Scene.GetSystem<ButtonFocus>();
+        focus.Suggested = ready.addCompanionBtn;
         while (!_companionSpawned)
         {
             KeepWindow<TutorialCompanion>();
             yield return Wait.EndOfFrame;
         }
+        focus.Suggested = null;
         Show(ready.addRanged, true);
         PlayerDataManager.OnTutorialPassed();
         Show(ready.tapToPlay, true);

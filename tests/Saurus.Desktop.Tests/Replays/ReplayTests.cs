@@ -12,7 +12,7 @@ namespace Saurus.Desktop.Tests.Replays;
 [Collection(ShellCollection.Name)]
 public class ReplayTests
 {
-    public enum Hand { None, EscapeTwice, FocusLost, QuitToBoard }
+    public enum Hand { None, EscapeTwice, FocusLost, QuitToBoard, Gamepad }
 
     // A level too strong for a lone first-tier creature: the first is lost, then the bot buys, merges and wins.
     private const string Outmatched = """
@@ -27,6 +27,7 @@ public class ReplayTests
         { "a level paused by the menu and resumed", Outmatched, 1, Hand.EscapeTwice },
         { "a level paused by the window losing the keyboard, resumed by Esc", Outmatched, 1, Hand.FocusLost },
         { "a level left for the board from the menu, then one played", Outmatched, 1, Hand.QuitToBoard },
+        { "a level paused by a gamepad's Start, its menu walked with the d-pad, resumed with A", Outmatched, 1, Hand.Gamepad },
     };
 
     [Theory]
@@ -76,6 +77,15 @@ public class ReplayTests
                 return true;
             }
             if (hand == Hand.QuitToBoard) return true;
+            if (hand == Hand.Gamepad)
+            {
+                // Start, then down twice (the first shows the focus on RESUME, the next moves it), up again, and A.
+                var pad = inLevel switch { 600 => Key.PadStart, 620 or 640 => Key.Down, 660 => Key.Up, 680 => Key.PadA, _ => Key.MouseRight };
+                if (pad == Key.MouseRight) return true;
+                scene.Input.SetKey(pad, false, tapped: true);
+                if (pad is Key.Down or Key.Up) scene.Input.SetKey(Key.PadMove, false, tapped: true);
+                return true;
+            }
             bool escape = hand == Hand.EscapeTwice ? inLevel is 600 or 900 : inLevel == 900;
             if (escape) scene.Input.SetKey(Key.Escape, false, tapped: true);
             return hand != Hand.FocusLost || inLevel is < 600 or > 660;

@@ -4,7 +4,7 @@ using Saurus.Game.Results;
 
 namespace Saurus.Desktop.Tests.Shell;
 
-/// <summary>The keys on a level's result screen: the main action stops the roulette, Esc takes NEXT.</summary>
+/// <summary>The keys on a level's result screen: the main action (a gamepad's A) stops the roulette, Esc (its B) takes NEXT.</summary>
 [Collection(ShellCollection.Name)]
 public class ResultKeysTests
 {
@@ -23,6 +23,7 @@ public class ResultKeysTests
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
+    [InlineData(Key.PadA)] // the focus starts on the stop button
     public void Enter_or_space_stops_the_roulette_and_presses_nothing_on_the_board(Key key)
     {
         var (game, screen) = WonLevel();
@@ -37,20 +38,22 @@ public class ResultKeysTests
         Assert.False(game.Menu.IsOpen);
     }
 
-    [Fact]
-    public void Escape_takes_next_once_it_shows_and_opens_the_pause_menu_before()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadB)]
+    public void Escape_takes_next_once_it_shows_and_opens_the_pause_menu_before(Key back)
     {
         var (game, screen) = WonLevel();
         int nexts = 0;
         screen.nextBtn.AddListener(() => nexts++);
 
-        game.Press(Key.Escape);
+        game.Press(back);
         Assert.Equal((0, true), (nexts, game.Menu.IsOpen));
-        game.Press(Key.Escape);
+        game.Press(back);
         Assert.False(game.Menu.IsOpen);
 
         game.Step((int)(ResultScreen.NextButtonDelay * 60) + 10);
-        game.Press(Key.Escape);
+        game.Press(back);
         Assert.Equal((1, false), (nexts, game.Menu.IsOpen));
     }
 }

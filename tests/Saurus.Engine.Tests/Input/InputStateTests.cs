@@ -1,3 +1,4 @@
+using System.Numerics;
 using Saurus.Engine.Input;
 
 namespace Saurus.Engine.Tests.Input;
@@ -30,5 +31,38 @@ public class InputStateTests
         input.SetKey(Key.N, true);
         input.EndFrame();
         return input;
+    }
+
+    /// <summary>Frames split by '|', each a list of keys pressed ("Down+PadMove" held together) or "click"; the device after each.</summary>
+    [Theory]
+    [InlineData("PadA", "pad")]
+    [InlineData("PadA | N", "pad keys")]
+    [InlineData("PadA | click", "pad keys")]
+    [InlineData("PadStart | | ", "pad pad pad")]                     // nothing pressed: the last device stays
+    [InlineData("Down+PadMove | Left+PadMove", "pad pad")]          // the arrows a leaning pad holds are its own
+    [InlineData("Down | PadMove", "keys pad")]
+    [InlineData("MouseRight | PadX", "keys pad")]
+    public void The_device_last_used_is_the_gamepad_from_a_pad_key_until_another_key_or_the_pointer_goes_down(string frames, string devices)
+    {
+        var input = new InputState();
+        var seen = new List<string>();
+        bool leaning = false;
+        foreach (var frame in frames.Split('|'))
+        {
+            var keys = frame.Trim().Split('+', StringSplitOptions.RemoveEmptyEntries);
+            bool leans = keys.Contains("PadMove");
+            input.SetKey(Key.PadMove, leans, leans && !leaning ? 1 : 0);
+            leaning = leans;
+            foreach (var key in keys)
+            {
+                if (key == "click") input.SetPointer(Vector2.Zero, false, true, true);
+                else if (key != "PadMove") input.SetKey(Enum.Parse<Key>(key), false, 1);
+            }
+            input.NoteDevice();
+            seen.Add(input.GamepadInUse ? "pad" : "keys");
+            input.EndFrame();
+        }
+
+        Assert.Equal(devices, string.Join(' ', seen));
     }
 }

@@ -21,8 +21,41 @@ public class RecordingTests
         // Quick taps between two frames each count, and the next frame's single press counts once again.
         (0.0166f, 0.0166f, true, i => { i.SetKey(Key.N, false, 3); i.SetKey(Key.B, true, 2); }),
         (0.0166f, 0.0166f, true, i => i.SetKey(Key.N, false, 1)),
+        // A gamepad: the d-pad leaning (with the arrow it holds), then A.
+        (0.0166f, 0.0166f, true, i => { i.SetKey(Key.Down, true); i.SetKey(Key.PadMove, true); }),
+        (0.0166f, 0.0166f, true, i => { i.SetKey(Key.Down, false); i.SetKey(Key.PadMove, false); i.SetKey(Key.PadA, true); }),
         (0.0166f, 0.0166f, true, _ => { }),
     };
+
+    /// <summary>The run of <see cref="s_run"/> up to the gamepad, as a recording made before the gamepad had keys of its own.</summary>
+    [Fact]
+    public void A_recording_made_before_keys_were_added_at_the_end_still_plays()
+    {
+        var input = new InputState();
+        var recorder = new InputRecorder(Start);
+        var seen = new List<string>();
+        foreach (var (game, real, focused, change) in s_run[..^3])
+        {
+            change(input);
+            recorder.Capture(input, game, real, focused);
+            seen.Add(Describe(input, new RecordedFrame(game, real, focused)));
+            input.EndFrame();
+        }
+        var stream = new MemoryStream();
+        recorder.ToRecording().Write(stream);
+        var older = Repack(stream.ToArray(), body => body[1] = (byte)Key.PadA);
+
+        var player = Recording.Read(older).Play();
+        var replayed = new InputState();
+        var played = new List<string>();
+        while (player.Next(replayed, out var frame))
+        {
+            played.Add(Describe(replayed, frame));
+            replayed.EndFrame();
+        }
+
+        Assert.Equal(seen, played);
+    }
 
     [Fact]
     public void A_written_recording_reads_back_and_plays_every_frame_as_the_scene_saw_it()
@@ -89,7 +122,8 @@ public class RecordingTests
         { "it is damaged", file => [.. file[..8], .. new byte[] { 1, 2, 3, 4, 5 }] },
         { "cut short", file => file[..(file.Length / 2)] },
         { "another version", file => Repack(file, body => body[0] = 99) },
-        { "its keys differ", file => Repack(file, body => body[1] = 3) },
+        { "its keys differ", file => Repack(file, body => body[1] = (byte)(InputState.KeyCount + 1)) },
+        { "its keys differ", file => Repack(file, body => body[1] = 0) },
         { "cut short or followed by other bytes", file => Repack(file, body => body[^1] = body[^1], extra: 1) },
     };
 
