@@ -16,6 +16,9 @@ public sealed class FightScalingBenchmark : IBenchmark
 
     public void Run(Figures figures)
     {
+        // The first fight pays for compiling the fight's code (the runtime recompiles hot code for a second or
+        // two); it is thrown away.
+        FightFrameBenchmark.RunFrames(FightFrameBenchmark.Arrange(s_sides[^1]), Frames * 5);
         var perFrame = new Dictionary<int, double>();
         foreach (int side in s_sides)
         {

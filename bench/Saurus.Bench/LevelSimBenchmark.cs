@@ -4,6 +4,7 @@ using Saurus.Engine.Hosting;
 using Saurus.Engine.Storage;
 using Saurus.Game.Bot;
 using Saurus.Game.Content;
+using Saurus.Game.Flow;
 using Saurus.Game.Save;
 using Saurus.Game.Setup;
 
@@ -89,6 +90,7 @@ public sealed class LevelSimBenchmark : IBenchmark
             long frameLimit = (long)(Levels * AutoplaySoak.MaxSecondsPerLevel * FramesPerSecond);
             long counted = 0, allocating = 0, bytes = 0;
             int levelFrame = 0, levelsSeen = 0;
+            bool wasPlaying = false;
             var clock = Stopwatch.StartNew();
             for (long frame = 0; frame < frameLimit && bot.Reports.Count < Levels; frame++)
             {
@@ -96,9 +98,11 @@ public sealed class LevelSimBenchmark : IBenchmark
                 bot.BeforeFrame(host.Scene);
                 host.Step();
                 long made = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (bot.Reports.Count != levelsSeen)
+                bool playing = GameManager.State != GameState.READY_TO_PLAY;
+                if (bot.Reports.Count != levelsSeen || playing != wasPlaying)
                 {
                     levelsSeen = bot.Reports.Count;
+                    wasPlaying = playing;
                     levelFrame = 0;
                 }
                 if (++levelFrame <= FramesPerSecond) continue;
