@@ -1,4 +1,5 @@
 using System.Numerics;
+using Saurus.Engine.Core;
 using Saurus.Game.Board;
 using Saurus.Game.Creatures;
 using Saurus.Game.Flow;
@@ -20,6 +21,21 @@ public sealed class FightFrameBenchmark : IBenchmark
 
     public void Run(Figures figures)
     {
+        var scene = Arrange(PerSide);
+        // Long enough for both lines to meet and every pool and cache to fill.
+        RunFrames(scene, Frames * 2);
+        var timing = Measure.Runs(5, () => RunFrames(scene, Frames));
+        long bytes = Measure.AllocatedBytes(() => RunFrames(scene, Frames));
+        figures.Report("us-per-frame", timing, timing.NanosecondsPer(Frames) / 1e3, "us");
+        figures.Report("bytes-per-frame", (double)bytes / Frames, "bytes");
+    }
+
+    /// <summary>
+    /// The fight's scene: <paramref name="perSide"/> player creatures (two melee to one ranged) in rows of twenty
+    /// facing as many enemies, everyone in the fight state.
+    /// </summary>
+    internal static Scene Arrange(int perSide)
+    {
         var (scene, board, content) = BoardScene.Build(new Vector3(0, 30, -30));
         var creatures = board.Creatures;
         creatures._playerCreatures = new List<Creature>();
@@ -27,7 +43,7 @@ public sealed class FightFrameBenchmark : IBenchmark
         var melee = Tough(content.BaseMelee);
         var ranged = Tough(content.BaseRanged);
         var enemy = Tough(content.enemyKinds[0]);
-        for (int i = 0; i < PerSide; i++)
+        for (int i = 0; i < perSide; i++)
         {
             Join(creatures, i % 3 == 0 ? ranged : melee, new Vector3(-30 + i % 20 * 3f, 0, -8 - i / 20 * 2.5f), true);
             Join(creatures, enemy, new Vector3(-30 + i % 20 * 3f, 0, 8 + i / 20 * 2.5f), false);
@@ -35,18 +51,12 @@ public sealed class FightFrameBenchmark : IBenchmark
         GameManager.State = GameState.ON;
         foreach (var c in creatures._playerCreatures) c.RaiseGameStart();
         foreach (var c in creatures._enemyCreatures) c.RaiseGameStart();
+        return scene;
+    }
 
-        void RunFrames(int count)
-        {
-            for (int f = 0; f < count; f++) scene.RunFrame(1f / 60f, 1f / 60f);
-        }
-
-        // Long enough for both lines to meet and every pool and cache to fill.
-        RunFrames(Frames * 2);
-        var timing = Measure.Runs(5, () => RunFrames(Frames));
-        long bytes = Measure.AllocatedBytes(() => RunFrames(Frames));
-        figures.Report("us-per-frame", timing, timing.NanosecondsPer(Frames) / 1e3, "us");
-        figures.Report("bytes-per-frame", (double)bytes / Frames, "bytes");
+    internal static void RunFrames(Scene scene, int count)
+    {
+        for (int f = 0; f < count; f++) scene.RunFrame(1f / 60f, 1f / 60f);
     }
 
     private static CreatureData Tough(CreatureData kind)

@@ -4,65 +4,121 @@ using Saurus.Engine.Hosting;
 using Saurus.Engine.Storage;
 using Saurus.Game.Bot;
 using Saurus.Game.Content;
+using Saurus.Game.Flow;
 using Saurus.Game.Save;
 using Saurus.Game.Setup;
 
 namespace Saurus.Bench;
 
 /// <summary>
-/// Whole levels played headless by the bot from a fresh save, on the headless host's 1/60 s frames: the
-/// board, the tap to play, the cut-scene, the march with its waves and fights, the result and the reload.
-/// The figure is game seconds simulated per wall second. The scene is marked unseen, as the --headless run
-/// marks it, so what only the eye needs (poses, shadows, particles, coin showers) is skipped.
+/// The first fifty levels of a fresh save, played headless by the bot as <c>--headless --autoplay 50 --seed 3</c>
+/// plays them: a data folder of its own in the temporary folder (save, preferences, log on disk), the scene
+/// unseen, the army the bot earns. The figure is game seconds per wall second.
 /// <para>
-/// The whole run takes well under a second, while the runtime keeps recompiling hot methods with full
-/// optimisation for a second or two after they are first called. So the first run (<c>x-realtime-first</c>,
-/// in a fresh process) mostly times the compiler; <c>x-realtime</c> is the best of three runs after two more
-/// have warmed every path of the run, which is what a longer headless session runs at.
+/// The main thread's share of time in saving is the difference between that run and the same run with the
+/// record kept in memory only (nothing the game decides depends on the file, so both play the same frames):
+/// the save code is timed as it stands, without a hook in it.
+/// </para>
+/// <para>
+/// Every frame is weighed with the thread's allocation counter. A level runs from one return to the board to
+/// the next; its first second (the scene built anew, the board laid out) may allocate, any later frame that
+/// allocates is counted. The share is given for the run on disk, and for the run in memory, which shows what
+/// the play itself allocates apart from the save.
 /// </para>
 /// </summary>
 public sealed class LevelSimBenchmark : IBenchmark
 {
-    private const int Levels = 6;
-    private const int WarmRuns = 2;
-    private const int MeasuredRuns = 3;
+    private const int Levels = 50;
+    private const int Seed = 3;
+    private const int Runs = 5;
+    private const int FramesPerSecond = 60;
 
     public string Name => "level-sim";
 
     public void Run(Figures figures)
     {
         var content = ContentLoader.Load();
-        double first = Timed(content, out double seconds);
-        for (int i = 0; i < WarmRuns; i++) Timed(content, out _);
-        double best = 0;
-        for (int i = 0; i < MeasuredRuns; i++) best = Math.Max(best, Timed(content, out _));
-        figures.Report("game-seconds", seconds, "s");
-        figures.Report("x-realtime-first", first, "x");
-        figures.Report("x-realtime", best, "x");
-    }
-
-    /// <summary>Plays the levels once from a fresh save; game seconds per wall second.</summary>
-    private static double Timed(GameContent content, out double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        seconds = Play(content, Levels);
-        clock.Stop();
-        return seconds / clock.Elapsed.TotalSeconds;
-    }
-
-    private static double Play(GameContent content, int levels)
-    {
-        PlayerDataManager.Use(null, DebugLog.Quiet(), content);
-        // As --headless runs it: nothing draws, so what nobody sees is skipped.
-        var host = new HeadlessHost(EngineServices.ForTests(11));
-        host.Scene.IsUnseen = true;
-        host.Load(scene => GameScene.Build(scene, content));
-        var bot = new AutoPlayer();
-        for (int frame = 0; frame < levels * 60 * 600 && bot.Reports.Count < levels; frame++)
+        // One run in memory first, so that the timed runs do not time the compiler.
+        Play(content, onDisk: false);
+        var disk = new List<RunFigures>();
+        var memory = new List<RunFigures>();
+        for (int i = 0; i < Runs; i++)
         {
-            bot.BeforeFrame(host.Scene);
-            host.Step();
+            disk.Add(Play(content, onDisk: true));
+            memory.Add(Play(content, onDisk: false));
         }
-        return host.Scene.Clock.GameTime;
+        double diskSeconds = Median(disk, r => r.WallSeconds);
+        double memorySeconds = Median(memory, r => r.WallSeconds);
+        figures.Report("levels", disk[0].Levels, "levels");
+        figures.Report("game-seconds", disk[0].GameSeconds, "s");
+        figures.Report("x-realtime", disk[0].GameSeconds / diskSeconds, "x");
+        figures.Report("x-realtime-spread", Spread(disk), "x");
+        figures.Report("x-realtime-without-saves", memory[0].GameSeconds / memorySeconds, "x");
+        figures.Report("x-realtime-without-saves-spread", Spread(memory), "x");
+        figures.Report("save-share-pct", Math.Max(0, 100 * (1 - memorySeconds / diskSeconds)), "%");
+        figures.Report("allocating-frames-pct", disk[0].AllocatingPct, "%");
+        figures.Report("allocating-frames-pct-without-saves", memory[0].AllocatingPct, "%");
+        figures.Report("allocating-frames", memory[0].AllocatingFrames, "frames");
+        figures.Report("bytes-per-allocating-frame", memory[0].AllocatingFrames == 0 ? 0 : (double)memory[0].AllocatedBytes / memory[0].AllocatingFrames, "bytes");
+    }
+
+    private readonly record struct RunFigures(int Levels, double GameSeconds, double WallSeconds, long CountedFrames, long AllocatingFrames, long AllocatedBytes)
+    {
+        public double AllocatingPct => CountedFrames == 0 ? 0 : 100.0 * AllocatingFrames / CountedFrames;
+    }
+
+    private static double Median(List<RunFigures> runs, Func<RunFigures, double> figure)
+    {
+        var sorted = runs.Select(figure).Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double Spread(List<RunFigures> runs) => runs.Max(r => r.WallSeconds) / runs.Min(r => r.WallSeconds);
+
+    private static RunFigures Play(GameContent content, bool onDisk)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "saurus-level-sim", Guid.NewGuid().ToString("N"));
+        var data = new DataFolder(folder);
+        var services = EngineServices.OnDisk(data, Seed, logToStandardError: false);
+        try
+        {
+            PlayerDataManager.Use(onDisk ? data : null, services.Log, content);
+            var host = new HeadlessHost(services);
+            host.Scene.IsUnseen = true;
+            host.Load(scene => GameScene.Build(scene, content));
+            var bot = new AutoPlayer(BotProfile.Best, Seed);
+            long frameLimit = (long)(Levels * AutoplaySoak.MaxSecondsPerLevel * FramesPerSecond);
+            long counted = 0, allocating = 0, bytes = 0;
+            int levelFrame = 0, levelsSeen = 0;
+            bool wasPlaying = false;
+            var clock = Stopwatch.StartNew();
+            for (long frame = 0; frame < frameLimit && bot.Reports.Count < Levels; frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                bot.BeforeFrame(host.Scene);
+                host.Step();
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool playing = GameManager.State != GameState.READY_TO_PLAY;
+                if (bot.Reports.Count != levelsSeen || playing != wasPlaying)
+                {
+                    levelsSeen = bot.Reports.Count;
+                    wasPlaying = playing;
+                    levelFrame = 0;
+                }
+                if (++levelFrame <= FramesPerSecond) continue;
+                counted++;
+                if (made == 0) continue;
+                allocating++;
+                bytes += made;
+            }
+            clock.Stop();
+            if (services.Log.ErrorCount > 0) Console.Error.WriteLine($"level-sim: {services.Log.ErrorCount} errors logged in {folder}");
+            return new RunFigures(bot.Reports.Count, host.Scene.Clock.GameTime, clock.Elapsed.TotalSeconds, counted, allocating, bytes);
+        }
+        finally
+        {
+            services.Log.Dispose();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -21,6 +21,7 @@ public static class Program
         new CompanionBenchmark(),
         new LevelSimBenchmark(),
         new FightFrameBenchmark(),
+        new FightScalingBenchmark(),
         new SoakBenchmark(),
         new SaveWriteBenchmark(),
         new ReplayRecordBenchmark(),

@@ -4,7 +4,7 @@ namespace Saurus.Engine.Interface;
 
 /// <summary>
 /// A line of text in its rect transform. <see cref="FontSize"/> is the text height in canvas units
-/// (before the rect transform's scale). Numbers written with <see cref="SetNumber"/> need no new
+/// (before the rect transform's scale). Numbers written with <see cref="SetNumber(long)"/> need no new
 /// string, so a label rewritten every frame costs nothing.
 /// </summary>
 public sealed class Label : Widget
@@ -15,6 +15,7 @@ public sealed class Label : Widget
     private bool _isNumber;
     private bool _textStale;
     private long _number;
+    private string _suffix = "";
 
     public string Text
     {
@@ -48,13 +49,20 @@ public sealed class Label : Widget
     public bool Wrap { get; set; }
 
     /// <summary>Shows <paramref name="value"/> in decimal digits, allocating nothing.</summary>
-    public void SetNumber(long value)
+    public void SetNumber(long value) => SetNumber(value, "");
+
+    /// <summary>Shows <paramref name="value"/> in decimal digits followed by <paramref name="suffix"/> (a few letters: "K"), allocating nothing.</summary>
+    public void SetNumber(long value, string suffix)
     {
-        if (_isNumber && _number == value) return;
+        if (_isNumber && _number == value && ReferenceEquals(_suffix, suffix)) return;
         _number = value;
+        _suffix = suffix;
         _isNumber = true;
         _textStale = true;
         value.TryFormat(_digits, out _digitCount, default, System.Globalization.CultureInfo.InvariantCulture);
+        int room = Math.Min(suffix.Length, _digits.Length - _digitCount);
+        suffix.AsSpan(0, room).CopyTo(_digits.AsSpan(_digitCount));
+        _digitCount += room;
     }
 
     public Label Set(string text, float fontSize, Rgba color, TextAlignment alignment = TextAlignment.Center)

@@ -3,15 +3,31 @@ using Saurus.Engine.Core;
 
 namespace Saurus.Engine.Rendering;
 
-/// <summary>The live shapes and cameras of a scene, for the renderer to walk without searching the tree.</summary>
+/// <summary>
+/// The live shapes and cameras of a scene, for the renderer to walk without searching the tree. Shapes stay in
+/// the order they were enabled. A shape taken out leaves a hole at the place it knows, filled by closing the
+/// list up before it is next walked (or once holes make half of it), so a fight that takes out and brings
+/// back shapes every frame never searches the list.
+/// </summary>
 public sealed class RenderRegistry : SceneSystem
 {
-    private readonly List<ShapeRenderer> _shapes = new();
+    private readonly List<ShapeRenderer?> _shapes = new();
     private readonly List<Camera> _cameras = new();
+    private int _holes;
 
-    public IReadOnlyList<ShapeRenderer> Shapes => _shapes;
+    public IReadOnlyList<ShapeRenderer> Shapes
+    {
+        get
+        {
+            if (_holes > 0) CloseHoles();
+            return _shapes!;
+        }
+    }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The places the list holds, holes included.</summary>
+    internal int Slots => _shapes.Count;
 
     /// <summary>The camera the scene is seen through: the live main camera, else the first live one.</summary>
     public Camera? MainCamera
@@ -23,9 +39,36 @@ public sealed class RenderRegistry : SceneSystem
         }
     }
 
-    internal void Add(ShapeRenderer shape) => _shapes.Add(shape);
+    internal void Add(ShapeRenderer shape)
+    {
+        if (shape._registryIndex >= 0) return;
+        if (_holes > 0 && _holes * 2 >= _shapes.Count) CloseHoles();
+        shape._registryIndex = _shapes.Count;
+        _shapes.Add(shape);
+    }
 
-    internal void Remove(ShapeRenderer shape) => _shapes.Remove(shape);
+    internal void Remove(ShapeRenderer shape)
+    {
+        int at = shape._registryIndex;
+        if (at < 0 || at >= _shapes.Count || _shapes[at] != shape) return;
+        _shapes[at] = null;
+        shape._registryIndex = -1;
+        _holes++;
+    }
+
+    private void CloseHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            var shape = _shapes[i];
+            if (shape is null) continue;
+            shape._registryIndex = kept;
+            _shapes[kept++] = shape;
+        }
+        _shapes.RemoveRange(kept, _shapes.Count - kept);
+        _holes = 0;
+    }
 
     internal void Add(Camera camera) => _cameras.Add(camera);
 
@@ -33,7 +76,10 @@ public sealed class RenderRegistry : SceneSystem
 
     protected internal override void Clear()
     {
+        foreach (var shape in _shapes)
+            if (shape is not null) shape._registryIndex = -1;
         _shapes.Clear();
+        _holes = 0;
         _cameras.Clear();
     }
 }

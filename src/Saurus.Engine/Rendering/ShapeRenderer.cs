@@ -21,6 +21,9 @@ public sealed class ShapeRenderer : Component
     private int _cachedVersion;
     private bool _localChanged = true;
 
+    /// <summary>Where the scene's <see cref="RenderRegistry"/> holds this shape while it is enabled; -1 otherwise.</summary>
+    internal int _registryIndex = -1;
+
     public Vector3 Offset
     {
         get => _offset;

@@ -62,7 +62,7 @@ public sealed class DebugLog : IDisposable
 
     private void Write(string level, string message)
     {
-        var line = $"[{level}] {message}";
+        var line = LineOf(level, message);
         if (_recent.Count == KeptLines) _recent.Dequeue();
         _recent.Enqueue(line);
         if (_toStandardError && (InfoToStandardError || level != "info")) Console.Error.WriteLine(line);
@@ -70,10 +70,34 @@ public sealed class DebugLog : IDisposable
         if (_file is null) return;
         try
         {
-            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+            _file.WriteLine(Stamped(line));
             if (_stream!.Position >= _maxFileBytes) Rotate();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    // Lines said again and again (a death, a wave) are made once: a fight writes no new string for them.
+    private const int KeptTexts = 64;
+    private readonly Dictionary<(string Level, string Message), string> _lines = new();
+    private char[] _stampBuffer = new char[256];
+
+    private string LineOf(string level, string message)
+    {
+        if (_lines.TryGetValue((level, message), out var line)) return line;
+        line = $"[{level}] {message}";
+        if (_lines.Count < KeptTexts) _lines[(level, message)] = line;
+        return line;
+    }
+
+    // The line with the date and time before it, written into a buffer kept for the next line.
+    private ReadOnlySpan<char> Stamped(string line)
+    {
+        const int stampLength = 32;
+        if (_stampBuffer.Length < stampLength + line.Length) _stampBuffer = new char[Math.Max(_stampBuffer.Length * 2, stampLength + line.Length)];
+        if (!DateTime.Now.TryFormat(_stampBuffer, out int at, "yyyy-MM-dd HH:mm:ss")) at = 0;
+        _stampBuffer[at++] = ' ';
+        line.CopyTo(0, _stampBuffer, at, line.Length);
+        return _stampBuffer.AsSpan(0, at + line.Length);
     }
 
     private void OpenFile()

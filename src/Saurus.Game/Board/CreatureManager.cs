@@ -239,6 +239,13 @@ public sealed partial class CreatureManager : Component
     public void PlayCoinShower(float delay)
     {
         if (!EngineObject.Exists(coinsGroupAnimations)) return;
+        // Nobody sees a shower fly in a scene that is not drawn, so only its draws are made, at the same moment
+        // (the coins' delays come from the game's random source): no routine per death.
+        if (Scene.IsUnseen && !IsDestroyed && SceneObject.ActiveInHierarchy)
+        {
+            coinsGroupAnimations.Init();
+            return;
+        }
         StartRoutine(UI_Animation.CoinsAnimations(coinsGroupAnimations, delay));
     }
 

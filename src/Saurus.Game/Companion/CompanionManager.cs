@@ -130,8 +130,18 @@ public sealed class CompanionManager : Component
     // Rounded up, with a thousandth of slack so the drift of the 0.2 s ticks does not show a second too many.
     private static int WholeSeconds(float seconds) => Math.Max(1, (int)Math.Min(MathF.Ceiling(seconds - 0.001f), int.MaxValue));
 
-    private static string TimerText(int wholeSeconds) =>
-        (wholeSeconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (wholeSeconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    // The label changes every second while the companion plays: each text of the first hour is made once, for
+    // every scene after (scenes on other threads at worst make the same text twice).
+    private static readonly string?[] s_timerTexts = new string?[3600];
+
+    private static string TimerText(int wholeSeconds)
+    {
+        bool kept = wholeSeconds >= 0 && wholeSeconds < s_timerTexts.Length;
+        if (kept && s_timerTexts[wholeSeconds] is { } known) return known;
+        var text = (wholeSeconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (wholeSeconds % 60).ToString("00", CultureInfo.InvariantCulture);
+        if (kept) s_timerTexts[wholeSeconds] = text;
+        return text;
+    }
 
     private CompanionHealer? Create(float remainingTime)
     {

@@ -15,6 +15,13 @@ public sealed partial class Creature
 
     public void AddParentEnemy(ParentEnemy squad) => _parentEnemy = squad;
 
+    // Both behaviours are made with the creature, when it is made, rather than at its first steps in a fight.
+    protected override void Awake()
+    {
+        _moveToTarget ??= new MoveToTarget(this, enter: false);
+        _attackTarget ??= new AttackTarget(this, enter: false);
+    }
+
     /// <summary>The creature's walking behaviour, entered again (its trigger set) each time it starts.</summary>
     internal void StartWalking() => ChangeStrategyTo((_moveToTarget ??= new MoveToTarget(this, enter: false)).Enter());
 

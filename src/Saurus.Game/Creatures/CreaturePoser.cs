@@ -24,6 +24,7 @@ public sealed class CreaturePoser : Component
     private Part[] _legs = Array.Empty<Part>();
     private int _entries = -1;
     private float _stateSeconds;
+    private bool _partsFound;
 
     /// <summary>Fraction by which the body grows in height at the top of a breath.</summary>
     public float BreathAmount { get; set; } = 0.04f;
@@ -54,6 +55,13 @@ public sealed class CreaturePoser : Component
     protected override void Start()
     {
         Animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
+        // A pose is only ever seen: a scene nobody sees never looks for the parts.
+        if (!Scene.IsUnseen) FindParts();
+    }
+
+    private void FindParts()
+    {
+        _partsFound = true;
         _root = new Part(Transform);
         _bodies = Collect(CreatureModels.BodyPart);
         _heads = Collect(CreatureModels.HeadPart);
@@ -66,6 +74,7 @@ public sealed class CreaturePoser : Component
         var animator = Animator;
         // A pose is only ever seen.
         if (Scene.IsUnseen || !EngineObject.Exists(animator)) return;
+        if (!_partsFound) FindParts();
         if (animator.StateEntries != _entries)
         {
             _entries = animator.StateEntries;

@@ -17,7 +17,7 @@ public sealed class CoinsObserver : Component
     /// <summary>Writes the saved balance, abbreviated.</summary>
     public void UpdateVisual()
     {
-        if (Exists(coinsText)) coinsText.Text = Extensions.ToSimplifiedCount(PlayerDataManager.SaveFile.coinsCount);
+        if (Exists(coinsText)) Extensions.ShowSimplifiedCount(coinsText, PlayerDataManager.SaveFile.coinsCount);
     }
 
     protected override void OnEnable() => PlayerDataManager.CoinsAdded += _onCoinsAdded ??= UpdateVisual;

@@ -95,6 +95,12 @@ public sealed class LogPanel : Component
     internal static void Rows(string line, int columns, List<string> rows)
     {
         rows.Clear();
+        // The usual line, short and on one row, is its own row: the log's lines cost the panel nothing while it is hidden.
+        if (line.Length > 0 && line.Length <= columns && !line.Contains('\n'))
+        {
+            rows.Add(line);
+            return;
+        }
         foreach (var part in line.TrimEnd('\n').Split('\n'))
         {
             if (part.Length == 0) { rows.Add(""); continue; }

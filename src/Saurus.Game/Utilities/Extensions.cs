@@ -1,5 +1,6 @@
 using System.Globalization;
 using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 
 namespace Saurus.Game.Utilities;
 
@@ -19,16 +20,30 @@ public static class Extensions
     /// </summary>
     public static string ToSimplifiedCount(int number)
     {
+        var (shown, suffix) = SimplifiedCount(number);
+        return suffix.Length == 0 ? number.ToString(CultureInfo.InvariantCulture) : shown.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
+
+    /// <summary>Writes <see cref="ToSimplifiedCount"/>'s text into <paramref name="label"/> without making a string (a balance that changes at every kill).</summary>
+    public static void ShowSimplifiedCount(Label label, int number)
+    {
+        var (shown, suffix) = SimplifiedCount(number);
+        label.SetNumber(shown, suffix);
+    }
+
+    // The number shown and its suffix: the count itself up to a thousand, else thousands, millions or billions, rounded.
+    private static (long Shown, string Suffix) SimplifiedCount(int number)
+    {
         float divisor;
         string suffix;
         if (number > 1_000_000_000) { divisor = 1_000_000_000f; suffix = "B"; }
         else if (number > 1_000_000) { divisor = 1_000_000f; suffix = "M"; }
         else if (number > 1_000) { divisor = 1_000f; suffix = "K"; }
-        else return number.ToString(CultureInfo.InvariantCulture);
+        else return (number, "");
 
         float q = (float)number / divisor;
         float rounded = MathF.Round(q, MidpointRounding.ToEven);
-        return ((long)rounded).ToString(CultureInfo.InvariantCulture) + suffix;
+        return ((long)rounded, suffix);
     }
 
     /// <summary>The list's last element; the list must not be empty.</summary>

@@ -134,6 +134,32 @@ public sealed class StorageTests : IDisposable
         Assert.Contains("number 1999", File.ReadAllText(file));
     }
 
+    [Fact]
+    public void Debug_log_lines_said_again_long_or_past_the_kept_texts_are_each_written_whole_with_their_time()
+    {
+        var file = PathOf("debug.log");
+        var said = new List<string>();
+        using (var log = new DebugLog(file, toStandardError: false))
+        {
+            void Say(string level, string message)
+            {
+                if (level == "info") log.Info(message);
+                else log.Warning(message);
+                said.Add($"[{level}] {message}");
+            }
+            for (int i = 0; i < 3; i++) Say("info", "Enemy Die");
+            Say("warning", "Enemy Die");
+            Say("info", new string('x', 1000));
+            for (int i = 0; i < 100; i++) Say("info", $"line {i}");
+            Say("info", "Enemy Die");
+            Assert.Equal(said.TakeLast(said.Count), log.Recent);
+        }
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(said.Count, lines.Length);
+        for (int i = 0; i < said.Count; i++)
+            Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}\D\d{2}\D\d{2} " + System.Text.RegularExpressions.Regex.Escape(said[i]) + "$", lines[i]);
+    }
+
     // Opening a pipe only to write waits for a reader: the game would hang before its first frame.
     [Fact]
     public async Task A_pipe_at_the_debug_log_s_name_never_blocks_and_the_lines_are_still_kept()

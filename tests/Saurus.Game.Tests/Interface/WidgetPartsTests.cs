@@ -145,6 +145,9 @@ public class WidgetPartsTests
     [Theory]
     [InlineData("", 4, new[] { "" })]
     [InlineData("abc\n", 4, new[] { "abc" })]
+    [InlineData("abc", 4, new[] { "abc" })]
+    [InlineData("abcd", 4, new[] { "abcd" })]
+    [InlineData("abcde", 4, new[] { "abcd", "e" })]
     [InlineData("abcdefghij", 4, new[] { "abcd", "efgh", "ij" })]
     [InlineData("ab\ncdefg", 4, new[] { "ab", "cdef", "g" })]
     public void A_debug_line_wraps_at_the_panel_width_and_at_its_line_breaks(string line, int columns, string[] rows)

@@ -1,5 +1,6 @@
 using Saurus.Engine.Core;
 using Saurus.Engine.Hosting;
+using Saurus.Engine.Interface;
 using Saurus.Game.Utilities;
 
 namespace Saurus.Game.Tests.Utilities;
@@ -24,6 +25,15 @@ public class ExtensionsTests
     public void Counts_are_abbreviated_without_decimals(int number, string expected)
     {
         Assert.Equal(expected, Extensions.ToSimplifiedCount(number));
+        // A label written without a string reads the same, whatever it showed before (a bare number, another suffix).
+        var label = new HeadlessHost(EngineServices.ForTests()).Scene.Create("Coins").AddComponent<Label>();
+        foreach (int before in new[] { 7, 1_000_001, 2_000_000_000 })
+        {
+            Extensions.ShowSimplifiedCount(label, before);
+            Extensions.ShowSimplifiedCount(label, number);
+            Assert.Equal(expected, label.Text);
+            Assert.Equal(expected, label.TextSpan.ToString());
+        }
     }
 
     [Theory]
