@@ -1,3 +1,5 @@
+using Saurus.Desktop.Platform;
+using Saurus.Desktop.Rendering;
 using Saurus.Desktop.Replays;
 using Saurus.Engine.Core;
 using Saurus.Engine.Replays;
@@ -35,6 +37,13 @@ public static class Program
             return 0;
         }
 
+        var timings = new StartupTimings(options.Timings ? Console.Out : null);
+        // The display's check and the font's glyphs run on other threads while the content loads.
+        if (!options.Headless)
+        {
+            DisplayProbe.Begin();
+            TextDrawer.RasterizeAhead();
+        }
         // Content first: refused content leaves no trace, not even an empty data folder.
         GameContent content;
         try
@@ -46,6 +55,9 @@ public static class Program
             Console.Error.WriteLine(contentError.Message);
             return 3;
         }
+        timings.Phase("content loaded");
+        // A window draws every melted mesh: they melt on the other cores while it opens.
+        if (!options.Headless && !options.Demo) MeshCache.MakeAhead(content.Meshes);
 
         if (options.Replay is not null) return ReplayRun.Run(options, content, Console.Out, Console.Error);
 
@@ -74,6 +86,7 @@ public static class Program
         var recorder = options.Record is null ? null : new InputRecorder(Recordings.StartOf(data, content, options.Seed, clock, drawn: !options.Headless));
         var services = EngineServices.OnDisk(data, options.Seed);
         services.Log.InfoToStandardError = options.Verbose;
+        timings.LogTo(services.Log);
         var logPath = data.FileOf(EngineServices.DebugLogFile);
         // Errors on other threads end the process; they are written down first.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -82,12 +95,13 @@ public static class Program
         };
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
         PlayerDataManager.Use(data, services.Log, content, clock.Now);
+        timings.Phase("save loaded");
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
         int exit;
         try
         {
-            exit = options.Headless ? HeadlessRun.Run(options, services, content, clock, recorder, Console.Out) : RunWindow(options, services, content, clock, recorder);
+            exit = options.Headless ? HeadlessRun.Run(options, services, content, clock, recorder, Console.Out, timings) : RunWindow(options, services, content, clock, recorder, timings);
         }
         catch (Exception crash)
         {
@@ -99,15 +113,18 @@ public static class Program
         return exit;
     }
 
-    private static int RunWindow(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder)
+    private static int RunWindow(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder, StartupTimings timings)
     {
         var recordings = options.Demo ? null : new LevelRecordings(services.Data, content, clock, options.Seed, drawn: true);
-        using var window = new WindowHost(options, services, clock, recorder, recordings);
+        using var window = new WindowHost(options, services, clock, recorder, recordings, timings);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, options.Bot, options.Seed, new LevelLines(Console.Out, services.Log)) : null;
+        var lines = new LevelLines(Console.Out, services.Log);
+        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, options.Bot, options.Seed, lines) : null;
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
             renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
             beforeFrame: bot is null ? null : bot.BeforeFrame);
-        return bot?.Finish(exit, services.Log.ErrorCount) ?? exit;
+        exit = bot?.Finish(exit, services.Log.ErrorCount) ?? exit;
+        timings.AtExit(lines);
+        return exit;
     }
 }

@@ -35,6 +35,12 @@ public sealed unsafe class MeshCache : IDisposable
         _material.Shader = _shader;
     }
 
+    /// <summary>
+    /// Makes <paramref name="meshes"/> on worker threads, ahead of the frames that draw them; a frame that needs
+    /// one first waits for it, or makes it itself.
+    /// </summary>
+    public static Task MakeAhead(IReadOnlyList<MeshShape> meshes) => Task.Run(() => Parallel.ForEach(meshes, mesh => mesh.Make()));
+
     /// <summary>Sets the eye the meshes are shaded and their versions chosen for: where it is, and how many pixels one world unit at distance 1 covers.</summary>
     public void View(Vector3 eye, float pixelsPerUnit)
     {
