@@ -102,51 +102,56 @@ internal sealed unsafe class FontAtlas
         _recs = null;
     }
 
-    /// <summary>
-    /// The grey-and-alpha atlas followed by its halved copies down to one pixel, each pixel the mean of the
-    /// four under it, rounded: what the graphics card's own halving makes, without waiting for it.
-    /// </summary>
-    internal static byte* WithHalvings(Image atlas, out int levels)
+    // The atlas followed by its halvings, in memory the window library can upload from.
+    private static byte* WithHalvings(Image atlas, out int levels)
     {
-        int width = atlas.Width, height = atlas.Height;
-        levels = 1;
-        long bytes = (long)width * height * 2;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            bytes += (long)w * h * 2;
-        }
+        int bytes = ChainBytes(atlas.Width, atlas.Height, out levels);
         var picture = (byte*)NativeMemory.Alloc((nuint)bytes);
-        Buffer.MemoryCopy(atlas.Data, picture, bytes, (long)width * height * 2);
-        byte* from = picture;
-        for (int level = 1; level < levels; level++)
-        {
-            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
-            byte* to = from + (long)width * height * 2;
-            Halve(from, width, height, to, w, h);
-            from = to;
-            width = w;
-            height = h;
-        }
+        var chain = new Span<byte>(picture, bytes);
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).CopyTo(chain);
+        Halve(chain, atlas.Width, atlas.Height);
         return picture;
     }
 
-    private static void Halve(byte* from, int width, int height, byte* to, int w, int h)
+    /// <summary>The bytes of a grey-and-alpha picture and its halvings down to one pixel, and how many pictures that is.</summary>
+    internal static int ChainBytes(int width, int height, out int levels)
     {
-        // A side already one pixel long is not halved: its pixel counts twice.
-        int dx = width > 1 ? 1 : 0, dy = height > 1 ? 1 : 0;
-        for (int y = 0; y < h; y++)
+        levels = 1;
+        int bytes = width * height * 2;
+        while (width > 1 || height > 1)
         {
-            byte* row0 = from + (long)(y * 2) * width * 2;
-            byte* row1 = row0 + (long)dy * width * 2;
-            byte* output = to + (long)y * w * 2;
-            for (int x = 0; x < w; x++)
-            {
-                int a = x * 2 * 2, b = a + dx * 2;
-                output[x * 2] = (byte)((row0[a] + row0[b] + row1[a] + row1[b] + 2) >> 2);
-                output[x * 2 + 1] = (byte)((row0[a + 1] + row0[b + 1] + row1[a + 1] + row1[b + 1] + 2) >> 2);
-            }
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            bytes += width * height * 2;
+            levels++;
+        }
+        return bytes;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="chain"/>, which starts with a grey-and-alpha picture, with its halved copies down to
+    /// one pixel, each pixel the mean of the four under it, rounded: what the graphics card's own halving makes,
+    /// without waiting for it. A side already one pixel long is not halved again; its pixel counts twice.
+    /// </summary>
+    internal static void Halve(Span<byte> chain, int width, int height)
+    {
+        int from = 0;
+        while (width > 1 || height > 1)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            int to = from + width * height * 2;
+            int dx = width > 1 ? 2 : 0, dy = height > 1 ? width * 2 : 0;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int a = from + (y * 2 * width + x * 2) * 2;
+                    int o = to + (y * w + x) * 2;
+                    for (int channel = 0; channel < 2; channel++, a++, o++)
+                        chain[o] = (byte)((chain[a] + chain[a + dx] + chain[a + dy] + chain[a + dx + dy] + 2) >> 2);
+                }
+            from = to;
+            width = w;
+            height = h;
         }
     }
 }

@@ -65,7 +65,7 @@ public sealed class MeshShape
     public int[] Indices => Made._indices;
 
     /// <summary>Drawn in its own colours without light: shadows and glows.</summary>
-    public bool Unlit { get => _unlit || Made._unlit; init => _unlit = value; }
+    public bool Unlit { get => Made._unlit; init => _unlit = value; }
 
     public int TriangleCount => Made._indices.Length / 3;
 
