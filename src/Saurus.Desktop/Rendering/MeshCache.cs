@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Engine.Rendering;
@@ -36,10 +37,11 @@ public sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>
-    /// Makes <paramref name="meshes"/> on worker threads, ahead of the frames that draw them; a frame that needs
-    /// one first waits for it, or makes it itself.
+    /// Makes <paramref name="meshes"/> on worker threads, handed out one at a time in their order, ahead of the
+    /// frames that draw them; a frame that needs one first waits for it, or makes it itself.
     /// </summary>
-    public static Task MakeAhead(IReadOnlyList<MeshShape> meshes) => Task.Run(() => Parallel.ForEach(meshes, mesh => mesh.Make()));
+    public static Task MakeAhead(IReadOnlyList<MeshShape> meshes) =>
+        Task.Run(() => Parallel.ForEach(Partitioner.Create(meshes, EnumerablePartitionerOptions.NoBuffering), mesh => mesh.Make()));
 
     /// <summary>Sets the eye the meshes are shaded and their versions chosen for: where it is, and how many pixels one world unit at distance 1 covers.</summary>
     public void View(Vector3 eye, float pixelsPerUnit)

@@ -119,8 +119,10 @@ public static class ContentLoader
             content.board = BoardReader.Read(Open(BoardFile));
             content.arenas = ArenaReader.Read(Open(ArenasFile), content.config.levels.stuffPerLevels.Count);
 
-            // The meshes are only laid out here; they melt when first drawn, or ahead of that where a window will draw them.
-            var meshes = new List<MeshShape>();
+            // The meshes are only laid out here; they melt when first drawn, or ahead of that where a window will draw
+            // them, in this order: the board's scenery and the first kinds show in the first frame.
+            var meshes = new List<MeshShape>(StageProps.Meshes);
+            meshes.AddRange(LobbyScenery.Meshes);
             foreach (var kind in kinds.Values)
             {
                 var parts = CreatureMeshes.Build(kind.model, content.enemyKinds.Contains(kind));
@@ -128,8 +130,6 @@ public static class ContentLoader
                 kind.skin = CreatureModels.Build(kind, parts);
                 kind.projectile = ProjectileModels.Build(kind);
             }
-            meshes.AddRange(StageProps.Meshes);
-            meshes.AddRange(LobbyScenery.Meshes);
             meshes.AddRange(FlyerMeshes.Meshes);
             content.Meshes = meshes;
             content.Hash = hash.GetHashAndReset();
