@@ -56,8 +56,6 @@ public static class Program
             return 3;
         }
         timings.Phase("content loaded");
-        // A window draws every melted mesh: they melt on the other cores while it opens.
-        if (!options.Headless && !options.Demo) MeshCache.MakeAhead(content.Meshes);
 
         if (options.Replay is not null) return ReplayRun.Run(options, content, Console.Out, Console.Error);
 
@@ -96,12 +94,15 @@ public static class Program
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
         PlayerDataManager.Use(data, services.Log, content, clock.Now);
         timings.Phase("save loaded");
+        // A window draws every melted mesh: they are read from the data folder, or melted on the other cores, while it opens.
+        var meshes = options.Headless || options.Demo ? null
+            : MeshCache.MakeAhead(content.Meshes, (data.FileOf(MeltedMeshFile.FileName), MeltedMeshFile.KeyOf(content)));
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
         int exit;
         try
         {
-            exit = options.Headless ? HeadlessRun.Run(options, services, content, clock, recorder, Console.Out, timings) : RunWindow(options, services, content, clock, recorder, timings);
+            exit = options.Headless ? HeadlessRun.Run(options, services, content, clock, recorder, Console.Out, timings) : RunWindow(options, services, content, clock, recorder, timings, meshes);
         }
         catch (Exception crash)
         {
@@ -113,7 +114,8 @@ public static class Program
         return exit;
     }
 
-    private static int RunWindow(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder, StartupTimings timings)
+    private static int RunWindow(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder, StartupTimings timings,
+        Task<(string Text, bool Warning)?>? meshes)
     {
         var recordings = options.Demo ? null : new LevelRecordings(services.Data, content, clock, options.Seed, drawn: true);
         using var window = new WindowHost(options, services, clock, recorder, recordings, timings);
@@ -123,6 +125,11 @@ public static class Program
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
             renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
             beforeFrame: bot is null ? null : bot.BeforeFrame);
+        if (meshes is { IsCompletedSuccessfully: true, Result: { } kept })
+        {
+            if (kept.Warning) services.Log.Warning(kept.Text);
+            else services.Log.Info(kept.Text);
+        }
         exit = bot?.Finish(exit, services.Log.ErrorCount) ?? exit;
         timings.AtExit(lines);
         return exit;

@@ -12,7 +12,9 @@ namespace Saurus.Engine.Rendering;
 /// </summary>
 public sealed class MeshShape
 {
-    private readonly Lazy<MeshShape>? _later;
+    private readonly object? _gate;
+    private Func<MeshShape>? _make;
+    private volatile MeshShape? _made;
     private readonly Vector3[] _positions = Array.Empty<Vector3>();
     private readonly Vector3[] _normals = Array.Empty<Vector3>();
     private readonly Rgba[] _colors = Array.Empty<Rgba>();
@@ -43,18 +45,51 @@ public sealed class MeshShape
         _max = positions.Length > 0 ? max : Vector3.Zero;
     }
 
-    private MeshShape(Func<MeshShape> make) => _later = new Lazy<MeshShape>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+    private MeshShape(Func<MeshShape> make)
+    {
+        _gate = new object();
+        _make = make;
+    }
 
     /// <summary>A mesh that <paramref name="make"/> builds the first time it is read.</summary>
     public static MeshShape Later(Func<MeshShape> make) => new(make);
 
     /// <summary>False for a mesh made <see cref="Later"/> that nothing has read yet.</summary>
-    public bool IsMade => _later is null || _later.IsValueCreated;
+    public bool IsMade => _gate is null || _made is not null;
 
     /// <summary>Makes a mesh made <see cref="Later"/> now, if it is not made yet.</summary>
     public void Make() => _ = Made;
 
-    private MeshShape Made => _later is null ? this : _later.Value;
+    /// <summary>
+    /// Gives a mesh made <see cref="Later"/> the mesh it would make (one kept from an earlier run), unless it is
+    /// made already; true when taken.
+    /// </summary>
+    public bool Supply(MeshShape made)
+    {
+        if (_gate is null || made._gate is not null) return false;
+        lock (_gate)
+        {
+            if (_made is not null) return false;
+            _made = made;
+            _make = null;
+            return true;
+        }
+    }
+
+    private MeshShape Made => _gate is null ? this : _made ?? MakeNow();
+
+    private MeshShape MakeNow()
+    {
+        lock (_gate!)
+        {
+            if (_made is null)
+            {
+                _made = _make!().Made;
+                _make = null;
+            }
+            return _made;
+        }
+    }
 
     public Vector3[] Positions => Made._positions;
 
