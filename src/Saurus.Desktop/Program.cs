@@ -1,4 +1,3 @@
-using Saurus.Desktop.Platform;
 using Saurus.Desktop.Rendering;
 using Saurus.Desktop.Replays;
 using Saurus.Engine.Core;
@@ -38,12 +37,9 @@ public static class Program
         }
 
         var timings = new StartupTimings(options.Timings ? Console.Out : null);
-        // The display's check and the font's glyphs run on other threads while the content loads.
-        if (!options.Headless)
-        {
-            DisplayProbe.Begin();
-            TextDrawer.RasterizeAhead();
-        }
+        // The font's glyphs are drawn on other threads while the content loads. (The display's check is not: it
+        // silences standard error while it runs, which would swallow a message the start prints meanwhile.)
+        if (!options.Headless) TextDrawer.RasterizeAhead();
         // Content first: refused content leaves no trace, not even an empty data folder.
         GameContent content;
         try

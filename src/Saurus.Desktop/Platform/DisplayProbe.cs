@@ -17,41 +17,8 @@ internal static unsafe class DisplayProbe
     private static bool s_xError;
     private static IntPtr s_held;
 
-    private static Thread? s_probe;
-    private static string? s_problem;
-
-    /// <summary>
-    /// Starts the slow part of the check (the display's answer, the driver's start) on a thread of its own, so it
-    /// runs while the game loads; <see cref="Problem"/> then waits for its answer.
-    /// </summary>
-    public static void Begin()
-    {
-        if (s_probe is not null || QuickProblem() is not null || Environment.GetEnvironmentVariable("DISPLAY") is not { } display) return;
-        // A display that takes the connection and never answers would block the start for ever: the probe is
-        // left behind when it does not come back in time.
-        s_probe = new Thread(() => s_problem = Probe(display)) { IsBackground = true, Name = "Display probe" };
-        s_probe.Start();
-    }
-
     /// <summary>Null when a window can be opened; otherwise what is wrong and how to mend it.</summary>
     public static string? Problem()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        if (QuickProblem() is { } problem) return problem;
-        Begin();
-        // Each answer is used once: a later window is checked again.
-        var probe = s_probe!;
-        s_probe = null;
-        if (probe.Join(ProbeTimeout)) return s_problem;
-        return $"The game window cannot open: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' takes the connection but does not answer within {ProbeTimeout.TotalSeconds:0} seconds. "
-            + "Check that the display's server is running and not stopped, or start a virtual one, for example with xvfb-run.";
-    }
-
-    /// <summary>How long the display may take to answer before the start gives up on it.</summary>
-    public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
-
-    // What can be told at once: no display set, no X library.
-    private static string? QuickProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -63,7 +30,22 @@ internal static unsafe class DisplayProbe
         if (!NativeLibrary.TryLoad(X11, out var x11))
             return $"The game window cannot open: the X11 library {X11} is missing. Install it (on Debian: sudo apt-get install libx11-6).";
         NativeLibrary.Free(x11);
-        return null;
+        return ProbeWithin(display, ProbeTimeout);
+    }
+
+    /// <summary>How long the display may take to answer before the start gives up on it.</summary>
+    public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
+
+    // A display that takes the connection and never answers would block the start for ever: the probe runs on a
+    // thread of its own, left behind when it does not come back in time.
+    private static string? ProbeWithin(string display, TimeSpan limit)
+    {
+        string? problem = null;
+        var probe = new Thread(() => problem = Probe(display)) { IsBackground = true, Name = "Display probe" };
+        probe.Start();
+        if (probe.Join(limit)) return problem;
+        return $"The game window cannot open: the display '{display}' takes the connection but does not answer within {limit.TotalSeconds:0} seconds. "
+            + "Check that the display's server is running and not stopped, or start a virtual one, for example with xvfb-run.";
     }
 
     /// <summary>
