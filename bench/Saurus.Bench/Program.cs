@@ -15,6 +15,7 @@ public static class Program
         new PhysicsContactsBenchmark(),
         new LobbyBenchmark(),
         new LobbyStartupBenchmark(),
+        new StartupBenchmark(),
         new MarchingCreaturesBenchmark(),
         new MarchIndicatorsBenchmark(),
         new RenderFightBenchmark(),

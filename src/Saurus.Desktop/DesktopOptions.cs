@@ -27,6 +27,8 @@ public sealed record DesktopOptions
         DesktopOption.Whole("--autoplay", "N", "a bot plays N levels through the player's input, one line per level", 1, int.MaxValue,
             (o, n) => o with { Autoplay = n }),
         DesktopOption.Switch("--verbose", "show every line of the debug log in the terminal, not only warnings and errors", o => o with { Verbose = true }),
+        DesktopOption.Switch("--timings", "print the time from the start to the first frame, and at exit how long the run took after it",
+            o => o with { Timings = true }),
         DesktopOption.Switch("--version", "print the game's version and quit", o => o with { Version = true }),
         DesktopOption.Text("--record", "FILE", "record the run (its start, every frame's time and input) into FILE", (o, v) => o with { Record = v }),
         DesktopOption.Text("--replay", "FILE", "play a recording back, on a temporary data folder (with --headless: as fast as it goes)",
@@ -58,6 +60,9 @@ public sealed record DesktopOptions
 
     /// <summary>The player asked for the list of options.</summary>
     public bool Help { get; init; }
+
+    /// <summary>Prints the start-up stamp and, at exit, the run's time after it.</summary>
+    public bool Timings { get; init; }
 
     /// <summary>The player asked for the game's version.</summary>
     public bool Version { get; init; }

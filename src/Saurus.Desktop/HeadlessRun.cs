@@ -17,22 +17,31 @@ namespace Saurus.Desktop;
 /// </summary>
 internal static class HeadlessRun
 {
-    public static int Run(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder, TextWriter output)
+    public static int Run(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder, TextWriter output,
+        StartupTimings? timings = null)
     {
         var (host, runner) = Start(services, content, clock, recorder, unseen: true);
+        timings?.Phase("scene built");
         var lines = new LevelLines(output, services.Log);
         float frame = host.FrameDuration;
+        int exit;
         if (options.Autoplay is not { } levels)
         {
             for (int i = 0; i < (options.Frames ?? 60); i++)
             {
                 lines.BeforeFrame(host.Scene);
                 if (!runner.Run(frame, frame, focused: true)) break;
+                timings?.AfterFrame();
             }
-            return services.Log.ErrorCount > 0 ? 1 : 0;
+            exit = services.Log.ErrorCount > 0 ? 1 : 0;
         }
-        long frameLimit = options.Frames ?? (long)(levels * AutoplaySoak.MaxSecondsPerLevel * 60);
-        return Autoplay(host, runner, new AutoplayRun(levels, options.Bot, options.Seed, lines), frameLimit, services.Log);
+        else
+        {
+            long frameLimit = options.Frames ?? (long)(levels * AutoplaySoak.MaxSecondsPerLevel * 60);
+            exit = Autoplay(host, runner, new AutoplayRun(levels, options.Bot, options.Seed, lines), frameLimit, services.Log, timings: timings);
+        }
+        timings?.AtExit(lines);
+        return exit;
     }
 
     /// <summary>
@@ -40,11 +49,15 @@ internal static class HeadlessRun
     /// each frame's input and may change it, as a player's hand on the same keys would; it says whether the
     /// window has the keyboard.
     /// </summary>
-    internal static int Autoplay(HeadlessHost host, FrameRunner runner, AutoplayRun run, long frameLimit, DebugLog log, Func<Scene, bool>? playerToo = null)
+    internal static int Autoplay(HeadlessHost host, FrameRunner runner, AutoplayRun run, long frameLimit, DebugLog log, Func<Scene, bool>? playerToo = null,
+        StartupTimings? timings = null)
     {
         float frame = host.FrameDuration;
         for (long i = 0; i < frameLimit && run.BeforeFrame(host.Scene); i++)
+        {
             if (!runner.Run(frame, frame, playerToo?.Invoke(host.Scene) ?? true)) break;
+            timings?.AfterFrame();
+        }
         return run.Finish(0, log.ErrorCount);
     }
 

@@ -22,18 +22,25 @@ internal sealed class LevelLines
 
     public int Count => _watch.Reports.Count;
 
+    /// <summary>The game seconds of the levels played, together.</summary>
+    public double Seconds
+    {
+        get
+        {
+            double seconds = 0;
+            foreach (var report in _watch.Reports) seconds += report.Seconds;
+            return seconds;
+        }
+    }
+
     public void BeforeFrame(Scene scene) => _watch.BeforeFrame(scene);
 
     public void PrintSummary()
     {
         int wins = 0;
-        double seconds = 0;
         foreach (var report in _watch.Reports)
-        {
             if (report.Result == GameResult.Win) wins++;
-            seconds += report.Seconds;
-        }
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary levels={Count} wins={wins} losses={Count - wins} seconds={seconds:0.0} errors={_log.ErrorCount}"));
+            $"summary levels={Count} wins={wins} losses={Count - wins} seconds={Seconds:0.0} errors={_log.ErrorCount}"));
     }
 }

@@ -1,3 +1,4 @@
+using Saurus.Desktop.Rendering;
 using Saurus.Desktop.Replays;
 using Saurus.Engine.Core;
 using Saurus.Engine.Replays;
@@ -38,6 +39,10 @@ public static class Program
             return 0;
         }
 
+        var timings = new StartupTimings(options.Timings ? Console.Out : null);
+        // The font's glyphs are drawn on other threads while the content loads. (The display's check is not: it
+        // silences standard error while it runs, which would swallow a message the start prints meanwhile.)
+        if (!options.Headless) TextDrawer.RasterizeAhead();
         // Content first: refused content leaves no trace, not even an empty data folder.
         GameContent content;
         try
@@ -49,6 +54,7 @@ public static class Program
             Console.Error.WriteLine(contentError.Message);
             return 3;
         }
+        timings.Phase("content loaded");
 
         if (options.Replay is not null) return ReplayRun.Run(options, content, Console.Out, Console.Error);
 
@@ -77,6 +83,7 @@ public static class Program
         var recorder = options.Record is null ? null : new InputRecorder(Recordings.StartOf(data, content, options.Seed, clock, drawn: !options.Headless));
         var services = EngineServices.OnDisk(data, options.Seed);
         services.Log.InfoToStandardError = options.Verbose;
+        timings.LogTo(services.Log);
         var logPath = data.FileOf(EngineServices.DebugLogFile);
         // Errors on other threads end the process; they are written down first.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -89,12 +96,16 @@ public static class Program
         // The save keeps its minutes for the next launch: a headless run's frames outrun the wall clock, and a minute
         // stamped ahead of it would be mended there as damage.
         PlayerDataManager.Use(data, services.Log, content, () => clock.NowNotAfter(DateTime.Now));
+        timings.Phase("save loaded");
+        // A window draws every melted mesh: they are read from the data folder, or melted on the other cores, while it opens.
+        var meshes = options.Headless || options.Demo ? null
+            : MeshCache.MakeAhead(content.Meshes, (data.FileOf(MeltedMeshFile.FileName), MeltedMeshFile.KeyOf(content)));
         // The offline bonus counts from the moment the player leaves, however the program ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
         int exit;
         try
         {
-            exit = options.Headless ? HeadlessRun.Run(options, services, content, clock, recorder, Console.Out) : RunWindow(options, services, content, clock, recorder);
+            exit = options.Headless ? HeadlessRun.Run(options, services, content, clock, recorder, Console.Out, timings) : RunWindow(options, services, content, clock, recorder, timings, meshes);
         }
         catch (Exception crash)
         {
@@ -106,15 +117,24 @@ public static class Program
         return exit;
     }
 
-    private static int RunWindow(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder)
+    private static int RunWindow(DesktopOptions options, EngineServices services, GameContent content, RunClock clock, InputRecorder? recorder, StartupTimings timings,
+        Task<(string Text, bool Warning)?>? meshes)
     {
         var recordings = options.Demo ? null : new LevelRecordings(services.Data, content, clock, options.Seed, drawn: true);
-        using var window = new WindowHost(options, services, clock, recorder, recordings);
+        using var window = new WindowHost(options, services, clock, recorder, recordings, timings);
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
-        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, options.Bot, options.Seed, new LevelLines(Console.Out, services.Log)) : null;
+        var lines = new LevelLines(Console.Out, services.Log);
+        var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, options.Bot, options.Seed, lines) : null;
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
             renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
             beforeFrame: bot is null ? null : bot.BeforeFrame);
-        return bot?.Finish(exit, services.Log.ErrorCount) ?? exit;
+        if (meshes is { IsCompletedSuccessfully: true, Result: { } kept })
+        {
+            if (kept.Warning) services.Log.Warning(kept.Text);
+            else services.Log.Info(kept.Text);
+        }
+        exit = bot?.Finish(exit, services.Log.ErrorCount) ?? exit;
+        timings.AtExit(lines);
+        return exit;
     }
 }

@@ -43,10 +43,13 @@ public sealed class WindowHost : IDisposable
     private (int X, int Y, int Width, int Height) _remembered;
     private volatile bool _stopRequested;
     private bool _screenshotFailed;
+    private readonly StartupTimings? _timings;
 
-    internal WindowHost(DesktopOptions options, EngineServices services, RunClock clock, InputRecorder? recorder, LevelRecordings? levels = null)
+    internal WindowHost(DesktopOptions options, EngineServices services, RunClock clock, InputRecorder? recorder, LevelRecordings? levels = null,
+        StartupTimings? timings = null)
     {
         _options = options;
+        _timings = timings;
         // Made once: a method group turned into a delegate every frame would allocate every frame.
         _render = Render;
         Scene = new Scene(services);
@@ -86,6 +89,7 @@ public sealed class WindowHost : IDisposable
             // A bot plays on whether or not the window has the focus.
             bool focused = beforeFrame is not null || Raylib.IsWindowFocused();
             if (!_frames.Run(delta, delta, focused, _render)) break;
+            _timings?.AfterFrame();
             // Waiting for the player, the game draws seldom, so it does not keep the processor busy.
             int wanted = !focused || Raylib.IsWindowMinimized() ? UnseenFrameRate : Scene.IsPaused ? PausedFrameRate : FrameRate;
             if (wanted != _frameRate) Raylib.SetTargetFPS(_frameRate = wanted);
@@ -139,6 +143,7 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(problem);
             return false;
         }
+        _timings?.Phase("display checked");
         var prefs = Scene.Prefs;
         WindowLibraryLog.Use(Scene.Log);
         // Opened hidden: it shows once it has its size and place, without a jump.
@@ -159,17 +164,21 @@ public sealed class WindowHost : IDisposable
         if (_options.Size is null && WindowPlacement.Fullscreen(prefs)) ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_frameRate = FrameRate);
+        _timings?.Phase("window open");
 
         _audio = DesktopAudio.Open(prefs, Scene.Log);
         Sounds.Output = _audio;
+        _timings?.Phase("audio open");
         _renderer = new SceneRenderer();
         _renderer.AddOverlay(new InterfaceDrawer());
         addOverlays?.Invoke(_renderer);
+        _timings?.Phase("renderer ready");
         // A replay builds at the recorded window's size, as its run did; its first frame brings the rest.
         Scene.Input.ScreenSize = buildSize ?? new System.Numerics.Vector2(width, height);
         _frames.Recorder?.BuildsAt(Scene.Input.ScreenSize);
         Scene.RegisterBuild(0, _frames.Building(builder));
         Scene.LoadSceneNow(0);
+        _timings?.Phase("scene built");
         return true;
     }
 

@@ -67,7 +67,7 @@ public class DesktopOptionsTests
 
         Assert.True(DesktopOptions.Parse(new[] { "--help" }, out _)!.Help);
         var help = DesktopOptions.HelpText;
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--bot", "--verbose", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--size", "--demo", "--headless", "--autoplay", "--bot", "--verbose", "--timings", "--version", "--help" })
             Assert.Contains(option, help);
         foreach (var code in new[] { "  0  ", "  1  ", "  2  ", "  3  " })
             Assert.Contains(code, help[help.IndexOf("exit codes:", StringComparison.Ordinal)..]);

@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
 
 namespace Saurus.Desktop.Rendering;
 
@@ -34,6 +36,33 @@ public sealed unsafe class MeshCache : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }
+
+    /// <summary>
+    /// Makes <paramref name="meshes"/> on worker threads, handed out one at a time in their order, ahead of the
+    /// frames that draw them; a frame that needs one first waits for it, or makes it itself. With a file of
+    /// <paramref name="kept"/> meshes (<see cref="MeltedMeshFile"/>), they are read from it when it holds them,
+    /// else melted and written to it. The task's result is for the log, which only the main thread writes: what
+    /// came of the file, and whether it was a fault (a damaged file, a file that could not be written).
+    /// </summary>
+    public static Task<(string Text, bool Warning)?> MakeAhead(IReadOnlyList<MeshShape> meshes, (string Path, byte[] Key)? kept = null) => Task.Run(() =>
+    {
+        string? problem = null;
+        bool damaged = false;
+        if (kept is { } file && MeltedMeshFile.TryRead(file.Path, file.Key, meshes, out problem, out damaged)) return null;
+        Parallel.ForEach(Partitioner.Create(meshes, EnumerablePartitionerOptions.NoBuffering), mesh => mesh.Make());
+        if (kept is { } target)
+        {
+            try
+            {
+                MeltedMeshFile.Write(target.Path, target.Key, meshes);
+            }
+            catch (Exception ex) when (FileContents.IsFileError(ex))
+            {
+                return ($"The melted meshes could not be kept in '{target.Path}' ({ex.Message}); the next start melts them again.", true);
+            }
+        }
+        return problem is null ? null : ((string Text, bool Warning)?)(problem, damaged);
+    });
 
     /// <summary>Sets the eye the meshes are shaded and their versions chosen for: where it is, and how many pixels one world unit at distance 1 covers.</summary>
     public void View(Vector3 eye, float pixelsPerUnit)

@@ -13,10 +13,29 @@ public sealed unsafe class TextDrawer : IDisposable
     private readonly Font _bold;
     private readonly Font _regular;
 
+    private static Task<(FontAtlas? Bold, FontAtlas? Regular)>? s_ahead;
+
+    /// <summary>Needs the open window; the font's two faces come from <see cref="RasterizeAhead"/> when it ran, else are drawn now.</summary>
     public TextDrawer()
     {
-        _bold = Load("DejaVuSans-Bold.ttf");
-        _regular = Load("DejaVuSans.ttf");
+        var ahead = Interlocked.Exchange(ref s_ahead, null) ?? Rasterize();
+        var (bold, regular) = ahead.GetAwaiter().GetResult();
+        _bold = Upload(bold);
+        _regular = Upload(regular);
+    }
+
+    /// <summary>
+    /// Starts drawing the font's glyphs on worker threads, before the window opens; the next <see cref="TextDrawer"/>
+    /// uploads them.
+    /// </summary>
+    public static void RasterizeAhead() => s_ahead ??= Rasterize();
+
+    private static Task<(FontAtlas?, FontAtlas?)> Rasterize()
+    {
+        var codepoints = Codepoints();
+        var bold = Task.Run(() => FontAtlas.Rasterize(Assets.PathOf("fonts", "DejaVuSans-Bold.ttf"), LoadSize, codepoints));
+        var regular = Task.Run(() => FontAtlas.Rasterize(Assets.PathOf("fonts", "DejaVuSans.ttf"), LoadSize, codepoints));
+        return Task.WhenAll(bold, regular).ContinueWith(_ => (bold.Result, regular.Result), TaskScheduler.Default);
     }
 
     /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/> (pixels).</summary>
@@ -110,19 +129,17 @@ public sealed unsafe class TextDrawer : IDisposable
     /// </summary>
     private static readonly (int First, int Last)[] s_scripts = { (0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x400, 0x482), (0x48A, 0x4FF) };
 
-    private static Font Load(string file)
+    private static int[] Codepoints()
     {
-        var path = Assets.PathOf("fonts", file);
-        if (!File.Exists(path)) return Raylib.GetFontDefault();
         var codepoints = new List<int>();
         foreach (var (first, last) in s_scripts)
             for (int c = first; c <= last; c++) codepoints.Add(c);
         codepoints.AddRange(new[] { 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713 });
-        var font = Raylib.LoadFontEx(path, LoadSize, codepoints.ToArray(), codepoints.Count);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        return codepoints.ToArray();
     }
+
+    // A face whose file is missing or unreadable draws in the window library's own font.
+    private static Font Upload(FontAtlas? face) => face?.Upload() ?? Raylib.GetFontDefault();
 
     public void Dispose()
     {

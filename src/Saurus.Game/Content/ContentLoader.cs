@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Saurus.Engine.Rendering;
 using Saurus.Engine.Storage;
 using Saurus.Game.Arenas;
 using Saurus.Game.Board;
@@ -118,18 +119,19 @@ public static class ContentLoader
             content.board = BoardReader.Read(Open(BoardFile));
             content.arenas = ArenaReader.Read(Open(ArenasFile), content.config.levels.stuffPerLevels.Count);
 
-            var all = new List<CreatureData>(kinds.Values);
-            // The scenery's and the flyers' meshes melt beside the creatures', while the load waits anyway.
-            var scenery = StageProps.Meshes.Concat(LobbyScenery.Meshes).Concat(FlyerMeshes.Meshes).ToArray();
-            CreatureMeshes[] meshes = Array.Empty<CreatureMeshes>();
-            Parallel.Invoke(
-                () => meshes = CreatureModels.MeltAll(all, content.enemyKinds.Contains),
-                () => Parallel.ForEach(scenery, mesh => _ = mesh.Value));
-            for (int i = 0; i < all.Count; i++)
+            // The meshes are only laid out here; they melt when first drawn, or ahead of that where a window will draw
+            // them, in this order: the board's scenery and the first kinds show in the first frame.
+            var meshes = new List<MeshShape>(StageProps.Meshes);
+            meshes.AddRange(LobbyScenery.Meshes);
+            foreach (var kind in kinds.Values)
             {
-                all[i].skin = CreatureModels.Build(all[i], meshes[i]);
-                all[i].projectile = ProjectileModels.Build(all[i]);
+                var parts = CreatureMeshes.Build(kind.model, content.enemyKinds.Contains(kind));
+                meshes.AddRange(parts.Melted);
+                kind.skin = CreatureModels.Build(kind, parts);
+                kind.projectile = ProjectileModels.Build(kind);
             }
+            meshes.AddRange(FlyerMeshes.Meshes);
+            content.Meshes = meshes;
             content.Hash = hash.GetHashAndReset();
             return content;
         }

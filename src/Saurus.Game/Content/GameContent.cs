@@ -1,3 +1,4 @@
+using Saurus.Engine.Rendering;
 using Saurus.Game.Arenas;
 using Saurus.Game.Board;
 using Saurus.Game.Companion;
@@ -31,6 +32,12 @@ public sealed class GameContent
 
     /// <summary>The SHA-256 of the content files as read: two runs with the same hash play by the same numbers.</summary>
     public byte[] Hash { get; internal set; } = Array.Empty<byte>();
+
+    /// <summary>
+    /// Every melted mesh the kinds and the scenery draw, not yet made: a window makes them ahead of its first
+    /// frame (<see cref="MeshShape.Make"/>), a run without one never does.
+    /// </summary>
+    public IReadOnlyList<MeshShape> Meshes { get; internal set; } = Array.Empty<MeshShape>();
 
     public CreatureData? FindCreature(string creatureID) => CreaturesById.TryGetValue(creatureID, out var kind) ? kind : null;
 }

@@ -5,8 +5,8 @@ using Saurus.Engine.Rendering;
 namespace Saurus.Game.Creatures;
 
 /// <summary>
-/// The smooth parts of one creature kind, melted from rounded primitives once when content loads and shared
-/// by every creature of the kind. Each part sits around its own pivot, where the poser turns it: the body
+/// The smooth parts of one creature kind, melted from rounded primitives once, when first drawn or when the
+/// window's load makes them ahead (never in a run without a window), and shared by every creature of the kind. Each part sits around its own pivot, where the poser turns it: the body
 /// around its middle, the head around the neck, the tail at its root, a leg at its hip. The layout numbers
 /// (in model units, before the kind's scale; facing +z) are the ones <see cref="CreatureModels"/> places
 /// the parts by.
@@ -38,6 +38,20 @@ public sealed class CreatureMeshes
     public MeshShape Eye { get; private init; } = null!;
     public MeshShape Pupil { get; private init; } = null!;
     public MeshShape Shadow { get; private init; } = null!;
+
+    /// <summary>The melted parts, for a load that makes them ahead of drawing.</summary>
+    public IEnumerable<MeshShape> Melted
+    {
+        get
+        {
+            yield return Body;
+            yield return Head;
+            if (Back is not null) yield return Back;
+            if (Crown is not null) yield return Crown;
+            yield return Tail;
+            yield return Leg;
+        }
+    }
 
     public Vector3 BodyAt { get; private init; }
     public Vector3 HeadAt { get; private init; }
@@ -121,13 +135,13 @@ public sealed class CreatureMeshes
         float crownCell = OrnamentCell(model, fine, onHead: true);
         return new CreatureMeshes
         {
-            Body = bodyBlobs.Build(fine, coarse),
-            Head = headBlobs.Build(fine * 0.95f, coarse),
+            Body = MeshShape.Later(() => bodyBlobs.Build(fine, coarse)),
+            Head = MeshShape.Later(() => headBlobs.Build(fine * 0.95f, coarse)),
             Back = Ornaments(back, backCell),
             Crown = Ornaments(crown, crownCell),
-            Tail = tailBlobs.Build(fine, coarse),
+            Tail = MeshShape.Later(() => tailBlobs.Build(fine, coarse)),
             // Legs are thin and mostly under the body; a coarser grid costs nothing a player sees.
-            Leg = legBlobs.Build(fine * 1.25f, coarse),
+            Leg = MeshShape.Later(() => legBlobs.Build(fine * 1.25f, coarse)),
             Eye = MeshShapes.Sphere(eye, 6, 3, s_eyeWhite),
             Pupil = MeshShapes.Sphere(eye * 0.6f, 5, 3, s_pupil),
             Shadow = MeshShapes.Disc(shadow, 14, s_shadow, s_shadow.WithAlpha(0f)),
@@ -157,11 +171,14 @@ public sealed class CreatureMeshes
     private static MeshShape? Ornaments(BlobMeshBuilder builder, float cell)
     {
         if (builder.Count == 0) return null;
-        // No coarse version: a part this small would always pick it, though the creature as a whole is large
-        // enough on screen for its horns to count.
-        var mesh = builder.Build(cell);
-        for (int i = 0; i < 3 && mesh.TriangleCount == 0; i++) mesh = builder.Build(cell *= 0.6f);
-        return mesh;
+        return MeshShape.Later(() =>
+        {
+            // No coarse version: a part this small would always pick it, though the creature as a whole is large
+            // enough on screen for its horns to count.
+            var mesh = builder.Build(cell);
+            for (int i = 0; i < 3 && mesh.TriangleCount == 0; i++) mesh = builder.Build(cell *= 0.6f);
+            return mesh;
+        });
     }
 
     private static void Add(BlobMeshBuilder builder, float melt, Blob blob) => builder.Add(blob with { Melt = melt });

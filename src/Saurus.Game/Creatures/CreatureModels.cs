@@ -47,17 +47,6 @@ public static class CreatureModels
         return new Template($"{kind.creatureID} skin", root => BuildInto(root, model, meshes));
     }
 
-    /// <summary>
-    /// Melts the meshes of every kind at once, one kind per worker: melting is pure arithmetic on the kind's
-    /// own description, and the load is the one moment the game waits for it.
-    /// </summary>
-    public static CreatureMeshes[] MeltAll(IReadOnlyList<CreatureData> kinds, Func<CreatureData, bool> isEnemy)
-    {
-        var meshes = new CreatureMeshes[kinds.Count];
-        Parallel.For(0, kinds.Count, i => meshes[i] = CreatureMeshes.Build(kinds[i].model, isEnemy(kinds[i])));
-        return meshes;
-    }
-
     private static AnimatorController BuildController()
     {
         var controller = new AnimatorController("Creature");

@@ -24,35 +24,35 @@ public static class FlyerMeshes
     private static readonly Rgba s_cross = new(0.9f, 0.2f, 0.25f);
     private static readonly Rgba s_beak = new(1f, 0.75f, 0.25f);
 
-    private static readonly Lazy<MeshShape> s_pterodactylBody = new(PterodactylBodyMesh);
-    private static readonly Lazy<MeshShape> s_pterodactylWing = new(PterodactylWingMesh);
-    private static readonly Lazy<MeshShape> s_pterodactylLeft = new(() => Wing(s_pterodactylWing.Value, -1f));
-    private static readonly Lazy<MeshShape> s_pterodactylRight = new(() => Wing(s_pterodactylWing.Value, 1f));
-    private static readonly Lazy<MeshShape> s_healerBody = new(HealerBodyMesh);
-    private static readonly Lazy<MeshShape> s_healerCross = new(HealerCrossMesh);
-    private static readonly Lazy<MeshShape> s_healerWing = new(HealerWingMesh);
-    private static readonly Lazy<MeshShape> s_healerLeft = new(() => Wing(s_healerWing.Value, -1f));
-    private static readonly Lazy<MeshShape> s_healerRight = new(() => Wing(s_healerWing.Value, 1f));
-    private static readonly Lazy<MeshShape> s_eyeMesh = new(() => MeshShapes.Sphere(0.055f, 6, 4, s_eye));
+    private static readonly MeshShape s_pterodactylBody = MeshShape.Later(PterodactylBodyMesh);
+    private static readonly MeshShape s_pterodactylWing = MeshShape.Later(PterodactylWingMesh);
+    private static readonly MeshShape s_pterodactylLeft = MeshShape.Later(() => Wing(s_pterodactylWing, -1f));
+    private static readonly MeshShape s_pterodactylRight = MeshShape.Later(() => Wing(s_pterodactylWing, 1f));
+    private static readonly MeshShape s_healerBody = MeshShape.Later(HealerBodyMesh);
+    private static readonly MeshShape s_healerCross = MeshShape.Later(HealerCrossMesh);
+    private static readonly MeshShape s_healerWing = MeshShape.Later(HealerWingMesh);
+    private static readonly MeshShape s_healerLeft = MeshShape.Later(() => Wing(s_healerWing, -1f));
+    private static readonly MeshShape s_healerRight = MeshShape.Later(() => Wing(s_healerWing, 1f));
+    private static readonly MeshShape s_eyeMesh = MeshShape.Later(() => MeshShapes.Sphere(0.055f, 6, 4, s_eye));
 
     /// <summary>Every flyer mesh (the wings melt their one side first), for the load to melt ahead of the first scene.</summary>
-    internal static Lazy<MeshShape>[] Meshes => new[] { s_pterodactylLeft, s_pterodactylRight, s_pterodactylBody, s_healerBody, s_healerCross, s_healerLeft, s_healerRight, s_eyeMesh };
+    internal static MeshShape[] Meshes => new[] { s_pterodactylLeft, s_pterodactylRight, s_pterodactylBody, s_healerBody, s_healerCross, s_healerLeft, s_healerRight, s_eyeMesh };
 
     /// <summary>Body, neck, head with its long beak and swept-back crest, and a short tail, in one piece.</summary>
-    public static MeshShape PterodactylBody => s_pterodactylBody.Value;
+    public static MeshShape PterodactylBody => s_pterodactylBody;
 
-    public static MeshShape PterodactylWing(float side) => side < 0f ? s_pterodactylLeft.Value : s_pterodactylRight.Value;
+    public static MeshShape PterodactylWing(float side) => side < 0f ? s_pterodactylLeft : s_pterodactylRight;
 
     /// <summary>A round white bird: plump body, a head melted onto it, a small beak, a tuft on top and a short tail.</summary>
-    public static MeshShape HealerBody => s_healerBody.Value;
+    public static MeshShape HealerBody => s_healerBody;
 
     /// <summary>The red cross raised on the healer's back, on a finer grid than the body so its arms stay crisp.</summary>
-    public static MeshShape HealerCross => s_healerCross.Value;
+    public static MeshShape HealerCross => s_healerCross;
 
-    public static MeshShape HealerWing(float side) => side < 0f ? s_healerLeft.Value : s_healerRight.Value;
+    public static MeshShape HealerWing(float side) => side < 0f ? s_healerLeft : s_healerRight;
 
     /// <summary>A small dark eye, for either flyer.</summary>
-    public static MeshShape Eye => s_eyeMesh.Value;
+    public static MeshShape Eye => s_eyeMesh;
 
     private static MeshShape PterodactylBodyMesh()
     {

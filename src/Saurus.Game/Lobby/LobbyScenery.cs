@@ -18,14 +18,14 @@ public static class LobbyScenery
     private static readonly Rgba s_stone = new(0.6f, 0.6f, 0.58f);
     private static readonly Rgba s_stoneDark = new(0.47f, 0.47f, 0.46f);
 
-    private static readonly Lazy<MeshShape> s_tuft = new(Tuft);
-    private static readonly Lazy<MeshShape> s_stoneMesh = new(Stone);
+    private static readonly MeshShape s_tuft = MeshShape.Later(Tuft);
+    private static readonly MeshShape s_stoneMesh = MeshShape.Later(Stone);
 
     /// <summary>Every mesh of the lobby's ground, for the load to melt ahead of the first scene.</summary>
-    internal static Lazy<MeshShape>[] Meshes => new[] { s_tuft, s_stoneMesh };
+    internal static MeshShape[] Meshes => new[] { s_tuft, s_stoneMesh };
 
     /// <summary>A smooth grey stone half a unit across, melted once; the arena's rocks are the same stone, larger.</summary>
-    public static MeshShape StoneMesh => s_stoneMesh.Value;
+    public static MeshShape StoneMesh => s_stoneMesh;
 
     // Beside the board, as seen from the lobby camera: a few at each side, none under the buttons or the captions.
     private static readonly Vector3[] s_tufts =
@@ -44,7 +44,7 @@ public static class LobbyScenery
         var root = scene.Create("Scenery");
         Border(scene, root, board.playerCells, board.cellSize);
         Border(scene, root, board.enemyCells, board.cellSize);
-        for (int i = 0; i < s_tufts.Length; i++) Place(scene, root, "Grass", s_tuft.Value, s_tufts[i], 1.8f + 0.2f * (i % 4), i * 47f);
+        for (int i = 0; i < s_tufts.Length; i++) Place(scene, root, "Grass", s_tuft, s_tufts[i], 1.8f + 0.2f * (i % 4), i * 47f);
         for (int i = 0; i < s_stones.Length; i++) Place(scene, root, "Stone", StoneMesh, s_stones[i], 0.7f + 0.15f * (i % 3), i * 71f);
     }
 

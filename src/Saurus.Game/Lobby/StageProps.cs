@@ -11,23 +11,23 @@ namespace Saurus.Game.Lobby;
 /// </summary>
 public static class StageProps
 {
-    private static readonly Lazy<MeshShape> s_bush = new(Bush);
-    private static readonly Lazy<MeshShape> s_boulder = new(Boulder);
-    private static readonly Lazy<MeshShape> s_fern = new(Fern);
-    private static readonly Lazy<MeshShape> s_spires = new(Spires);
+    private static readonly MeshShape s_bush = MeshShape.Later(Bush);
+    private static readonly MeshShape s_boulder = MeshShape.Later(Boulder);
+    private static readonly MeshShape s_fern = MeshShape.Later(Fern);
+    private static readonly MeshShape s_spires = MeshShape.Later(Spires);
 
     /// <summary>Every prop mesh, for the load to melt ahead of the first scene.</summary>
-    internal static Lazy<MeshShape>[] Meshes => new[] { s_bush, s_boulder, s_fern, s_spires };
+    internal static MeshShape[] Meshes => new[] { s_bush, s_boulder, s_fern, s_spires };
 
     /// <summary>Dresses <paramref name="prop"/>, standing centred at its place, as the stage's prop of <paramref name="size"/>.</summary>
     public static ShapeRenderer Add(SceneObject prop, Shape shape, Vector3 size, Rgba colour)
     {
         var mesh = shape switch
         {
-            Shape.Sphere => s_bush.Value,
-            Shape.Box => s_boulder.Value,
-            Shape.Cone => s_fern.Value,
-            Shape.Cylinder => s_spires.Value,
+            Shape.Sphere => s_bush,
+            Shape.Box => s_boulder,
+            Shape.Cone => s_fern,
+            Shape.Cylinder => s_spires,
             _ => null,
         };
         var renderer = prop.AddComponent<ShapeRenderer>();
