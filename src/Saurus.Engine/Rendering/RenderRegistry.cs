@@ -8,6 +8,7 @@ public sealed class RenderRegistry : SceneSystem
 {
     private readonly List<ShapeRenderer> _shapes = new();
     private readonly List<Camera> _cameras = new();
+    private float _crossFadeSeconds;
 
     public IReadOnlyList<ShapeRenderer> Shapes => _shapes;
 
@@ -23,6 +24,21 @@ public sealed class RenderRegistry : SceneSystem
         }
     }
 
+    /// <summary>
+    /// Asks the renderer to dissolve the picture it drew last into the ones that follow, over
+    /// <paramref name="seconds"/> of real time: a fade instead of a cut where the view jumps. Drawing only: no
+    /// rule waits for it, so a run plays the same with or without a window.
+    /// </summary>
+    public void CrossFade(float seconds) => _crossFadeSeconds = MathF.Max(_crossFadeSeconds, seconds);
+
+    /// <summary>The fade asked for since the last call, if any; the renderer takes it before it draws.</summary>
+    public bool TakeCrossFade(out float seconds)
+    {
+        seconds = _crossFadeSeconds;
+        _crossFadeSeconds = 0f;
+        return seconds > 0f;
+    }
+
     internal void Add(ShapeRenderer shape) => _shapes.Add(shape);
 
     internal void Remove(ShapeRenderer shape) => _shapes.Remove(shape);
@@ -35,5 +51,6 @@ public sealed class RenderRegistry : SceneSystem
     {
         _shapes.Clear();
         _cameras.Clear();
+        _crossFadeSeconds = 0f;
     }
 }
