@@ -30,8 +30,15 @@ internal static class ArenaGround
     public const int MaxPebbles = 4000;
     public const int MaxTrees = 5000;
 
+    /// <summary>
+    /// The ground is flat and faces the sun alike everywhere, so its light is put into its colours once and it is
+    /// drawn unlit (the cheapest way to fill the screen): this is how bright the sun makes the lobby's flat
+    /// ground, so the arena's reads in the same colour as the board's.
+    /// </summary>
+    private const float FlatGroundLight = 0.92f;
+
     /// <summary>The colour of the plain ground past the detailed one, which the detailed one shades into at its rim.</summary>
-    public static Rgba Outer(EnvironmentData stage) => Scale(stage.groundColor, 0.93f);
+    public static Rgba Outer(EnvironmentData stage) => Scale(stage.groundColor, 0.93f * FlatGroundLight);
 
     public static MeshShape Ground(ArenaLayout layout, EnvironmentData stage, ArenaDressing dressing, int levelIndex)
     {
@@ -42,7 +49,8 @@ internal static class ArenaGround
         float cell = MathF.Max(2f, MathF.Sqrt(extent.X * extent.Y / 50000f));
         int columns = (int)MathF.Ceiling(extent.X / cell), rows = (int)MathF.Ceiling(extent.Y / cell);
         var outer = Outer(stage);
-        var clearing = Lighter(stage.groundColor);
+        var clearing = Scale(Lighter(stage.groundColor), FlatGroundLight);
+        var road = Scale(stage.roadColor, FlatGroundLight);
         var positions = new Vector3[(columns + 1) * (rows + 1)];
         var colors = new Rgba[positions.Length];
         var normals = new Vector3[positions.Length];
@@ -56,8 +64,8 @@ internal static class ArenaGround
                 positions[i] = new Vector3(p.X, 0f, p.Y);
                 float inside = SmoothStep(-4f, 3f, EdgeDistance(layout, p));
                 var colour = Rgba.Lerp(outer, clearing, inside);
-                float road = 1f - SmoothStep(RoadHalfWidth, RoadHalfWidth + RoadVerge, RouteDistance(layout, p));
-                colour = Rgba.Lerp(colour, stage.roadColor, road * 0.6f);
+                float onRoad = 1f - SmoothStep(RoadHalfWidth, RoadHalfWidth + RoadVerge, RouteDistance(layout, p));
+                colour = Rgba.Lerp(colour, road, onRoad * 0.6f);
                 float mottle = 0.6f * Noise(p / 9f, seed) + 0.4f * Noise(p / 3f, seed + 1);
                 colour = Scale(colour, 0.88f + 0.24f * mottle);
                 // The rim shades into the plain ground so no seam shows where the detail ends.
@@ -74,7 +82,7 @@ internal static class ArenaGround
                 indices[k++] = a; indices[k++] = d; indices[k++] = b;
                 indices[k++] = b; indices[k++] = d; indices[k++] = e;
             }
-        return new MeshShape(positions, normals, colors, indices);
+        return new MeshShape(positions, normals, colors, indices) { Unlit = true };
     }
 
     /// <summary>A flat square a unit across facing up, in white: the plain ground, drawn like the detailed one so both take the light alike.</summary>
@@ -82,18 +90,20 @@ internal static class ArenaGround
         new[] { new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, -0.5f), new Vector3(-0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, 0.5f) },
         new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
         new[] { Rgba.White, Rgba.White, Rgba.White, Rgba.White },
-        new[] { 0, 2, 1, 1, 2, 3 });
+        new[] { 0, 2, 1, 1, 2, 3 })
+    { Unlit = true };
 
     /// <summary>Tufts of grass and pebbles over the clearing and a little beyond it, none on the road.</summary>
     public static List<MeshShape> Detail(ArenaLayout layout, EnvironmentData stage, ArenaDressing dressing, int levelIndex)
     {
-        var mesh = new SceneryMesh();
+        var mesh = new SceneryMesh(unlit: true);
         var random = new Random(3000 + levelIndex);
         var min = layout.AreaMin - new Vector2(GrassBeyond);
         var max = layout.AreaMax + new Vector2(GrassBeyond);
         float area = (max.X - min.X) * (max.Y - min.Y);
-        var root = Scale(stage.groundColor, 0.85f);
-        var tip = Lighter(Lighter(stage.groundColor));
+        // Blades stand in the light as the ground lies in it, so they are drawn unlit like the ground.
+        var root = Scale(stage.groundColor, 0.85f * FlatGroundLight);
+        var tip = Scale(Lighter(Lighter(stage.groundColor)), FlatGroundLight);
         int tufts = (int)MathF.Min(MaxTufts, area * dressing.grassPerSquareUnit);
         for (int t = 0; t < tufts; t++)
         {
@@ -110,6 +120,8 @@ internal static class ArenaGround
                 mesh.Blade(at - side, at + side, at + lean + new Vector3(0f, height, 0f), root, tip);
             }
         }
+        var meshes = mesh.Build();
+        mesh = new SceneryMesh();
         var stone = Rgba.Lerp(new Rgba(0.6f, 0.6f, 0.58f), stage.groundColor, 0.25f);
         int pebbles = (int)MathF.Min(MaxPebbles, area * dressing.stonesPerSquareUnit);
         for (int s = 0; s < pebbles; s++)
@@ -118,7 +130,8 @@ internal static class ArenaGround
             float shade = 0.8f + (float)random.NextDouble() * 0.35f;
             mesh.Pebble(new Vector3(p.X, 0f, p.Y), 0.15f + (float)random.NextDouble() * 0.3f, (float)random.NextDouble() * MathF.Tau, Scale(stone, shade));
         }
-        return mesh.Build();
+        meshes.AddRange(mesh.Build());
+        return meshes;
     }
 
     /// <summary>

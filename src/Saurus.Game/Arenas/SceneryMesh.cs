@@ -12,7 +12,11 @@ internal sealed class SceneryMesh
     /// <summary>A mesh holds at most 65535 vertices; a new one starts before a piece would cross this.</summary>
     private const int MaxVertices = 60000;
 
+    private readonly bool _unlit;
     private readonly List<MeshShape> _done = new();
+
+    /// <param name="unlit">Drawn in their own colours without light (grass, which stands in the light as the ground lies in it).</param>
+    public SceneryMesh(bool unlit = false) => _unlit = unlit;
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Rgba> _colors = new();
@@ -117,7 +121,7 @@ internal sealed class SceneryMesh
     private void Flush()
     {
         if (_indices.Count == 0) return;
-        _done.Add(new MeshShape(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()));
+        _done.Add(new MeshShape(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()) { Unlit = _unlit });
         _positions.Clear();
         _normals.Clear();
         _colors.Clear();
