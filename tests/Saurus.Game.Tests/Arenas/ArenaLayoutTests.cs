@@ -6,6 +6,7 @@ using Saurus.Engine.Physics;
 using Saurus.Engine.Rendering;
 using Saurus.Game.Arenas;
 using Saurus.Game.Tests.Content;
+using Saurus.Game.Tests.Creatures;
 
 namespace Saurus.Game.Tests.Arenas;
 
@@ -107,7 +108,7 @@ public class ArenaLayoutTests
         MathF.Max(MathF.Max(layout.AreaMin.X - p.X, p.X - layout.AreaMax.X), MathF.Max(layout.AreaMin.Y - p.Z, p.Z - layout.AreaMax.Y));
 
     [Fact]
-    public void The_largest_arena_the_content_allows_is_dressed_in_meshes_within_their_vertex_limit()
+    public void The_largest_arena_the_content_allows_is_dressed_in_meshes_within_their_vertex_limit_all_facing_out()
     {
         var data = new ArenaData { legs = ArenaReader.MaxLegs, legLength = ArenaReader.MaxLegLength, swing = ArenaReader.MaxSwing };
         var dressing = new ArenaDressing { groundMargin = 200f, grassPerSquareUnit = 1f, stonesPerSquareUnit = 0.5f, treeRows = 12, treeSpacing = 1f };
@@ -116,9 +117,14 @@ public class ArenaLayoutTests
         var ground = ArenaGround.Ground(layout, stage, dressing, 3);
         // The detailed ground still reaches its margin beyond every edge, in coarser cells.
         Assert.True(ground.Min.X <= layout.AreaMin.X - 200f && ground.Max.Z >= layout.AreaMax.Y + 200f);
-        var pieces = ArenaGround.Detail(layout, stage, dressing, 3).Concat(ArenaGround.Forest(layout, stage, dressing, 3)).Append(ground).ToList();
+        var detail = ArenaGround.Detail(layout, stage, dressing, 3);
+        var forest = ArenaGround.Forest(layout, stage, dressing, 3);
+        var pieces = detail.Concat(forest).Append(ground).ToList();
         Assert.All(pieces, m => Assert.InRange(m.Positions.Length, 1, ushort.MaxValue));
         Assert.InRange(pieces.Sum(m => m.TriangleCount), 1, 400_000);
+        // Back faces are culled: a piece wound the wrong way would vanish. Blades of grass are two-sided by design.
+        foreach (var mesh in forest.Concat(detail.Where(m => !m.Unlit)).Append(ground))
+            CreatureMeshTests.AssertWoundOutwards(mesh, "scenery");
     }
 
     [Fact]
