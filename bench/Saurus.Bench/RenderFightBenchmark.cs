@@ -9,6 +9,7 @@ using Saurus.Engine.Storage;
 using Saurus.Game.Board;
 using Saurus.Game.Content;
 using Saurus.Game.Creatures;
+using Saurus.Game.Flow;
 using Saurus.Game.Save;
 using Saurus.Game.Setup;
 using EngineCamera = Saurus.Engine.Cameras.Camera;
@@ -19,7 +20,8 @@ namespace Saurus.Bench;
 /// Whole window frames (scene step, drawing, buffer swap) at the game's default window size, with the
 /// renderer the game uses: fights of 100 and 200 creature models of every shipped kind, shuffling on the
 /// spot with their health bars shown, framed by one camera; then the real lobby scene of a player past the
-/// first-time lesson, every board cell holding a top-tier creature. Needs a display (run it under xvfb-run);
+/// first-time lesson, every board cell holding a top-tier creature; then the first level's arena on the march.
+/// Needs a display (run it under xvfb-run);
 /// without one it says so and reports nothing.
 /// </summary>
 public sealed class RenderFightBenchmark : IBenchmark
@@ -60,6 +62,11 @@ public sealed class RenderFightBenchmark : IBenchmark
             figures.Report("board-ns-per-shape-matrix", matrixNs, "ns");
             figures.Report("board-draws-per-frame", board.Draws, "draws");
             figures.Report("board-bytes-per-frame", board.Bytes, "bytes");
+            var arena = Arena(content, renderer, shots);
+            figures.Report("arena-ms-per-frame", arena.Ms, "ms");
+            figures.Report("arena-draws-per-frame", arena.Draws, "draws");
+            figures.Report("arena-triangles-per-frame", arena.Triangles, "triangles");
+            figures.Report("arena-bytes-per-frame", arena.Bytes, "bytes");
         }
         finally
         {
@@ -144,6 +151,38 @@ public sealed class RenderFightBenchmark : IBenchmark
             var result = Measure(scene, renderer, () => { }, shots is null ? null : Path.Combine(shots, "board.png"));
             matrixNs = MatrixNanoseconds(scene);
             return result;
+        }
+        finally
+        {
+            try { Directory.Delete(services.Data.Path, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    // The first level's arena on the march, as the player sees it once the cut-scene has ended: the board's
+    // army, the cart on its route and the arena's scenery, seen through the march camera.
+    private static Result Arena(GameContent content, SceneRenderer renderer, string? shots)
+    {
+        var services = EngineServices.ForTests(5);
+        PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
+        PlayerDataManager.Load();
+        var army = new List<CreatureData?>();
+        var kinds = new List<CreatureData>(PlayerDataManager.PlayerKinds(content).Values);
+        for (int i = 0; i < content.board.playerCells.Count; i++) army.Add(i < 8 ? kinds[i % kinds.Count] : null);
+        PlayerDataManager.playerArmy = army;
+        PlayerDataManager.OnTutorialPassed();
+
+        var scene = new Scene(services);
+        scene.Input.ScreenSize = new Vector2(Width, Height);
+        scene.RegisterBuild(GameScene.BuildIndex, GameScene.For(content));
+        scene.LoadSceneNow(GameScene.BuildIndex);
+        try
+        {
+            scene.RunFrame(1f / 60f, 1f / 60f);
+            scene.FindObjectOfType<GameManager>()!.StartCutscene();
+            // The cut-scene's pause and travel, undrawn.
+            for (int i = 0; i < 400; i++) scene.RunFrame(1f / 60f, 1f / 60f);
+            return Measure(scene, renderer, () => { }, shots is null ? null : Path.Combine(shots, "arena.png"));
         }
         finally
         {

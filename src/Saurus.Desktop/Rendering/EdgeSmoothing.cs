@@ -33,6 +33,13 @@ public sealed class EdgeSmoothing : IDisposable
         return true;
     }
 
+    /// <summary>The world as last drawn, stored bottom row first; false before the first picture.</summary>
+    public bool TryGetPicture(out Texture2D picture)
+    {
+        picture = _target.Texture;
+        return _width > 0 && !_drawing;
+    }
+
     /// <summary>Copies the picture to the window, smoothed.</summary>
     public void End()
     {

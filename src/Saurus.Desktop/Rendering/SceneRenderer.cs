@@ -14,6 +14,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly List<IOverlay> _overlays = new();
     private readonly EdgeSmoothing _smoothing = new();
+    private readonly CrossFade _fade = new();
 
     public SceneRenderer()
     {
@@ -46,6 +47,8 @@ public sealed class SceneRenderer : IDisposable
         Portraits.RenderPending(Shapes);
         var registry = scene.GetSystem<RenderRegistry>();
         var camera = registry.MainCamera;
+        // Kept before this frame's world is drawn over it.
+        if (registry.TakeCrossFade(out float fadeSeconds)) _fade.Begin(_smoothing, fadeSeconds);
         bool smoothing = camera is not null && _smoothing.Begin();
         bool onTop = false;
         Raylib.ClearBackground((camera?.Background ?? new Rgba(0.1f, 0.1f, 0.12f)).ToRaylib());
@@ -64,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (smoothing) _smoothing.End();
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawScreen(scene, this);
+        _fade.Draw(Raylib.GetFrameTime());
         if (camera is not null && onTop) DrawOnTop(camera, registry.Shapes, scene.Input.ScreenSize.Y);
     }
 
@@ -116,6 +120,7 @@ public sealed class SceneRenderer : IDisposable
         Shapes.Dispose();
         Text.Dispose();
         _smoothing.Dispose();
+        _fade.Dispose();
         Shake.Dispose();
     }
 }

@@ -14,6 +14,7 @@ public sealed class RenderRegistry : SceneSystem
     private readonly List<ShapeRenderer?> _shapes = new();
     private readonly List<Camera> _cameras = new();
     private int _holes;
+    private float _crossFadeSeconds;
 
     public IReadOnlyList<ShapeRenderer> Shapes
     {
@@ -37,6 +38,21 @@ public sealed class RenderRegistry : SceneSystem
             foreach (var c in _cameras) if (c.IsMain) return c;
             return _cameras.Count > 0 ? _cameras[0] : null;
         }
+    }
+
+    /// <summary>
+    /// Asks the renderer to dissolve the picture it drew last into the ones that follow, over
+    /// <paramref name="seconds"/> of real time: a fade instead of a cut where the view jumps. Drawing only: no
+    /// rule waits for it, so a run plays the same with or without a window.
+    /// </summary>
+    public void CrossFade(float seconds) => _crossFadeSeconds = MathF.Max(_crossFadeSeconds, seconds);
+
+    /// <summary>The fade asked for since the last call, if any; the renderer takes it before it draws.</summary>
+    public bool TakeCrossFade(out float seconds)
+    {
+        seconds = _crossFadeSeconds;
+        _crossFadeSeconds = 0f;
+        return seconds > 0f;
     }
 
     internal void Add(ShapeRenderer shape)
@@ -81,5 +97,6 @@ public sealed class RenderRegistry : SceneSystem
         _shapes.Clear();
         _holes = 0;
         _cameras.Clear();
+        _crossFadeSeconds = 0f;
     }
 }

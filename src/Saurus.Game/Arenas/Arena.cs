@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
 using Saurus.Engine.Routines;
 using Saurus.Game.Flow;
 using Saurus.Game.Save;
@@ -20,6 +21,9 @@ public sealed class Arena : Component
     private const float TrackStep = 0.01f;
     private const float TrackEnd = 2f;
     private const float LookAtEndFrom = 0.5f;
+
+    /// <summary>Seconds the board takes to dissolve into the arena, inside the cut-scene's opening pause.</summary>
+    public const float FadeInSeconds = 0.7f;
 
     internal ManagerContainer _managerContainer = null!;
     internal ArenaConfig[] _arenaConfigs = Array.Empty<ArenaConfig>();
@@ -59,6 +63,9 @@ public sealed class Arena : Component
         var config = _arenaConfigs[currentLevel];
         SceneObject.SetActive(true);
         config.Environment.SetActive(true);
+        var view = Scene.GetSystem<RenderRegistry>();
+        if (view.MainCamera is { } main) main.Background = config.SkyColor;
+        view.CrossFade(FadeInSeconds);
         var camera = config.CameraCutscene;
         var dolly = camera.GetComponent<DollyTrack>();
         _cutsceneSkippable = CutsceneSkippable(PlayerDataManager.SaveFile);

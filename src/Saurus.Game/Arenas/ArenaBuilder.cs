@@ -60,7 +60,7 @@ public static class ArenaBuilder
             {
                 var setup = scene.Create("Set-up " + level, root.Transform);
                 var stage = content.config.environment.GetEnvironmentByLevel(level + 1);
-                ArenaScenery.Build(c, ArenaLayout.For(data, level), stage, arena, setup.Transform, level);
+                ArenaScenery.Build(c, data, table.scenery, stage, arena, setup.Transform, level);
             };
             configs[i] = config;
         }

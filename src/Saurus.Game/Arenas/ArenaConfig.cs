@@ -1,5 +1,6 @@
 using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
+using Saurus.Engine.Rendering;
 
 namespace Saurus.Game.Arenas;
 
@@ -21,6 +22,9 @@ public sealed class ArenaConfig
     internal List<Transform> _boostSpawnpoints = new();
     internal VirtualCamera _cameraCutscene = null!;
 
+    /// <summary>The stage's sky, behind the arena while it plays.</summary>
+    internal Rgba _skyColor = Rgba.White;
+
     /// <summary>The arena's ground edges (x and z): squads stay inside.</summary>
     internal System.Numerics.Vector2 _areaMin;
     internal System.Numerics.Vector2 _areaMax;
@@ -34,6 +38,7 @@ public sealed class ArenaConfig
     public List<Transform> BoostSpawnpoints => Built._boostSpawnpoints;
 
     public VirtualCamera CameraCutscene => Built._cameraCutscene;
+    public Rgba SkyColor => Built._skyColor;
     public System.Numerics.Vector2 AreaMin => Built._areaMin;
     public System.Numerics.Vector2 AreaMax => Built._areaMax;
 

@@ -17,7 +17,7 @@ internal static class ArenaReader
 
     public static ArenaTable Read(ContentNode root, int levelCount)
     {
-        root.OnlyMembers("timeBetweenSpawn", "maxEnemiesOnce", "cartSpeed", "squadSpeed", "arenas");
+        root.OnlyMembers("timeBetweenSpawn", "maxEnemiesOnce", "cartSpeed", "squadSpeed", "scenery", "arenas");
         var table = new ArenaTable
         {
             timeBetweenSpawn = ContentLoader.FloatBetween(root.Member("timeBetweenSpawn"), 0f, MaxSpawnInterval, aboveMin: true),
@@ -25,6 +25,7 @@ internal static class ArenaReader
             cartSpeed = ContentLoader.FloatBetween(root.Member("cartSpeed"), 0f, ContentLoader.MaxSpeed, aboveMin: true),
             squadSpeed = ContentLoader.FloatBetween(root.Member("squadSpeed"), 0f, ContentLoader.MaxSpeed, aboveMin: true),
         };
+        table.scenery = ReadScenery(root.Member("scenery"));
         var list = root.Member("arenas");
         foreach (var item in list.Items())
         {
@@ -45,6 +46,22 @@ internal static class ArenaReader
         return table;
     }
 
+    // Every arena is dressed from these; the bounds keep a set-up from building without end or standing its
+    // trees so far apart that the wood has gaps.
+    private static ArenaDressing ReadScenery(ContentNode node)
+    {
+        node.OnlyMembers("groundMargin", "grassPerSquareUnit", "stonesPerSquareUnit", "treeRows", "treeSpacing", "boulderSize", "boulderSpacing");
+        return new ArenaDressing
+        {
+            groundMargin = ContentLoader.FloatBetween(node.Member("groundMargin"), 10f, 200f),
+            grassPerSquareUnit = ContentLoader.FloatBetween(node.Member("grassPerSquareUnit"), 0f, 1f),
+            stonesPerSquareUnit = ContentLoader.FloatBetween(node.Member("stonesPerSquareUnit"), 0f, 0.5f),
+            treeRows = Count(node.Member("treeRows"), 0, 12),
+            treeSpacing = ContentLoader.FloatBetween(node.Member("treeSpacing"), 1f, 20f),
+            boulderSize = ContentLoader.FloatBetween(node.Member("boulderSize"), 0f, 6f),
+            boulderSpacing = ContentLoader.FloatBetween(node.Member("boulderSpacing"), 2f, 100f),
+        };
+    }
 
     private static int Count(ContentNode member, int least, int most = int.MaxValue)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
 using Saurus.Engine.Mathematics;
@@ -11,9 +12,10 @@ using Saurus.Game.Lobby;
 namespace Saurus.Game.Arenas;
 
 /// <summary>
-/// Dresses one level's set-up from its layout: the ground in the stage's colour, the route's marks, trees,
-/// rocks, ruins and the stage's own props outside the edges (nobody walks there), the boxes, the spawn
-/// points, and the cut-scene camera with its track.
+/// Dresses one level's set-up from its layout: the ground in the stage's colour with the cart's road and the
+/// grass (<see cref="ArenaGround"/>), the route's marks and the goal, the wood, boulders, ruins and the stage's
+/// own props outside the edges (nobody walks there), the boxes, the spawn points, and the cut-scene camera
+/// with its track.
 /// </summary>
 internal static class ArenaScenery
 {
@@ -27,18 +29,37 @@ internal static class ArenaScenery
     private static readonly Rgba s_mark = new(0.95f, 0.85f, 0.45f);
     private static readonly Rgba s_trunk = new(0.42f, 0.28f, 0.16f);
     private static readonly Rgba s_ruin = new(0.72f, 0.68f, 0.6f);
+    private static readonly Rgba s_goal = new(0.25f, 0.55f, 0.95f);
+    private static readonly Rgba s_gold = new(0.98f, 0.8f, 0.25f);
 
-    public static void Build(ArenaConfig config, ArenaLayout layout, EnvironmentData stage, Arena arena, Transform setup, int levelIndex)
+    /// <summary>The ground, grass and forest of each arena of the content, made once and shared by every scene that plays it.</summary>
+    private static readonly ConditionalWeakTable<ArenaData, Meshes> s_meshes = new();
+
+    private sealed record Meshes(MeshShape Ground, List<MeshShape> Detail, List<MeshShape> Forest);
+
+    public static void Build(ArenaConfig config, ArenaData data, ArenaDressing dressing, EnvironmentData stage, Arena arena, Transform setup, int levelIndex)
     {
         var scene = setup.SceneObject.Scene;
         var environment = scene.Create("Environment", setup);
         config._environment = environment;
+        config._skyColor = stage.skyColor;
+        var layout = ArenaLayout.For(data, levelIndex);
+        var meshes = s_meshes.GetValue(data, d => new Meshes(
+            ArenaGround.Ground(layout, stage, dressing, levelIndex),
+            ArenaGround.Detail(layout, stage, dressing, levelIndex),
+            ArenaGround.Forest(layout, stage, dressing, levelIndex)));
 
         var min = layout.AreaMin;
         var max = layout.AreaMax;
         var middle = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Y + max.Y) * 0.5f);
-        Shape(environment, "Ground", ShapeKind.Plane, new Vector3(max.X - min.X + 60f, 1f, max.Y - min.Y + 60f), stage.groundColor, middle + new Vector3(0, 0.005f, 0));
-        Shape(environment, "Field", ShapeKind.Plane, new Vector3(max.X - min.X, 1f, max.Y - min.Y), Lighter(stage.groundColor), middle + new Vector3(0, 0.01f, 0));
+        // The plain ground runs on to the horizon under the detailed one, so no view finds the world's end.
+        var far = Mesh(environment, "Far ground", ArenaGround.Plain);
+        far.Color = far.BaseColor = ArenaGround.Outer(stage);
+        far.Transform.LocalPosition = middle - new Vector3(0, 0.05f, 0);
+        far.Transform.LocalScale = new Vector3(FarGround, 1f, FarGround);
+        Mesh(environment, "Ground", meshes.Ground);
+        foreach (var mesh in meshes.Detail) Mesh(environment, "Grass", mesh);
+        foreach (var mesh in meshes.Forest) Mesh(environment, "Forest", mesh);
 
         var route = environment.AddComponent<RouteAhead>();
         route._arena = arena;
@@ -48,14 +69,12 @@ internal static class ArenaScenery
             float length = Vector3.Distance(from, to);
             int marks = Math.Max(1, (int)(length / MarkSpacing));
             for (int i = 1; i <= marks; i++)
-                route._marks.Add(Shape(environment, "Route mark", ShapeKind.Cylinder, new Vector3(0.5f, 0.03f, 0.5f), s_mark, Vector3.Lerp(from, to, i / (float)marks) + new Vector3(0, 0.03f, 0)).SceneObject);
+                route._marks.Add(Shape(environment, "Route mark", ShapeKind.Cylinder, new Vector3(0.7f, 0.04f, 0.7f), s_mark, Vector3.Lerp(from, to, i / (float)marks) + new Vector3(0, 0.03f, 0)).SceneObject);
             from = to;
         }
-        Shape(environment, "Goal", ShapeKind.Cylinder, new Vector3(4f, 0.05f, 4f), new Rgba(0.3f, 0.6f, 1f), layout.Route[^1] + new Vector3(0, 0.04f, 0));
-        Shape(environment, "Goal flag", ShapeKind.Box, new Vector3(0.1f, 2.5f, 0.1f), s_trunk, layout.Route[^1] + new Vector3(2f, 1.25f, 0));
-        Shape(environment, "Goal banner", ShapeKind.Box, new Vector3(0.05f, 0.7f, 1.1f), new Rgba(0.3f, 0.6f, 1f), layout.Route[^1] + new Vector3(2f, 2.2f, 0.55f));
+        Goal(environment, layout);
 
-        Border(environment, layout, stage, levelIndex);
+        Border(environment, layout, stage, dressing, levelIndex);
 
         foreach (var at in layout.Boxes) scene.Instantiate(ArenaTemplates.Box, setup.TransformPoint(at), Quaternion.Identity, environment.Transform);
 
@@ -84,35 +103,57 @@ internal static class ArenaScenery
         var camera = cameraObject.AddComponent<VirtualCamera>();
         camera.Priority = ArenaBuilder.CutscenePriority;
         camera.LookAt = config._playerSpawnpoint;
-        // The track (in the set-up's space, where the camera object sits) rises behind the start, swings out
-        // beside the route's middle and comes down to where the march camera will take over.
+        // The track (in the set-up's space, where the camera object sits) starts high over the start, looking down
+        // on it, swings out beside the route's middle and comes down to where the march camera will take over.
         var dolly = cameraObject.AddComponent<DollyTrack>();
         var end = layout.Route[^1];
-        dolly.Points.Add(layout.PlayerStart + new Vector3(0f, 30f, -30f));
+        dolly.Points.Add(layout.PlayerStart + new Vector3(0f, 30f, -16f));
         dolly.Points.Add(Vector3.Lerp(layout.CartStart, end, 0.5f) + new Vector3(26f, 22f, 0f));
         dolly.Points.Add(layout.PlayerStart + ArenaBuilder.MarchOffset);
         config._cameraCutscene = camera;
         environment.SetActive(false);
     }
 
-    /// <summary>Trees and rocks along the edges, ruins at the corners, and the stage's own props scattered beyond.</summary>
-    private static void Border(SceneObject environment, ArenaLayout layout, EnvironmentData stage, int levelIndex)
+    /// <summary>The goal at the route's end: a gate across the road in the cart's flag colour, over a ring on the ground.</summary>
+    private static void Goal(SceneObject environment, ArenaLayout layout)
+    {
+        var end = layout.Route[^1];
+        var before = layout.Route.Count > 1 ? layout.Route[^2] : layout.CartStart;
+        var goal = environment.Scene.Create("Goal", environment.Transform);
+        goal.Transform.LocalPosition = end;
+        var along = end - before;
+        if (along.LengthSquared() > 0f) goal.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(along with { Y = 0f }));
+        Shape(goal, "Goal ring", ShapeKind.Cylinder, new Vector3(5f, 0.05f, 5f), s_goal, new Vector3(0, 0.04f, 0));
+        Shape(goal, "Goal middle", ShapeKind.Cylinder, new Vector3(3.6f, 0.06f, 3.6f), Lighter(s_goal), new Vector3(0, 0.05f, 0));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Shape(goal, "Goal post", ShapeKind.Cylinder, new Vector3(0.35f, 3.6f, 0.35f), s_trunk, new Vector3(side * 2.6f, 1.8f, 0));
+            Shape(goal, "Goal post top", ShapeKind.Sphere, new Vector3(0.55f, 0.55f, 0.55f), s_gold, new Vector3(side * 2.6f, 3.7f, 0));
+        }
+        Shape(goal, "Goal banner", ShapeKind.Box, new Vector3(5.2f, 0.9f, 0.12f), s_goal, new Vector3(0, 3.1f, 0));
+        Shape(goal, "Goal banner trim", ShapeKind.Box, new Vector3(5.3f, 0.14f, 0.16f), s_gold, new Vector3(0, 2.62f, 0));
+        Shape(goal, "Goal flag pole", ShapeKind.Cylinder, new Vector3(0.1f, 1.6f, 0.1f), s_trunk, new Vector3(0, 4.35f, 0));
+        Shape(goal, "Goal flag", ShapeKind.Box, new Vector3(0.9f, 0.55f, 0.05f), s_gold, new Vector3(0.47f, 4.85f, 0));
+    }
+
+    /// <summary>
+    /// Boulders along the edges in front of the wood, ruins at two corners, and the stage's own props among the
+    /// first trees. Each stands past the clearance by its own reach, so nobody walks into one.
+    /// </summary>
+    private static void Border(SceneObject environment, ArenaLayout layout, EnvironmentData stage, ArenaDressing dressing, int levelIndex)
     {
         var min = layout.AreaMin;
         var max = layout.AreaMax;
-        var random = new Random(1000 + levelIndex);
-        // Past the clearance by the piece's own reach (a crown's, a rock's) and a little more at random.
-        float Out(float reach) => Clearance + reach + (float)random.NextDouble() * 5f;
-        for (float z = min.Y; z <= max.Y; z += 5f)
+        var random = new Random(2000 + levelIndex);
+        if (dressing.boulderSize > 0f)
         {
-            Tree(environment, new Vector3(min.X - Out(TreeReach), 0, z + (float)random.NextDouble() * 2f), stage, random);
-            Tree(environment, new Vector3(max.X + Out(TreeReach), 0, z + (float)random.NextDouble() * 2f), stage, random);
-        }
-        for (float x = min.X; x <= max.X; x += 6f)
-        {
-            float size = RockSize(random);
-            Rock(environment, new Vector3(x, 0, min.Y - Out(size * RockReach)), size, random);
-            Tree(environment, new Vector3(x + 3f, 0, max.Y + Out(TreeReach)), stage, random);
+            float perimeter = 2f * (max.X - min.X + max.Y - min.Y);
+            for (float along = (float)random.NextDouble() * dressing.boulderSpacing; along < perimeter; along += dressing.boulderSpacing)
+            {
+                float width = dressing.boulderSize * (0.5f + 0.5f * (float)random.NextDouble());
+                float outBy = Clearance + width / StoneWidth * s_stoneReach + (float)random.NextDouble() * 2f;
+                Rock(environment, OnEdge(min, max, along, outBy), width, random);
+            }
         }
         // At two corners, their columns in a row along x.
         Ruin(environment, new Vector3(min.X - Clearance - RuinReach, 0, max.Y + Clearance + 1f));
@@ -121,7 +162,7 @@ internal static class ArenaScenery
         {
             bool left = i % 2 == 0;
             float size = 0.8f + (float)random.NextDouble() * 1.6f;
-            float offset = Clearance + size + 2f + (float)random.NextDouble() * 10f;
+            float offset = Clearance + size + 1f + (float)random.NextDouble() * 6f;
             float x = left ? min.X - offset : max.X + offset;
             float z = min.Y + (float)random.NextDouble() * (max.Y - min.Y);
             var prop = environment.Scene.Create("Prop", environment.Transform);
@@ -130,31 +171,48 @@ internal static class ArenaScenery
         }
     }
 
-    // How far each piece reaches from its place across the ground: a crown's radius, a rock's per unit of its
-    // size, a ruin's outer column from its middle.
-    private const float TreeReach = 1.1f;
-    private const float RockReach = 1.25f;
+    // A ruin's outer column from its middle.
     private const float RuinReach = 3.5f;
 
-    private static float RockSize(Random random) => 1f + (float)random.NextDouble() * 1.5f;
+    /// <summary>How wide the lobby's stone is at a scale of 1, and how far it reaches from its place (its lump sits off-centre).</summary>
+    private const float StoneWidth = 0.56f;
+    private static readonly float s_stoneReach = StoneReach();
 
-    private static void Tree(SceneObject parent, Vector3 at, EnvironmentData stage, Random random)
+    private const float FarGround = 1600f;
+
+    // A point <paramref name="outBy"/> units outside the edges, <paramref name="along"/> units round them from the back-left corner.
+    private static Vector3 OnEdge(Vector2 min, Vector2 max, float along, float outBy)
     {
-        float h = 2.5f + (float)random.NextDouble() * 2f;
-        Shape(parent, "Trunk", ShapeKind.Cylinder, new Vector3(0.5f, h * 0.5f, 0.5f), s_trunk, at + new Vector3(0, h * 0.25f, 0));
-        var crown = Darker(stage.propColor);
-        Shape(parent, "Crown", ShapeKind.Cone, new Vector3(2.2f, h, 2.2f), crown, at + new Vector3(0, h * 0.5f + h * 0.5f, 0));
+        float width = max.X - min.X, depth = max.Y - min.Y;
+        if (along < width) return new Vector3(min.X + along, 0f, min.Y - outBy);
+        along -= width;
+        if (along < depth) return new Vector3(max.X + outBy, 0f, min.Y + along);
+        along -= depth;
+        if (along < width) return new Vector3(max.X - along, 0f, max.Y + outBy);
+        along -= width;
+        return new Vector3(min.X - outBy, 0f, max.Y - Math.Min(along, depth));
     }
 
-    // The lobby's stone, five to twelve times its size and turned at random, so no two rocks look alike.
-    private static void Rock(SceneObject parent, Vector3 at, float s, Random random)
+    // The lobby's stone at a boulder's width, turned at random, so no two look alike.
+    private static void Rock(SceneObject parent, Vector3 at, float width, Random random)
     {
         var rock = parent.Scene.Create("Rock", parent.Transform);
         rock.Transform.LocalPosition = at;
         rock.Transform.LocalRotation = Rotations.Euler(0f, (float)random.NextDouble() * 360f, 0f);
-        rock.Transform.LocalScale = new Vector3(s * 5f, s * 4f, s * 5f);
+        float s = width / StoneWidth;
+        rock.Transform.LocalScale = new Vector3(s, s * 0.8f, s);
         rock.AddComponent<ShapeRenderer>().Set(LobbyScenery.StoneMesh, Rgba.White);
     }
+
+    private static float StoneReach()
+    {
+        float reach = 0f;
+        foreach (var p in LobbyScenery.StoneMesh.Positions) reach = MathF.Max(reach, new Vector2(p.X, p.Z).Length());
+        return reach;
+    }
+
+    private static ShapeRenderer Mesh(SceneObject parent, string name, MeshShape mesh) =>
+        parent.Scene.Create(name, parent.Transform).AddComponent<ShapeRenderer>().Set(mesh, Rgba.White);
 
     private static void Ruin(SceneObject parent, Vector3 at)
     {
@@ -180,7 +238,5 @@ internal static class ArenaScenery
         return obj;
     }
 
-    private static Rgba Lighter(Rgba c) => new(MathF.Min(1f, c.R * 1.08f + 0.03f), MathF.Min(1f, c.G * 1.08f + 0.03f), MathF.Min(1f, c.B * 1.08f + 0.03f));
-
-    private static Rgba Darker(Rgba c) => new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f);
+    private static Rgba Lighter(Rgba c) => ArenaGround.Lighter(c);
 }

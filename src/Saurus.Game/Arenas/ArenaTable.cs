@@ -15,6 +15,9 @@ public sealed class ArenaTable
     /// <summary>The player's squad's march speed in world units per second.</summary>
     public float squadSpeed = 6f;
 
+    /// <summary>How densely every arena is dressed.</summary>
+    public ArenaDressing scenery = new();
+
     /// <summary>One entry per level index, not wrapped.</summary>
     public List<ArenaData> arenas = new();
 }

@@ -10,6 +10,9 @@ public sealed class EnvironmentData
     public Rgba skyColor = Rgba.White;
     public Rgba propColor = Rgba.Gray;
 
+    /// <summary>The earth of the cart's road, worn into the arena's ground.</summary>
+    public Rgba roadColor = Rgba.Gray;
+
     /// <summary>The shape of the scattered props (rocks, ferns, crystals).</summary>
     public Shape propShape = Shape.Sphere;
 

@@ -18,13 +18,14 @@ internal static class EnvironmentReader
 
         foreach (var item in root.Member("environments").Items())
         {
-            item.OnlyMembers("name", "groundColor", "skyColor", "propColor", "propShape", "propCount");
+            item.OnlyMembers("name", "groundColor", "skyColor", "propColor", "roadColor", "propShape", "propCount");
             config.environments.Add(new EnvironmentData
             {
                 name = item.String("name"),
                 groundColor = item.Color("groundColor"),
                 skyColor = item.Color("skyColor"),
                 propColor = item.Color("propColor"),
+                roadColor = item.Color("roadColor"),
                 propShape = item.Enum<Shape>("propShape"),
                 propCount = (int)ContentLoader.FloatBetween(item.Member("propCount"), 0, MaxProps),
             });

@@ -32,8 +32,13 @@ public static class GameScene
     /// <summary>A builder for <see cref="Scene.RegisterBuild"/>: every load makes the scene anew from the same content.</summary>
     public static Action<Scene> For(GameContent content) => scene => Build(scene, content);
 
+    /// <summary>Seconds a level (or whatever was on screen before the scene was built again) takes to dissolve into the board.</summary>
+    public const float FadeInSeconds = 0.5f;
+
     public static GameSceneParts Build(Scene scene, GameContent content)
     {
+        // The first build has nothing drawn before it to fade from, and the renderer then skips the fade.
+        scene.GetSystem<RenderRegistry>().CrossFade(FadeInSeconds);
         BuildLobbyView(scene);
         var board = BoardBuilder.Build(scene, content);
         LobbyScenery.Build(scene, content.board);

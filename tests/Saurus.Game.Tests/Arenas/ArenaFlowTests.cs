@@ -10,6 +10,7 @@ using Saurus.Game.Bot;
 using Saurus.Game.Creatures;
 using Saurus.Game.Flow;
 using Saurus.Game.Save;
+using Saurus.Game.Setup;
 using Saurus.Game.Tests.Flow;
 
 namespace Saurus.Game.Tests.Arenas;
@@ -38,7 +39,16 @@ public class ArenaFlowTests
         var cutscene = arena.Arena.ArenaCongigs[0].CameraCutscene;
         var recorder = arena.Scene.Create("Recorder").AddComponent<TrackRecorder>();
         recorder.Track = cutscene.GetComponent<DollyTrack>();
+        // The board's build asked to dissolve in from whatever was on screen before it; the tap asks again, once,
+        // for the arena (and under the stage's own sky). Only drawing takes the request: the flow below keeps its time.
+        var view = arena.Scene.GetSystem<RenderRegistry>();
+        Assert.True(view.TakeCrossFade(out float boardFade));
+        Assert.Equal(GameScene.FadeInSeconds, boardFade);
         arena.TapToPlay();
+        Assert.True(view.TakeCrossFade(out float arenaFade));
+        Assert.Equal(Arena.FadeInSeconds, arenaFade);
+        Assert.False(view.TakeCrossFade(out _));
+        Assert.Equal(arena.Arena.ArenaCongigs[0].SkyColor, view.MainCamera!.Background);
 
         Assert.Equal(GameState.READY_TO_PLAY, GameManager.State);
         Assert.True(arena.Arena.SceneObject.ActiveInHierarchy);
@@ -61,6 +71,32 @@ public class ArenaFlowTests
         Assert.Same(arena.Arena.ArenaCongigs[0].CortegeDestinations[^1], cutscene.LookAt);
         Assert.True(arena.Flow.Parts.Arena.Move.SceneObject.ActiveSelf);
         Assert.True(arena.Flow.Parts.Arena.Move.joystick!.IsLive);
+    }
+
+    [Fact]
+    public void The_route_marks_go_out_as_the_cart_drives_over_them_so_what_shows_is_the_road_ahead_to_the_goal()
+    {
+        var arena = new ArenaFlowFixture().Launch();
+        arena.TapToPlay();
+        arena.NoEnemyKinds();
+        arena.RunCutscene();
+        var marks = arena.Arena.ArenaCongigs[0].Environment.GetComponent<RouteAhead>()!._marks;
+        int Lit() => marks.Count(m => m.ActiveSelf);
+        Assert.Equal(marks.Count, Lit());
+        int last = marks.Count;
+        bool partway = false;
+        Assert.True(arena.Host.StepUntil(() =>
+        {
+            int lit = Lit();
+            Assert.True(lit <= last, "a mark the cart passed came back");
+            // The marks still lit run unbroken from the first one ahead of the cart to the goal.
+            Assert.All(marks.Skip(marks.Count - lit), m => Assert.True(m.ActiveSelf));
+            partway |= lit > 0 && lit < marks.Count;
+            last = lit;
+            return GameManager.State == GameState.WIN;
+        }, 60 * 60), "the cart never reached the goal");
+        Assert.True(partway, "the route went out all at once");
+        Assert.Equal(0, Lit());
     }
 
     public enum SkipInput { Press, Space, Enter, Escape }

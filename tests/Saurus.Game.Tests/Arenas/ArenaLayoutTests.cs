@@ -6,6 +6,7 @@ using Saurus.Engine.Physics;
 using Saurus.Engine.Rendering;
 using Saurus.Game.Arenas;
 using Saurus.Game.Tests.Content;
+using Saurus.Game.Tests.Creatures;
 
 namespace Saurus.Game.Tests.Arenas;
 
@@ -50,7 +51,7 @@ public class ArenaLayoutTests
             var layout = ArenaLayout.For(content.arenas.arenas[level], level);
             var setup = scene.Create("Set-up " + level);
             var config = new ArenaConfig();
-            ArenaScenery.Build(config, layout, content.config.environment.GetEnvironmentByLevel(level + 1), arena, setup.Transform, level);
+            ArenaScenery.Build(config, content.arenas.arenas[level], content.arenas.scenery, content.config.environment.GetEnvironmentByLevel(level + 1), arena, setup.Transform, level);
             yield return (level, layout, setup, config);
         }
     }
@@ -58,14 +59,14 @@ public class ArenaLayoutTests
     /// <summary>How far a piece of scenery reaches across the ground from its place, by its name.</summary>
     private static float Reach(SceneObject piece) => piece.Name switch
     {
-        "Trunk" => 0.25f,
-        "Crown" => 1.1f,
         "Column" => 0.45f,
         "Lintel" => 1.5f,
-        "Rock" => piece.Transform.LocalScale.X * 0.25f,
         "Prop" => 1.2f, // the largest a stage prop is made
         _ => -1f,
     };
+
+    /// <summary>Solid scenery drawn as meshes: every vertex of these is checked, wherever it stands.</summary>
+    private static bool IsSolidMesh(SceneObject piece) => piece.Name is "Rock" or "Forest";
 
     [Fact]
     public void The_scenery_stands_beyond_the_reach_of_any_squad_held_inside_the_edges()
@@ -80,15 +81,50 @@ public class ArenaLayoutTests
             foreach (var renderer in renderers)
             {
                 var piece = renderer.SceneObject;
+                if (IsSolidMesh(piece))
+                {
+                    pieces++;
+                    var world = Matrix4x4.CreateScale(renderer.Size) * renderer.WorldMatrix;
+                    foreach (var vertex in renderer.Mesh!.Positions)
+                    {
+                        var at = Vector3.Transform(vertex, world) - setup.Transform.Position;
+                        Assert.True(Beyond(layout, at) >= farthestSlot - 1.5f - 0.01f, $"level {level}: a {piece.Name} reaches {at}, {Beyond(layout, at):0.0} beyond the edges");
+                    }
+                    continue;
+                }
                 float reach = Reach(piece);
                 if (reach < 0f) continue;
                 pieces++;
                 var p = piece.Transform.Position - setup.Transform.Position;
-                float beyond = MathF.Max(MathF.Max(layout.AreaMin.X - p.X, p.X - layout.AreaMax.X), MathF.Max(layout.AreaMin.Y - p.Z, p.Z - layout.AreaMax.Y));
+                float beyond = Beyond(layout, p);
                 Assert.True(beyond - reach >= farthestSlot - 1.5f - 0.01f, $"level {level}: a {piece.Name} at {p} reaches {beyond - reach:0.0} beyond the edges");
             }
             Assert.True(pieces > 20, $"level {level} has only {pieces} pieces of scenery");
         }
+    }
+
+    // How far p stands outside the edges (the largest of its distances past each).
+    private static float Beyond(ArenaLayout layout, Vector3 p) =>
+        MathF.Max(MathF.Max(layout.AreaMin.X - p.X, p.X - layout.AreaMax.X), MathF.Max(layout.AreaMin.Y - p.Z, p.Z - layout.AreaMax.Y));
+
+    [Fact]
+    public void The_largest_arena_the_content_allows_is_dressed_in_meshes_within_their_vertex_limit_all_facing_out()
+    {
+        var data = new ArenaData { legs = ArenaReader.MaxLegs, legLength = ArenaReader.MaxLegLength, swing = ArenaReader.MaxSwing };
+        var dressing = new ArenaDressing { groundMargin = 200f, grassPerSquareUnit = 1f, stonesPerSquareUnit = 0.5f, treeRows = 12, treeSpacing = 1f };
+        var layout = ArenaLayout.For(data, 3);
+        var stage = ShippedContent.Value.config.environment.environments[0];
+        var ground = ArenaGround.Ground(layout, stage, dressing, 3);
+        // The detailed ground still reaches its margin beyond every edge, in coarser cells.
+        Assert.True(ground.Min.X <= layout.AreaMin.X - 200f && ground.Max.Z >= layout.AreaMax.Y + 200f);
+        var detail = ArenaGround.Detail(layout, stage, dressing, 3);
+        var forest = ArenaGround.Forest(layout, stage, dressing, 3);
+        var pieces = detail.Concat(forest).Append(ground).ToList();
+        Assert.All(pieces, m => Assert.InRange(m.Positions.Length, 1, ushort.MaxValue));
+        Assert.InRange(pieces.Sum(m => m.TriangleCount), 1, 400_000);
+        // Back faces are culled: a piece wound the wrong way would vanish. Blades of grass are two-sided by design.
+        foreach (var mesh in forest.Concat(detail.Where(m => !m.Unlit)).Append(ground))
+            CreatureMeshTests.AssertWoundOutwards(mesh, "scenery");
     }
 
     [Fact]
