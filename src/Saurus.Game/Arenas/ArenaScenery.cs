@@ -44,10 +44,6 @@ internal static class ArenaScenery
         config._environment = environment;
         config._skyColor = stage.skyColor;
         var layout = ArenaLayout.For(data, levelIndex);
-        var meshes = s_meshes.GetValue(data, d => new Meshes(
-            ArenaGround.Ground(layout, stage, dressing, levelIndex),
-            ArenaGround.Detail(layout, stage, dressing, levelIndex),
-            ArenaGround.Forest(layout, stage, dressing, levelIndex)));
 
         var min = layout.AreaMin;
         var max = layout.AreaMax;
@@ -57,9 +53,17 @@ internal static class ArenaScenery
         far.Color = far.BaseColor = ArenaGround.Outer(stage);
         far.Transform.LocalPosition = middle - new Vector3(0, 0.05f, 0);
         far.Transform.LocalScale = new Vector3(FarGround, 1f, FarGround);
-        Mesh(environment, "Ground", meshes.Ground);
-        foreach (var mesh in meshes.Detail) Mesh(environment, "Grass", mesh);
-        foreach (var mesh in meshes.Forest) Mesh(environment, "Forest", mesh);
+        // Only drawing needs the ground's and the wood's meshes: a run nobody sees never builds them.
+        if (!scene.IsUnseen)
+        {
+            var meshes = s_meshes.GetValue(data, d => new Meshes(
+                ArenaGround.Ground(layout, stage, dressing, levelIndex),
+                ArenaGround.Detail(layout, stage, dressing, levelIndex),
+                ArenaGround.Forest(layout, stage, dressing, levelIndex)));
+            Mesh(environment, "Ground", meshes.Ground);
+            foreach (var mesh in meshes.Detail) Mesh(environment, "Grass", mesh);
+            foreach (var mesh in meshes.Forest) Mesh(environment, "Forest", mesh);
+        }
 
         var route = environment.AddComponent<RouteAhead>();
         route._arena = arena;
@@ -151,7 +155,7 @@ internal static class ArenaScenery
             for (float along = (float)random.NextDouble() * dressing.boulderSpacing; along < perimeter; along += dressing.boulderSpacing)
             {
                 float width = dressing.boulderSize * (0.5f + 0.5f * (float)random.NextDouble());
-                float outBy = Clearance + width / StoneWidth * s_stoneReach + (float)random.NextDouble() * 2f;
+                float outBy = Clearance + width / StoneWidth * StoneReach + (float)random.NextDouble() * 2f;
                 Rock(environment, OnEdge(min, max, along, outBy), width, random);
             }
         }
@@ -175,8 +179,10 @@ internal static class ArenaScenery
     private const float RuinReach = 3.5f;
 
     /// <summary>How wide the lobby's stone is at a scale of 1, and how far it reaches from its place (its lump sits off-centre).</summary>
-    private const float StoneWidth = 0.56f;
-    private static readonly float s_stoneReach = StoneReach();
+    internal const float StoneWidth = 0.56f;
+    // How far the lobby's stone reaches from its middle across the ground, at StoneWidth; a number, not read
+    // off the mesh, so placing boulders never makes the mesh in a run that draws nothing.
+    internal const float StoneReach = 0.3821f;
 
     private const float FarGround = 1600f;
 
@@ -202,13 +208,6 @@ internal static class ArenaScenery
         float s = width / StoneWidth;
         rock.Transform.LocalScale = new Vector3(s, s * 0.8f, s);
         rock.AddComponent<ShapeRenderer>().Set(LobbyScenery.StoneMesh, Rgba.White);
-    }
-
-    private static float StoneReach()
-    {
-        float reach = 0f;
-        foreach (var p in LobbyScenery.StoneMesh.Positions) reach = MathF.Max(reach, new Vector2(p.X, p.Z).Length());
-        return reach;
     }
 
     private static ShapeRenderer Mesh(SceneObject parent, string name, MeshShape mesh) =>

@@ -108,6 +108,14 @@ public class ArenaLayoutTests
         MathF.Max(MathF.Max(layout.AreaMin.X - p.X, p.X - layout.AreaMax.X), MathF.Max(layout.AreaMin.Y - p.Z, p.Z - layout.AreaMax.Y));
 
     [Fact]
+    public void The_reach_boulders_are_placed_by_covers_the_stone_they_are_drawn_with()
+    {
+        float reach = 0f;
+        foreach (var p in Saurus.Game.Lobby.LobbyScenery.StoneMesh.Positions) reach = MathF.Max(reach, new Vector2(p.X, p.Z).Length());
+        Assert.InRange(ArenaScenery.StoneReach, reach, reach * 1.1f);
+    }
+
+    [Fact]
     public void The_largest_arena_the_content_allows_is_dressed_in_meshes_within_their_vertex_limit_all_facing_out()
     {
         var data = new ArenaData { legs = ArenaReader.MaxLegs, legLength = ArenaReader.MaxLegLength, swing = ArenaReader.MaxSwing };
