@@ -12,6 +12,8 @@ namespace Saurus.Desktop.Tests.Rendering;
 /// </summary>
 internal sealed class HiddenWindow : IDisposable
 {
+    private const int OpenAttempts = 4;
+
     private HiddenWindow(SceneRenderer renderer) => Renderer = renderer;
 
     public SceneRenderer Renderer { get; }
@@ -30,7 +32,12 @@ internal sealed class HiddenWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | SceneRenderer.WindowFlags);
-        Raylib.InitWindow(width, height, "test window");
+        // A busy virtual display now and then refuses a window; a few tries a moment apart get one.
+        for (int attempt = 0; attempt < OpenAttempts && !Raylib.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(250);
+            Raylib.InitWindow(width, height, "test window");
+        }
         // A window that did not open (the display went away under the test) would make every later frame
         // wait on a clock that never runs: fail here instead.
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The hidden test window did not open: the display did not answer.");
