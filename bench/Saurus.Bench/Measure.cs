@@ -26,4 +26,15 @@ public static class Measure
         }
         return best;
     }
+
+    /// <summary>The median of <paramref name="values"/>, and their spread: the largest over the smallest.</summary>
+    public static (double Median, double Spread) MedianAndSpread(IReadOnlyList<double> values)
+    {
+        var sorted = new double[values.Count];
+        for (int i = 0; i < sorted.Length; i++) sorted[i] = values[i];
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        double median = n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        return (median, sorted[0] > 0 ? sorted[n - 1] / sorted[0] : double.NaN);
+    }
 }
