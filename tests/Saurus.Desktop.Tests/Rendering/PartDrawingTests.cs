@@ -1,14 +1,18 @@
 using System.Numerics;
 using Raylib_cs;
+using Saurus.Desktop.Rendering;
 using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 using Saurus.Engine.Rendering;
 using EngineCamera = Saurus.Engine.Cameras.Camera;
+using Image = Saurus.Engine.Interface.Image;
 
 namespace Saurus.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Parts drawn many to a draw call, read back from the real renderer: each part keeps its own colour and
-/// place, and a see-through part shows what lies behind it even when it was added before that.
+/// place, a see-through part shows what lies behind it even when it was added before that, and the world's
+/// canvases still come over the parts gathered before them.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class PartDrawingTests
@@ -59,6 +63,30 @@ public class PartDrawingTests
         Assert.Equal(6, window.Renderer.Shapes.PartsLastFrame);
         // The ground, the see-through plane and the boxes: one draw each kind.
         Assert.Equal(3, window.Renderer.Shapes.DrawsLastFrame);
+    }
+
+    [WindowFact]
+    public void A_canvas_in_the_world_is_drawn_over_the_parts_in_front_of_it()
+    {
+        using var window = HiddenWindow.Open(Width, Height);
+        window.Renderer.AddOverlay(new InterfaceDrawer());
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
+        {
+            var camera = scene.Create("Camera").AddComponent<EngineCamera>();
+            camera.Background = Rgba.Black;
+            camera.Transform.Position = new Vector3(0f, 0f, -3f);
+            var canvas = scene.Create("Bar").AddComponent<Canvas>();
+            canvas.InWorld = true;
+            canvas.ReferenceResolution = new Vector2(200, 100);
+            var fill = scene.Create("Fill", canvas.Transform);
+            fill.AddComponent<RectTransform>().Stretch();
+            fill.AddComponent<Image>().Set(Picture.Rectangle, Rgba.Green);
+            // Between the eye and the bar: a health bar stays readable in front of whoever stands near it.
+            Part(scene, Shape.Box, new Vector3(0f, 0f, -1f), new Vector3(0.5f, 0.5f, 0.5f), Rgba.Red);
+        });
+
+        var centre = window.Read(host.Scene, shot => Raylib.GetImageColor(shot, Width / 2, Height / 2));
+        Assert.True(centre.G > 200 && centre.R < 40, $"the centre is ({centre.R}, {centre.G}, {centre.B})");
     }
 
     private static void Part(Scene scene, Shape shape, Vector3 at, Vector3 size, Rgba colour)
