@@ -218,7 +218,7 @@ public sealed unsafe class PartBatch : IDisposable
         float radius = facts.Radius * scale;
         var clip = Vector4.Transform(new Vector4(centre, 1f), _viewProjection);
         float depth = clip.W - radius;
-        if (depth <= 1e-3f) return ScreenBox.Everywhere;
+        if (!(depth > 1e-3f)) return ScreenBox.Everywhere;
         float x = clip.X / clip.W, y = clip.Y / clip.W;
         float rx = radius * _focal.X / depth * BoxMargin, ry = radius * _focal.Y / depth * BoxMargin;
         return new ScreenBox(x - rx, y - ry, x + rx, y + ry);
@@ -227,6 +227,13 @@ public sealed unsafe class PartBatch : IDisposable
     private MeshFacts FactsOf(in Mesh mesh)
     {
         if (_facts.TryGetValue(mesh.VaoId, out var facts)) return facts;
+        // A mesh that kept no copy of its vertices: nothing known but that it may cover anything.
+        if (mesh.Vertices == null)
+        {
+            facts = new MeshFacts(Vector3.Zero, float.PositiveInfinity, false, -1);
+            _facts.Add(mesh.VaoId, facts);
+            return facts;
+        }
         var vertices = mesh.VerticesAs<Vector3>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
