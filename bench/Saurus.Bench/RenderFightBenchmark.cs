@@ -20,9 +20,9 @@ namespace Saurus.Bench;
 /// Whole window frames (scene step, drawing, buffer swap) at the game's default window size, with the
 /// renderer the game uses: fights of 100 and 200 creature models of every shipped kind, shuffling on the
 /// spot with their health bars shown, framed by one camera; then the real lobby scene of a player past the
-/// first-time lesson, every board cell holding a top-tier creature; then the first level's arena on the march.
-/// Needs a display (run it under xvfb-run);
-/// without one it says so and reports nothing.
+/// first-time lesson, every board cell holding a top-tier creature; then the first level's arena on the march;
+/// then the real fight of level 51, played by the bot (<see cref="RenderLevelFight"/>). Needs a display (run it
+/// under xvfb-run); without one it says so and reports nothing.
 /// </summary>
 public sealed class RenderFightBenchmark : IBenchmark
 {
@@ -55,6 +55,7 @@ public sealed class RenderFightBenchmark : IBenchmark
             figures.Report("ms-per-frame-100", fight100.Ms, "ms");
             figures.Report("ms-per-frame-200", fight200.Ms, "ms");
             figures.Report("draws-per-frame-200", fight200.Draws, "draws");
+            figures.Report("parts-per-frame-200", fight200.Parts, "parts");
             figures.Report("triangles-per-frame-200", fight200.Triangles, "triangles");
             figures.Report("bytes-per-frame-200", fight200.Bytes, "bytes");
             var board = Board(content, renderer, shots, out double matrixNs);
@@ -67,6 +68,7 @@ public sealed class RenderFightBenchmark : IBenchmark
             figures.Report("arena-draws-per-frame", arena.Draws, "draws");
             figures.Report("arena-triangles-per-frame", arena.Triangles, "triangles");
             figures.Report("arena-bytes-per-frame", arena.Bytes, "bytes");
+            ReportLevelFight(figures, content, renderer, shots);
         }
         finally
         {
@@ -74,7 +76,34 @@ public sealed class RenderFightBenchmark : IBenchmark
         }
     }
 
-    private readonly record struct Result(double Ms, double Draws, double Triangles, double Bytes);
+    private readonly record struct Result(double Ms, double Draws, double Parts, double Triangles, double Bytes);
+
+    private static void ReportLevelFight(Figures figures, GameContent content, SceneRenderer renderer, string? shots)
+    {
+        var runs = RenderLevelFight.Measure(content, renderer, Width, Height, shots is null ? null : Path.Combine(shots, "fight-level51.png"));
+        var medians = new List<double>();
+        var p95s = new List<double>();
+        int frames = int.MaxValue;
+        foreach (var run in runs)
+        {
+            if (run.Frames == 0) continue;
+            medians.Add(run.MedianMs);
+            p95s.Add(run.P95Ms);
+            frames = Math.Min(frames, run.Frames);
+        }
+        if (medians.Count == 0)
+        {
+            Console.WriteLine($"render-fight: the bot's level {RenderLevelFight.Level} never came to a fight.");
+            return;
+        }
+        var (median, medianSpread) = Saurus.Bench.Measure.MedianAndSpread(medians);
+        var (p95, p95Spread) = Saurus.Bench.Measure.MedianAndSpread(p95s);
+        figures.Report("ms-per-frame-level51", median, "ms");
+        figures.Report("ms-per-frame-level51-spread", medianSpread, "x");
+        figures.Report("ms-per-frame-level51-p95", p95, "ms");
+        figures.Report("ms-per-frame-level51-p95-spread", p95Spread, "x");
+        figures.Report("fight-frames-level51", frames, "frames");
+    }
 
     private static Result Fight(GameContent content, int count, SceneRenderer renderer, string? shots)
     {
@@ -132,13 +161,7 @@ public sealed class RenderFightBenchmark : IBenchmark
         var services = EngineServices.ForTests(5);
         PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
         PlayerDataManager.Load();
-        var top = new List<CreatureData>();
-        // The enemies' kinds have no next tier either, but no saved army may hold them.
-        foreach (var kind in PlayerDataManager.PlayerKinds(content).Values)
-            if (kind.upgradedCreature is null) top.Add(kind);
-        var army = new List<CreatureData?>();
-        for (int i = 0; i < content.board.playerCells.Count; i++) army.Add(top[i % top.Count]);
-        PlayerDataManager.playerArmy = army;
+        PlayerDataManager.playerArmy = RenderLevelFight.TopTierBoard(content);
         // A player with a board of top-tier creatures is long past the first-time lesson.
         PlayerDataManager.OnTutorialPassed();
 
@@ -206,7 +229,7 @@ public sealed class RenderFightBenchmark : IBenchmark
         return ns / rounds / Math.Max(1, shapes.Count);
     }
 
-    private static void Capture(string path)
+    internal static void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -246,7 +269,7 @@ public sealed class RenderFightBenchmark : IBenchmark
         }
 
         // The machine is shared: the best of several rounds is the figure least disturbed by others.
-        long draws = 0, triangles = 0;
+        long draws = 0, parts = 0, triangles = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         double ms = double.MaxValue;
         for (int round = 0; round < Rounds; round++)
@@ -256,12 +279,13 @@ public sealed class RenderFightBenchmark : IBenchmark
             {
                 Frame();
                 draws += renderer.Shapes.DrawsLastFrame;
+                parts += renderer.Shapes.PartsLastFrame;
                 triangles += renderer.Shapes.TrianglesLastFrame;
             }
             ms = Math.Min(ms, Stopwatch.GetElapsedTime(start).TotalMilliseconds / RoundFrames);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         const int MeasuredFrames = Rounds * RoundFrames;
-        return new Result(ms, draws / (double)MeasuredFrames, triangles / (double)MeasuredFrames, bytes / (double)MeasuredFrames);
+        return new Result(ms, draws / (double)MeasuredFrames, parts / (double)MeasuredFrames, triangles / (double)MeasuredFrames, bytes / (double)MeasuredFrames);
     }
 }

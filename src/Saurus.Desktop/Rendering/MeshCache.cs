@@ -7,8 +7,8 @@ using Saurus.Engine.Storage;
 namespace Saurus.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's <see cref="MeshShape"/>s: each is uploaded to the graphics card the first time it is
-/// drawn and kept, and a mesh that is small on screen draws its coarse version instead.
+/// The engine's <see cref="MeshShape"/>s on the graphics card: each is uploaded the first time it is drawn and
+/// kept, and a mesh that is small on screen draws its coarse version instead.
 /// </summary>
 public sealed unsafe class MeshCache : IDisposable
 {
@@ -16,26 +16,8 @@ public sealed unsafe class MeshCache : IDisposable
     public const float CoarseBelowPixels = 14f;
 
     private readonly Dictionary<MeshShape, Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly Shader _shader;
-    private Material _material;
-    private readonly int _viewLocation;
-    private readonly int _flashLocation;
-    private readonly int _unlitLocation;
     private Vector3 _eye;
     private float _pixelsPerUnit = 500f;
-    private float _flash = -1f;
-    private float _unlit = -1f;
-
-    public MeshCache(Vector3 lightDirection)
-    {
-        _shader = Raylib.LoadShader(Assets.PathOf("shaders", "mesh.vs"), Assets.PathOf("shaders", "mesh.fs"));
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
-        _viewLocation = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _flashLocation = Raylib.GetShaderLocation(_shader, "flash");
-        _unlitLocation = Raylib.GetShaderLocation(_shader, "unlit");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-    }
 
     /// <summary>
     /// Makes <paramref name="meshes"/> on worker threads, handed out one at a time in their order, ahead of the
@@ -64,40 +46,37 @@ public sealed unsafe class MeshCache : IDisposable
         return problem is null ? null : ((string Text, bool Warning)?)(problem, damaged);
     });
 
-    /// <summary>Sets the eye the meshes are shaded and their versions chosen for: where it is, and how many pixels one world unit at distance 1 covers.</summary>
+    /// <summary>Sets the eye the meshes' versions are chosen for: where it is, and how many pixels one world unit at distance 1 covers.</summary>
     public void View(Vector3 eye, float pixelsPerUnit)
     {
         _eye = eye;
         _pixelsPerUnit = pixelsPerUnit;
-        Raylib.SetShaderValue(_shader, _viewLocation, eye, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Draws the shape's mesh (or its coarse version when small on screen); the triangles drawn.</summary>
-    public int Draw(ShapeRenderer shape, Matrix4x4 world)
+    /// <summary>
+    /// The uploaded mesh <paramref name="shape"/> draws at <paramref name="world"/> (its coarse version when small
+    /// on screen), and whether it is drawn without light; false for a shape with nothing to draw.
+    /// </summary>
+    public bool TryPick(ShapeRenderer shape, in Matrix4x4 world, out Mesh mesh, out bool unlit)
     {
-        var mesh = shape.Mesh;
-        if (mesh is null || mesh.TriangleCount == 0) return 0;
-        if (mesh.Coarse is not null && ScreenRadius(mesh, world) < CoarseBelowPixels) mesh = mesh.Coarse;
-        Set(_flashLocation, ref _flash, shape.Flash);
-        Set(_unlitLocation, ref _unlit, mesh.Unlit ? 1f : 0f);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Color.ToRaylib();
-        // Raylib reads matrices in the transposed layout of System.Numerics.
-        Raylib.DrawMesh(Upload(mesh), _material, Matrix4x4.Transpose(world));
-        return mesh.TriangleCount;
+        var source = shape.Mesh;
+        if (source is null || source.TriangleCount == 0)
+        {
+            mesh = default;
+            unlit = false;
+            return false;
+        }
+        if (source.Coarse is not null && ScreenRadius(source, world) < CoarseBelowPixels) source = source.Coarse;
+        mesh = Upload(source);
+        unlit = source.Unlit;
+        return true;
     }
 
-    private float ScreenRadius(MeshShape mesh, Matrix4x4 world)
+    private float ScreenRadius(MeshShape mesh, in Matrix4x4 world)
     {
         float scale = new Vector3(world.M11, world.M12, world.M13).Length();
         float distance = MathF.Max(0.01f, Vector3.Distance(_eye, world.Translation));
         return mesh.Radius * scale / distance * _pixelsPerUnit;
-    }
-
-    private void Set(int location, ref float current, float value)
-    {
-        if (current == value) return;
-        current = value;
-        Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Float);
     }
 
     private Mesh Upload(MeshShape shape)
@@ -128,6 +107,5 @@ public sealed unsafe class MeshCache : IDisposable
     {
         foreach (var mesh in _uploaded.Values) Raylib.UnloadMesh(mesh);
         _uploaded.Clear();
-        Raylib.UnloadShader(_shader);
     }
 }

@@ -62,6 +62,8 @@ public sealed class SceneRenderer : IDisposable
                 else Shapes.Draw(shapes[i]);
             }
             EffectDrawer.Draw(scene, Shapes);
+            // The world's canvases are drawn over the shapes: the shapes go out first.
+            Shapes.Flush();
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].DrawWorld(scene, this);
             EndWorld();
         }

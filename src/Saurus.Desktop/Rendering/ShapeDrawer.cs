@@ -7,51 +7,48 @@ using EngineCamera = Saurus.Engine.Cameras.Camera;
 namespace Saurus.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's primitive shapes as lit meshes (the unit meshes of <see cref="PrimitiveMeshSet"/>,
-/// at the level of detail their size on screen needs), with back faces culled.
+/// Draws the engine's primitive shapes and smooth meshes as lit parts (the unit meshes of
+/// <see cref="PrimitiveMeshSet"/> at the level of detail their size on screen needs, and the meshes of
+/// <see cref="MeshCache"/>), with back faces culled. A pass's parts are gathered between
+/// <see cref="BeginWorld"/> and <see cref="EndWorld"/> (or <see cref="Flush"/>) and go out together, each
+/// run of one mesh in one draw (<see cref="PartBatch"/>).
 /// </summary>
-public sealed unsafe class ShapeDrawer : IDisposable
+public sealed class ShapeDrawer : IDisposable
 {
-    // The engine's view is left-handed, so triangles wound outward in its coordinates turn clockwise on
-    // the screen: what the graphics library calls front faces are the backs here.
-    private const int CullFront = 0, CullBack = 1;
+    // Which program a part is drawn with, as the batch numbers them.
+    private const int Primitive = 0, Smooth = 1, Unlit = 2;
 
-    private readonly Shader _shader;
-    private Material _material;
     private readonly PrimitiveMeshSet _meshes = new();
-    private bool _mirrored;
+    private readonly PartBatch _batch;
 
     public ShapeDrawer()
     {
-        _shader = Raylib.LoadShader(Assets.PathOf("shaders", "lit.vs"), Assets.PathOf("shaders", "lit.fs"));
         var light = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.55f));
-        float ambient = 0.45f;
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDirection"), light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambient"), ambient, ShaderUniformDataType.Float);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        Meshes = new MeshCache(light);
+        var primitive = new PartProgram("lit.vs", "lit.fs", light);
+        primitive.Set("ambient", 0.45f);
+        _batch = new PartBatch(primitive, new PartProgram("mesh.vs", "mesh.fs", light), new PartProgram("mesh.vs", "unlit.fs", light));
+        Meshes = new MeshCache();
     }
 
-    /// <summary>The smooth meshes (creature models, shadows), drawn with their own shader.</summary>
+    /// <summary>The smooth meshes (creature models, shadows).</summary>
     public MeshCache Meshes { get; }
 
-    /// <summary>Mesh draws since the frame began, for the benchmarks.</summary>
-    public int DrawsLastFrame { get; private set; }
+    /// <summary>Draw calls sent since the frame began, for the benchmarks.</summary>
+    public int DrawsLastFrame => _batch.Draws;
+
+    /// <summary>Parts drawn since the frame began (many to a draw call), for the benchmarks.</summary>
+    public int PartsLastFrame => _batch.Parts;
 
     /// <summary>Triangles sent since the frame began, for the benchmarks.</summary>
-    public long TrianglesLastFrame { get; private set; }
+    public long TrianglesLastFrame => _batch.Triangles;
 
     /// <summary>Starts the counts of a new frame.</summary>
-    public void BeginFrame()
-    {
-        DrawsLastFrame = 0;
-        TrianglesLastFrame = 0;
-    }
+    public void BeginFrame() => _batch.BeginFrame();
 
     /// <summary>
     /// Starts the 3D pass seen from <paramref name="camera"/> in a picture <paramref name="screenHeight"/>
-    /// pixels high: levels of detail and the smooth meshes' shading for its view, back faces culled.
+    /// pixels high, through the view and projection the 3D mode has set: levels of detail and the smooth
+    /// meshes' shading for its view, back faces culled.
     /// </summary>
     public void BeginWorld(EngineCamera camera, float screenHeight)
     {
@@ -59,67 +56,52 @@ public sealed unsafe class ShapeDrawer : IDisposable
         float focal = screenHeight / (2f * MathF.Tan(camera.FieldOfView * Rotations.DegToRad / 2f));
         _meshes.View(t.Position, t.Forward, focal);
         Meshes.View(t.Position, focal);
+        _batch.BeginPass(t.Position);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
-        _mirrored = false;
+        Rlgl.SetCullFace(PartBatch.CullFront);
     }
 
-    /// <summary>Ends the 3D pass: the 2D drawing after it culls as the graphics library expects.</summary>
-    public void EndWorld() => Rlgl.SetCullFace(CullBack);
+    /// <summary>Draws the parts gathered so far, so what is drawn next (world canvases) comes over them.</summary>
+    public void Flush() => _batch.Send();
+
+    /// <summary>Ends the 3D pass, drawing what is left: the 2D drawing after it culls as the graphics library expects.</summary>
+    public void EndWorld()
+    {
+        _batch.Send();
+        Rlgl.SetCullFace(PartBatch.CullBack);
+    }
 
     public void Draw(ShapeRenderer shape)
     {
         if (shape.Shape == Shape.Mesh)
         {
             var world = Matrix4x4.CreateScale(shape.Size) * shape.WorldMatrix;
-            CullFor(world);
-            int triangles = Meshes.Draw(shape, world);
-            if (triangles == 0) return;
-            DrawsLastFrame++;
-            TrianglesLastFrame += triangles;
+            if (!Meshes.TryPick(shape, world, out var picked, out bool unlit)) return;
+            _batch.Add(unlit ? Unlit : Smooth, picked, world, shape.Color.ToRaylib(), shape.Flash);
             return;
         }
         var mesh = _meshes.For(shape.Shape, shape.Size, shape.WorldMatrix, out var transform);
-        Draw(mesh, transform, shape.Color.ToRaylib());
+        _batch.Add(Primitive, mesh, transform, shape.Color.ToRaylib(), 0f);
     }
 
     /// <summary>Draws a unit-diameter sphere at a world point, for small effects.</summary>
     public void DrawSphere(Vector3 position, float diameter, Color color)
     {
         var mesh = _meshes.Sphere(position, diameter, out var transform);
-        Draw(mesh, transform, color);
+        _batch.Add(Primitive, mesh, transform, color, 0f);
     }
 
     /// <summary>Draws an axis-aligned cube of edge <paramref name="size"/> at a world point, for small effects.</summary>
     public void DrawCube(Vector3 position, float size, Color color)
     {
         var mesh = _meshes.Cube(position, size, out var transform);
-        Draw(mesh, transform, color);
-    }
-
-    private void Draw(Mesh mesh, in Matrix4x4 transform, Color color)
-    {
-        DrawsLastFrame++;
-        TrianglesLastFrame += mesh.TriangleCount;
-        CullFor(transform);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        // Raylib reads matrices in the transposed layout of System.Numerics.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(transform));
-    }
-
-    // A mirroring matrix turns every triangle over; cull the other side for it.
-    private void CullFor(in Matrix4x4 transform)
-    {
-        bool mirrored = transform.GetDeterminant() < 0f;
-        if (mirrored == _mirrored) return;
-        _mirrored = mirrored;
-        Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        _batch.Add(Primitive, mesh, transform, color, 0f);
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
         Meshes.Dispose();
-        Raylib.UnloadShader(_shader);
+        _batch.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 #version 330
 // Smooths the world's edges after it is drawn: where the light changes sharply around a pixel, blends it
-// along the edge's direction; flat areas keep their colour at the cost of five reads.
+// along the edge's direction. A software renderer runs both sides of a branch for every pixel, so each read
+// costs every pixel: five to find the edge, two to blend along it.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
@@ -29,9 +30,5 @@ void main()
     vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
     float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
     dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
-    vec3 near = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
-    vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-    float w = luma(wide);
-    // A wide blend that leaves the neighbourhood's range crossed another edge: keep the near one.
-    finalColor = vec4((w < lo || w > hi) ? near : wide, 1.0);
+    finalColor = vec4(0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb), 1.0);
 }
