@@ -35,6 +35,22 @@ internal static class DesktopProgram
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>
+    /// Starts the program in a window on the data folder <paramref name="data"/> and leaves it running; the task
+    /// gives what it wrote to standard error once it has ended.
+    /// </summary>
+    public static (Process Game, Task<string> Errors) StartWindowed(string data)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Saurus.Desktop.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(data);
+        var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        return (game, errors);
+    }
+
     public static string TemporaryFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "saurus-desktop-tests", Guid.NewGuid().ToString("N"));

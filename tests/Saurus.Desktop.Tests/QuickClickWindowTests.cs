@@ -17,13 +17,9 @@ public class QuickClickWindowTests
         Assert.True(XDoTool.IsInstalled, "xdotool and ImageMagick's import are needed (apt-get install -y xdotool imagemagick)");
         var data = Path.Combine(DesktopProgram.TemporaryFolder(), "data");
         var save = Path.Combine(data, "save.json");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Saurus.Desktop.dll"));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(data);
-        using var game = Process.Start(start)!;
-        var output = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var started = DesktopProgram.StartWindowed(data);
+        using var game = started.Game;
+        var output = started.Errors;
         try
         {
             var window = XDoTool.Find(game.Id, "Saurus", TimeSpan.FromSeconds(30));

@@ -27,13 +27,9 @@ public class RealWindowPlayTests
         var prefs = Path.Combine(data, EngineServices.PreferencesFile);
         var log = Path.Combine(data, EngineServices.DebugLogFile);
 
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Saurus.Desktop.dll"));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(data);
-        using var game = Process.Start(start)!;
-        var output = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var started = DesktopProgram.StartWindowed(data);
+        using var game = started.Game;
+        var output = started.Errors;
         try
         {
             var window = XDoTool.Find(game.Id, "Saurus", TimeSpan.FromSeconds(30));
