@@ -1,3 +1,4 @@
+using Saurus.Desktop.Platform;
 using Saurus.Desktop.Rendering;
 using Saurus.Desktop.Replays;
 using Saurus.Engine.Core;
@@ -40,9 +41,13 @@ public static class Program
         }
 
         var timings = new StartupTimings(options.Timings ? Console.Out : null);
-        // The font's glyphs are drawn on other threads while the content loads. (The display's check is not: it
-        // silences standard error while it runs, which would swallow a message the start prints meanwhile.)
-        if (!options.Headless) TextDrawer.RasterizeAhead();
+        // The font's glyphs are drawn and the display is checked on other threads while the content loads. The
+        // check silences standard error while it runs, so the start waits for it before it writes anything there.
+        if (!options.Headless)
+        {
+            TextDrawer.RasterizeAhead();
+            if (options.Replay is null) DisplayProbe.BeginEarly();
+        }
         // Content first: refused content leaves no trace, not even an empty data folder.
         GameContent content;
         try
@@ -51,9 +56,11 @@ public static class Program
         }
         catch (ContentError contentError)
         {
+            DisplayProbe.Settle();
             Console.Error.WriteLine(contentError.Message);
             return 3;
         }
+        DisplayProbe.Settle();
         timings.Phase("content loaded");
 
         if (options.Replay is not null) return ReplayRun.Run(options, content, Console.Out, Console.Error);

@@ -16,6 +16,9 @@ internal static unsafe class DisplayProbe
 
     private static bool s_xError;
     private static IntPtr s_held;
+    private static Thread? s_probe;
+    private static string? s_problem;
+    private static DateTime s_begun;
 
     /// <summary>Null when a window can be opened; otherwise what is wrong and how to mend it.</summary>
     public static string? Problem()
@@ -30,22 +33,49 @@ internal static unsafe class DisplayProbe
         if (!NativeLibrary.TryLoad(X11, out var x11))
             return $"The game window cannot open: the X11 library {X11} is missing. Install it (on Debian: sudo apt-get install libx11-6).";
         NativeLibrary.Free(x11);
-        return ProbeWithin(display, ProbeTimeout);
+        Begin(display);
+        if (s_probe!.Join(TimeLeft())) return s_problem;
+        return $"The game window cannot open: the display '{display}' takes the connection but does not answer within {ProbeTimeout.TotalSeconds:0} seconds. "
+            + "Check that the display's server is running and not stopped, or start a virtual one, for example with xvfb-run.";
     }
 
     /// <summary>How long the display may take to answer before the start gives up on it.</summary>
     public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// Starts the look at the display while the start does other work; <see cref="Problem"/> then only waits
+    /// for its answer. Nothing is started where <see cref="Problem"/> would answer without looking.
+    /// </summary>
+    public static void BeginEarly()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) || !NativeLibrary.TryLoad(X11, out var x11)) return;
+        NativeLibrary.Free(x11);
+        Begin(display);
+    }
+
+    /// <summary>
+    /// Waits (at most <see cref="ProbeTimeout"/>) for a look begun early to end. The look silences standard error
+    /// while the driver is asked, so the start calls this before it writes anything there.
+    /// </summary>
+    public static void Settle() => s_probe?.Join(TimeLeft());
+
+    // The timeout counts from the look's start, however many times it is waited for.
+    private static TimeSpan TimeLeft()
+    {
+        var left = ProbeTimeout - (DateTime.UtcNow - s_begun);
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
     // A display that takes the connection and never answers would block the start for ever: the probe runs on a
     // thread of its own, left behind when it does not come back in time.
-    private static string? ProbeWithin(string display, TimeSpan limit)
+    private static void Begin(string display)
     {
-        string? problem = null;
-        var probe = new Thread(() => problem = Probe(display)) { IsBackground = true, Name = "Display probe" };
-        probe.Start();
-        if (probe.Join(limit)) return problem;
-        return $"The game window cannot open: the display '{display}' takes the connection but does not answer within {limit.TotalSeconds:0} seconds. "
-            + "Check that the display's server is running and not stopped, or start a virtual one, for example with xvfb-run.";
+        if (s_probe is not null) return;
+        s_begun = DateTime.UtcNow;
+        s_probe = new Thread(() => s_problem = Probe(display)) { IsBackground = true, Name = "Display probe" };
+        s_probe.Start();
     }
 
     /// <summary>
