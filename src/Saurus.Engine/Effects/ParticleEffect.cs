@@ -16,8 +16,10 @@ namespace Saurus.Engine.Effects;
 /// </summary>
 public sealed class ParticleEffect : Component, ISlotted
 {
-    private Particle[] _particles = Array.Empty<Particle>();
-    private RandomSource? _random;
+    // Made with the effect, so its first burst in a fight makes nothing.
+    private Particle[] _particles = new Particle[DefaultCapacity];
+    private readonly RandomSource _random = new(0);
+    private bool _seeded;
     private int _count;
     private bool _emitting;
     private bool _playing;
@@ -38,7 +40,9 @@ public sealed class ParticleEffect : Component, ISlotted
     public float Rate { get; set; }
 
     /// <summary>The most particles alive at one time; the array is made at this size.</summary>
-    public int Capacity { get; set; } = 64;
+    public int Capacity { get; set; } = DefaultCapacity;
+
+    public const int DefaultCapacity = 64;
 
     public float MinLife { get; set; } = 0.4f;
     public float MaxLife { get; set; } = 0.8f;
@@ -196,8 +200,12 @@ public sealed class ParticleEffect : Component, ISlotted
             _particles = grown;
         }
         // Its own seeded source, so effects never shift the game's random draws; the seed is fixed
-        // by the order effects appear in the scene, so a headless run repeats exactly.
-        _random ??= new RandomSource(Scene.GetSystem<EffectSystem>().NextSeed());
+        // by the order effects first play in the scene, so a headless run repeats exactly.
+        if (!_seeded)
+        {
+            _random.Reseed(Scene.GetSystem<EffectSystem>().NextSeed());
+            _seeded = true;
+        }
     }
 
     private void Emit(int howMany)
@@ -209,7 +217,7 @@ public sealed class ParticleEffect : Component, ISlotted
         float spread = Math.Clamp(Spread, 0f, 180f) * Rotations.DegToRad;
         float cosSpread = MathF.Cos(spread);
         float cosFrom = MathF.Cos(Math.Clamp(SpreadFrom, 0f, 180f) * Rotations.DegToRad);
-        var random = _random!;
+        var random = _random;
         for (int n = 0; n < howMany && _count < _particles.Length; n++)
         {
             // A direction uniform over the cap of the unit sphere around up.

@@ -172,4 +172,27 @@ public class ParticleEffectTests
         var fresh = new RandomSource(1);
         Assert.Equal(fresh.Value, host.Scene.Random.Value);
     }
+
+    // An effect first woken in a fight (a hit, a death) has what it needs from when it was made.
+    [Fact]
+    public void The_first_play_of_an_effect_makes_nothing()
+    {
+        ParticleEffect? later = null;
+        var (host, effect) = Rig(e =>
+        {
+            e.Duration = 0.2f;
+            later = e.Scene.Create("later").AddComponent<ParticleEffect>();
+            later.PlayOnEnable = false;
+        });
+        // One effect plays first, so the scene's list of effects has its room.
+        effect.Play();
+        host.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        later!.Play();
+        host.Step();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(later.Burst, later.ParticleCount);
+        Assert.Equal(0, made);
+    }
 }
