@@ -195,4 +195,22 @@ public class ParticleEffectTests
         Assert.Equal(later.Burst, later.ParticleCount);
         Assert.Equal(0, made);
     }
+
+    // The particles are kept in room made for one play; plays faster than the particles die still show them all, up to the capacity.
+    [Theory]
+    [InlineData(1, 64, 10)]
+    [InlineData(5, 64, 50)]
+    [InlineData(5, 30, 30)]
+    [InlineData(20, 64, 64)]
+    public void Plays_in_quick_succession_keep_every_particle_up_to_the_capacity(int plays, int capacity, int expected)
+    {
+        var (host, effect) = Rig(e => { e.Duration = 0.2f; e.Burst = 10; e.Capacity = capacity; });
+        for (int i = 0; i < plays; i++)
+        {
+            effect.Play();
+            host.Step();
+        }
+
+        Assert.Equal(expected, effect.ParticleCount);
+    }
 }
