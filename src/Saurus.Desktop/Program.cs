@@ -98,6 +98,7 @@ public static class Program
             if (e.ExceptionObject is Exception error) CrashReport.Write(services.Log, logPath, error);
             // The saves already handed to the writer still land; the record itself may be caught mid-change, so it is not saved again.
             PlayerDataManager.WaitForWrites(s_crashFlushTime);
+            services.Log.Flush();
         };
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
         // The save keeps its minutes for the next launch: a headless run's frames outrun the wall clock, and a minute
@@ -108,7 +109,12 @@ public static class Program
         var meshes = options.Headless || options.Demo ? null
             : MeshCache.MakeAhead(content.Meshes, (data.FileOf(MeltedMeshFile.FileName), MeltedMeshFile.KeyOf(content)));
         // The offline bonus counts from the moment the player leaves, however the program ends.
-        AppDomain.CurrentDomain.ProcessExit += static (_, _) => PlayerDataManager.Quit();
+        // The log's buffered lines follow, whatever the quit itself logged.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            PlayerDataManager.Quit();
+            services.Log.Flush();
+        };
         int exit;
         try
         {
@@ -119,6 +125,7 @@ public static class Program
             CrashReport.Write(services.Log, logPath, crash);
             exit = 1;
         }
+        services.Log.Flush();
         // A run that crashed is recorded too: its recording is the report that plays the crash again.
         if (recorder is not null && !Recordings.Write(options.Record!, recorder, Console.Error)) return exit == 0 ? 1 : exit;
         return exit;

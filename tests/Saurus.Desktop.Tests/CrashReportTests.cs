@@ -5,11 +5,14 @@ namespace Saurus.Desktop.Tests;
 public class CrashReportTests
 {
     [Fact]
-    public void An_error_nobody_caught_is_written_to_the_debug_log_with_the_state_and_the_level()
+    public void An_error_nobody_caught_is_written_to_the_debug_log_at_once_after_the_lines_before_it_with_the_state_and_the_level()
     {
         var path = Path.Combine(DesktopProgram.TemporaryFolder(), "debug.log");
-        using (var log = new DebugLog(path, toStandardError: false))
+        string text;
+        // The file is read before the log is closed: a crash may leave no time for that.
+        using (var log = new DebugLog(path, toStandardError: false, flushInterval: TimeSpan.FromHours(1)))
         {
+            log.Info("the last line before the crash");
             Exception crash;
             try
             {
@@ -21,12 +24,14 @@ public class CrashReportTests
             }
 
             CrashReport.Write(log, path, crash);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            text = new StreamReader(stream).ReadToEnd();
         }
 
-        var text = File.ReadAllText(path);
+        Assert.Contains("[info] the last line before the crash", text);
         Assert.Contains("[error] The game stopped on an unexpected error (state ", text);
         Assert.Contains("level ", text);
         Assert.Contains("the renderer lost its mesh", text);
-        Assert.Contains(nameof(An_error_nobody_caught_is_written_to_the_debug_log_with_the_state_and_the_level), text);
+        Assert.Contains(nameof(An_error_nobody_caught_is_written_to_the_debug_log_at_once_after_the_lines_before_it_with_the_state_and_the_level), text);
     }
 }

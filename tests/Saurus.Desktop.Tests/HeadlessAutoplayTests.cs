@@ -34,6 +34,20 @@ public class HeadlessAutoplayTests
         Assert.Contains("errors=0", output);
     }
 
+    // The log writes its file through a buffer: every line the terminal showed is in the file once the program is gone.
+    [Fact]
+    public void Every_line_of_the_debug_log_is_in_its_file_at_exit()
+    {
+        var data = Path.Combine(DesktopProgram.TemporaryFolder(), "data");
+        var (exit, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "1", "--seed", "5", "--verbose", "--data-dir", data);
+
+        Assert.True(exit == 0, output);
+        var shown = output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("[info] ", StringComparison.Ordinal) || l.StartsWith("[warning] ", StringComparison.Ordinal)).ToList();
+        var written = File.ReadAllLines(Path.Combine(data, "debug.log")).Select(l => l[(l.IndexOf('[', StringComparison.Ordinal))..]).ToList();
+        Assert.True(shown.Count > 10, output);
+        Assert.Equal(shown, written);
+    }
+
     // The run's clock moves with its frames, and headless frames come far faster than real time: the minute the save
     // keeps for the next launch is still no minute of the future, so that launch takes the save as it is.
     [Fact]

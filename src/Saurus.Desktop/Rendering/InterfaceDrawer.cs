@@ -184,7 +184,8 @@ public sealed class InterfaceDrawer : IOverlay
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
+            var shown = t.TextSpan;
+            if (shown.IsEmpty || t.Color.A <= 0f) continue;
             var world = t.WorldPosition;
             var at = camera.WorldToScreenPoint(world);
             if (at.Z <= camera.NearClip) continue;
@@ -196,8 +197,8 @@ public sealed class InterfaceDrawer : IOverlay
             var centre = new Vector2(at.X, at.Y);
             var shadow = s_shadow;
             shadow.A = (byte)(s_shadow.A * Math.Clamp(t.Color.A, 0f, 1f));
-            text.DrawCentred(t.Text, centre + new Vector2(0, MathF.Max(1f, pixels * 0.06f)), pixels, shadow, t.Bold);
-            text.DrawCentred(t.Text, centre, pixels, t.Color.ToRaylib(), t.Bold);
+            text.DrawCentred(shown, centre + new Vector2(0, MathF.Max(1f, pixels * 0.06f)), pixels, shadow, t.Bold);
+            text.DrawCentred(shown, centre, pixels, t.Color.ToRaylib(), t.Bold);
         }
     }
 

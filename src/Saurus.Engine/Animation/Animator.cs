@@ -22,6 +22,7 @@ public sealed class Animator : Component, ISlotted
     private AnimatorState? _state;
     private bool[] _triggers = Array.Empty<bool>();
     private Action[]?[][] _receivers = Array.Empty<Action[]?[]>();
+    private bool _eventsBound;
     private ClipBinding?[]? _motions;
     private HashSet<string>? _warnedTriggers;
     private float _time;
@@ -39,6 +40,7 @@ public sealed class Animator : Component, ISlotted
             _controller = value;
             _triggers = new bool[value?.Triggers.Count ?? 0];
             _receivers = new Action[]?[value?.States.Count ?? 0][];
+            _eventsBound = false;
             _motions = null;
             Enter(value?.DefaultState);
         }
@@ -103,7 +105,11 @@ public sealed class Animator : Component, ISlotted
     }
 
     /// <summary>Looks up the event receivers again, after components were added to or removed from the object.</summary>
-    public void RebindEvents() => Array.Clear(_receivers);
+    public void RebindEvents()
+    {
+        Array.Clear(_receivers);
+        _eventsBound = false;
+    }
 
     int ISlotted.Slot { get; set; } = -1;
 
@@ -122,6 +128,7 @@ public sealed class Animator : Component, ISlotted
     internal void Advance(float deltaTime)
     {
         if (_state is null) return;
+        if (!_eventsBound) BindEvents();
         Run(deltaTime);
         if (EngineObject.Exists(this) && _state?.Motion is not null) Pose();
     }
@@ -205,6 +212,28 @@ public sealed class Animator : Component, ISlotted
                 if (states[i].Motion is { } motion) _motions[i] = new ClipBinding(motion, Transform, Scene.Log);
         }
         _motions[_state!.Index]?.Apply(_time);
+    }
+
+    // Every state's event receivers are found at the animator's first frame, with the object it was made with,
+    // so a creature's first strike or step in a fight makes nothing. An event nobody answers is looked up again
+    // when it fires, and reported then.
+    private void BindEvents()
+    {
+        _eventsBound = true;
+        var states = _controller!.States;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var events = states[s].Events;
+            if (events.Count == 0) continue;
+            var byEvent = _receivers[s] ??= new Action[]?[events.Count];
+            for (int i = 0; i < events.Count; i++)
+            {
+                if (byEvent[i] is not null) continue;
+                _bindScratch.Clear();
+                NamedOperations.BindAll(SceneObject, events[i].Operation, _bindScratch);
+                if (_bindScratch.Count > 0) byEvent[i] = _bindScratch.ToArray();
+            }
+        }
     }
 
     private Action[] ReceiversOf(AnimatorState state, int eventIndex)

@@ -230,6 +230,7 @@ public sealed class Scene
     /// <summary>Runs one frame. <paramref name="render"/> draws the scene between late update and the end of the frame.</summary>
     public void RunFrame(float gameDelta, float realDelta, Action? render = null)
     {
+        Log.FlushIfDue();
         Input.NoteDevice();
         if (IsPaused)
         {

@@ -16,8 +16,11 @@ namespace Saurus.Engine.Effects;
 /// </summary>
 public sealed class ParticleEffect : Component, ISlotted
 {
+    // Made when the effect wakes, as large as its bursts and stream can fill, so its first play in a fight makes
+    // nothing; it grows (up to the capacity) only if plays come faster than its particles die.
     private Particle[] _particles = Array.Empty<Particle>();
-    private RandomSource? _random;
+    private readonly RandomSource _random = new(0);
+    private bool _seeded;
     private int _count;
     private bool _emitting;
     private bool _playing;
@@ -37,7 +40,7 @@ public sealed class ParticleEffect : Component, ISlotted
     /// <summary>Particles per second during a cycle, on top of the burst.</summary>
     public float Rate { get; set; }
 
-    /// <summary>The most particles alive at one time; the array is made at this size.</summary>
+    /// <summary>The most particles alive at one time.</summary>
     public int Capacity { get; set; } = 64;
 
     public float MinLife { get; set; } = 0.4f;
@@ -185,19 +188,41 @@ public sealed class ParticleEffect : Component, ISlotted
         Scene.GetSystem<EffectSystem>().Remove(this);
     }
 
+    protected internal override void Awake()
+    {
+        if (_particles.Length == 0) _particles = new Particle[Math.Min(MaxAlive, ExpectedAlive())];
+    }
+
+    private int MaxAlive => Math.Max(1, Capacity);
+
+    // The most particles one play leaves alive at once: its bursts within a particle's life, and its stream.
+    private int ExpectedAlive()
+    {
+        float life = MathF.Max(1e-3f, MathF.Max(MinLife, MaxLife));
+        float bursts = Looping ? life / MathF.Max(Duration, 1e-3f) + 2f : 1f;
+        float alive = Math.Max(0, Burst) * bursts + MathF.Max(0f, Rate) * life + 2f;
+        return alive >= MaxAlive ? MaxAlive : Math.Max(1, (int)MathF.Ceiling(alive));
+    }
+
     private void EnsureArray()
     {
-        int capacity = Math.Max(1, Capacity);
-        if (_particles.Length != capacity)
-        {
-            var grown = new Particle[capacity];
-            _count = Math.Min(_count, capacity);
-            Array.Copy(_particles, grown, _count);
-            _particles = grown;
-        }
+        _count = Math.Min(_count, MaxAlive);
+        if (_particles.Length > MaxAlive) Array.Resize(ref _particles, MaxAlive);
         // Its own seeded source, so effects never shift the game's random draws; the seed is fixed
-        // by the order effects appear in the scene, so a headless run repeats exactly.
-        _random ??= new RandomSource(Scene.GetSystem<EffectSystem>().NextSeed());
+        // by the order effects first play in the scene, so a headless run repeats exactly.
+        if (!_seeded)
+        {
+            _random.Reseed(Scene.GetSystem<EffectSystem>().NextSeed());
+            _seeded = true;
+        }
+    }
+
+    private bool RoomForOne()
+    {
+        if (_count < _particles.Length) return true;
+        if (_count >= MaxAlive) return false;
+        Array.Resize(ref _particles, Math.Min(MaxAlive, Math.Max(4, _particles.Length * 2)));
+        return true;
     }
 
     private void Emit(int howMany)
@@ -209,8 +234,8 @@ public sealed class ParticleEffect : Component, ISlotted
         float spread = Math.Clamp(Spread, 0f, 180f) * Rotations.DegToRad;
         float cosSpread = MathF.Cos(spread);
         float cosFrom = MathF.Cos(Math.Clamp(SpreadFrom, 0f, 180f) * Rotations.DegToRad);
-        var random = _random!;
-        for (int n = 0; n < howMany && _count < _particles.Length; n++)
+        var random = _random;
+        for (int n = 0; n < howMany && RoomForOne(); n++)
         {
             // A direction uniform over the cap of the unit sphere around up.
             float z = cosFrom - random.Value * (cosFrom - cosSpread);

@@ -13,7 +13,33 @@ public sealed class WorldText : Component
 {
     public const float UnitsPerFontSize = 0.1f;
 
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private readonly char[] _digits = new char[24];
+    private int _digitCount;
+    private bool _isNumber;
+
+    public string Text
+    {
+        get => _isNumber ? new string(_digits, 0, _digitCount) : _text;
+        set
+        {
+            _text = value ?? "";
+            _isNumber = false;
+        }
+    }
+
+    /// <summary>The text to draw, without making a string.</summary>
+    public ReadOnlySpan<char> TextSpan => _isNumber ? _digits.AsSpan(0, _digitCount) : _text.AsSpan();
+
+    /// <summary>Shows <paramref name="value"/> in decimal digits followed by <paramref name="suffix"/> (a few letters: "$"), allocating nothing.</summary>
+    public void SetNumber(long value, string suffix)
+    {
+        _isNumber = true;
+        value.TryFormat(_digits, out _digitCount, default, System.Globalization.CultureInfo.InvariantCulture);
+        int room = Math.Min(suffix.Length, _digits.Length - _digitCount);
+        suffix.AsSpan(0, room).CopyTo(_digits.AsSpan(_digitCount));
+        _digitCount += room;
+    }
 
     public float FontSize { get; set; } = 10f;
 

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Text;
+
 namespace Saurus.Engine.Storage;
 
 /// <summary>
@@ -5,6 +8,11 @@ namespace Saurus.Engine.Storage;
 /// Lines are also kept in memory (the last few hundred) for tests and on-screen viewers. The file is
 /// rotated at a size bound (the previous one is kept as NAME.1), so a failure that repeats for hours
 /// cannot fill the disk.
+/// <para>
+/// The file is written through a buffer: a warning or an error goes to the disk at once with everything
+/// before it, info lines about a second later at the latest (<see cref="FlushIfDue"/>, called once a frame), at
+/// <see cref="Flush"/> (a level's end, the exit, a crash) and at <see cref="Dispose"/>.
+/// </para>
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -16,11 +24,22 @@ public sealed class DebugLog : IDisposable
     private readonly string? _filePath;
     private readonly long _maxFileBytes;
     private readonly bool _toStandardError;
+    private readonly object _gate = new();
     private FileStream? _stream;
     private StreamWriter? _file;
+    // The file's length with the lines still in the buffer, for the rotation.
+    private long _fileBytes;
+    private bool _unflushed;
+    private long _lastFlush = Stopwatch.GetTimestamp();
 
-    public DebugLog(string? filePath = null, bool toStandardError = true, long maxFileBytes = DefaultMaxFileBytes)
+    private readonly TimeSpan _flushInterval;
+
+    /// <summary>How long an info line waits in the buffer unless said otherwise.</summary>
+    public static readonly TimeSpan DefaultFlushInterval = TimeSpan.FromSeconds(1);
+
+    public DebugLog(string? filePath = null, bool toStandardError = true, long maxFileBytes = DefaultMaxFileBytes, TimeSpan? flushInterval = null)
     {
+        _flushInterval = flushInterval ?? DefaultFlushInterval;
         _toStandardError = toStandardError;
         _filePath = filePath;
         _maxFileBytes = maxFileBytes;
@@ -60,18 +79,50 @@ public sealed class DebugLog : IDisposable
         return false;
     }
 
+    /// <summary>Writes the buffered lines to the file.</summary>
+    public void Flush()
+    {
+        lock (_gate) FlushFile();
+    }
+
+    /// <summary>Writes the buffered lines when the last flush is the flush interval ago; cheap when nothing waits.</summary>
+    public void FlushIfDue()
+    {
+        if (!_unflushed || Stopwatch.GetElapsedTime(_lastFlush) < _flushInterval) return;
+        Flush();
+    }
+
     private void Write(string level, string message)
     {
-        var line = LineOf(level, message);
-        if (_recent.Count == KeptLines) _recent.Dequeue();
-        _recent.Enqueue(line);
-        if (_toStandardError && (InfoToStandardError || level != "info")) Console.Error.WriteLine(line);
-        LineWritten?.Invoke(line);
-        if (_file is null) return;
+        lock (_gate)
+        {
+            var line = LineOf(level, message);
+            if (_recent.Count == KeptLines) _recent.Dequeue();
+            _recent.Enqueue(line);
+            if (_toStandardError && (InfoToStandardError || level != "info")) Console.Error.WriteLine(line);
+            LineWritten?.Invoke(line);
+            if (_file is null) return;
+            try
+            {
+                var stamped = Stamped(line);
+                _file.WriteLine(stamped);
+                _fileBytes += Encoding.UTF8.GetByteCount(stamped) + _file.NewLine.Length;
+                _unflushed = true;
+                if (_fileBytes >= _maxFileBytes) Rotate();
+                else if (level != "info") FlushFile();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+        }
+    }
+
+    private void FlushFile()
+    {
+        _lastFlush = Stopwatch.GetTimestamp();
+        if (!_unflushed) return;
+        _unflushed = false;
         try
         {
-            _file.WriteLine(Stamped(line));
-            if (_stream!.Position >= _maxFileBytes) Rotate();
+            _file?.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
@@ -110,8 +161,9 @@ public sealed class DebugLog : IDisposable
                 Console.Error.WriteLine($"[warning] debug log file '{_filePath}' is not a plain file; the log is not written to it.");
                 return;
             }
-            _file = new StreamWriter(_stream) { AutoFlush = true };
-            if (_stream.Length >= _maxFileBytes) Rotate();
+            _file = new StreamWriter(_stream);
+            _fileBytes = _stream.Length;
+            if (_fileBytes >= _maxFileBytes) Rotate();
         }
         catch (Exception ex) when (FileContents.IsFileError(ex))
         {
@@ -126,6 +178,8 @@ public sealed class DebugLog : IDisposable
         _file?.Dispose();
         _file = null;
         _stream = null;
+        _unflushed = false;
+        _fileBytes = 0;
         var mode = FileMode.OpenOrCreate;
         try { File.Move(_filePath!, OldFileOf(_filePath!), overwrite: true); }
         // Lines lost beat a disk filled: a file that cannot be moved starts over.
@@ -133,7 +187,8 @@ public sealed class DebugLog : IDisposable
         try
         {
             _stream = OpenForAppend(_filePath!, mode);
-            if (_stream is not null) _file = new StreamWriter(_stream) { AutoFlush = true };
+            if (_stream is not null) _file = new StreamWriter(_stream);
+            _fileBytes = _stream?.Length ?? 0;
         }
         catch (Exception ex) when (FileContents.IsFileError(ex))
         {
@@ -155,5 +210,18 @@ public sealed class DebugLog : IDisposable
         return stream;
     }
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            _file = null;
+            _stream = null;
+            _unflushed = false;
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
@@ -9,15 +8,13 @@ namespace Saurus.Game.Creatures;
 
 /// <summary>
 /// The floating text of a hit: the damage and "$", rising 2 units and growing while it shows, gone 0.6 s
-/// after it appeared. It animates itself rather than through routines, so a hit allocates nothing.
+/// after it appeared. It animates itself rather than through routines and writes its digits in place, so a hit allocates nothing.
 /// </summary>
 public sealed class DamagePopup : Component
 {
     private const float Rise = 2f;
     private const float Seconds = 0.6f;
     private const float GrowthPerSecond = 20f;
-
-    private static readonly string[] s_texts = new string[1000];
 
     internal WorldText? _text;
     private float _fontSize;
@@ -30,7 +27,7 @@ public sealed class DamagePopup : Component
         if (_text is null) return;
         if (_fontSize == 0f) _fontSize = _text.FontSize;
         _text.FontSize = _fontSize;
-        _text.Text = TextOf(amount);
+        _text.SetNumber(amount, "$");
         _from = Transform.Position;
         _shownAt = Clock.GameTime;
     }
@@ -46,11 +43,5 @@ public sealed class DamagePopup : Component
         float share = t / Seconds;
         Transform.Position = _from + Vector3.UnitY * (Rise * share * (2f - share));
         if (_text is not null) _text.FontSize = _fontSize + GrowthPerSecond * t;
-    }
-
-    private static string TextOf(int amount)
-    {
-        if (amount < 0 || amount >= s_texts.Length) return amount.ToString(CultureInfo.InvariantCulture) + "$";
-        return s_texts[amount] ??= amount.ToString(CultureInfo.InvariantCulture) + "$";
     }
 }

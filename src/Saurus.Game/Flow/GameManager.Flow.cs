@@ -181,6 +181,7 @@ public partial class GameManager
         ShowResult<WinScreen>(winIncome);
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFinish(record.fakeLevelNumber, record.coinsCount);
+        Scene.Log.Flush();
     }
 
     internal void Lose()
@@ -191,5 +192,6 @@ public partial class GameManager
         ShowLossHint();
         var record = PlayerDataManager.SaveFile;
         zarkelAnlytics.OnLevelFail(record.fakeLevelNumber, record.coinsCount);
+        Scene.Log.Flush();
     }
 }

@@ -100,8 +100,8 @@ public sealed class Roulette : Component
     {
         _shownAmount = amount;
         if (!Exists(costText)) return;
-        if (amount >= 0 && amount <= 1000) costText.SetNumber(amount);
-        else costText.Text = Extensions.ToSimplifiedCount(amount);
+        // Written in place: the needle changes the amount many times a second, past a thousand too.
+        Extensions.ShowSimplifiedCount(costText, amount);
     }
 
     /// <summary>Records the multiplier shown on the label (the one under the needle if none was shown yet).</summary>

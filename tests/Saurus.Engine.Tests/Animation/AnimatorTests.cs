@@ -229,4 +229,34 @@ public class AnimatorTests
         host.StepSeconds(0.6f);
         Assert.Equal(1, late.Strikes);
     }
+
+    // A creature's first strike in a fight finds its receivers ready: bound at the animator's first frame.
+    [Fact]
+    public void The_first_event_of_a_state_makes_nothing_and_reaches_its_receiver()
+    {
+        var (host, animator, relay) = Rig();
+        host.Step(2);
+        animator.Play("ATTACK");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(0.3f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, relay.Strikes);
+        Assert.Equal(0, made);
+    }
+
+    // Receivers found at the first frame stay; an event nobody answered then is looked up again when it fires.
+    [Fact]
+    public void A_receiver_added_after_the_first_frame_answers_an_event_nobody_answered_before()
+    {
+        var (host, animator, relay) = Rig();
+        host.Scene.Destroy(relay);
+        host.Step(2);
+        var late = animator.SceneObject.AddComponent<StrikeRelay>();
+        animator.Play("ATTACK");
+        host.StepSeconds(0.3f);
+
+        Assert.Equal(1, late.Strikes);
+        Assert.DoesNotContain(host.Scene.Log.Recent, l => l.Contains("AttackTarget"));
+    }
 }

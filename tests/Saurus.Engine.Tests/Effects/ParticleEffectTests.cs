@@ -172,4 +172,45 @@ public class ParticleEffectTests
         var fresh = new RandomSource(1);
         Assert.Equal(fresh.Value, host.Scene.Random.Value);
     }
+
+    // An effect first woken in a fight (a hit, a death) has what it needs from when it was made.
+    [Fact]
+    public void The_first_play_of_an_effect_makes_nothing()
+    {
+        ParticleEffect? later = null;
+        var (host, effect) = Rig(e =>
+        {
+            e.Duration = 0.2f;
+            later = e.Scene.Create("later").AddComponent<ParticleEffect>();
+            later.PlayOnEnable = false;
+        });
+        // One effect plays first, so the scene's list of effects has its room.
+        effect.Play();
+        host.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        later!.Play();
+        host.Step();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(later.Burst, later.ParticleCount);
+        Assert.Equal(0, made);
+    }
+
+    // The particles are kept in room made for one play; plays faster than the particles die still show them all, up to the capacity.
+    [Theory]
+    [InlineData(1, 64, 10)]
+    [InlineData(5, 64, 50)]
+    [InlineData(5, 30, 30)]
+    [InlineData(20, 64, 64)]
+    public void Plays_in_quick_succession_keep_every_particle_up_to_the_capacity(int plays, int capacity, int expected)
+    {
+        var (host, effect) = Rig(e => { e.Duration = 0.2f; e.Burst = 10; e.Capacity = capacity; });
+        for (int i = 0; i < plays; i++)
+        {
+            effect.Play();
+            host.Step();
+        }
+
+        Assert.Equal(expected, effect.ParticleCount);
+    }
 }

@@ -35,4 +35,22 @@ public class WidgetTests
         label.SetNumber(value); // the same number again after a text must still show
         Assert.Equal(expected, label.Text);
     }
+
+    [Theory]
+    [InlineData(0L, "$", "0$")]
+    [InlineData(4608L, "$", "4608$")]
+    [InlineData(-7L, "", "-7")]
+    [InlineData(long.MinValue, "$$$$$$", "-9223372036854775808$$$$")] // the digits first; the suffix as far as there is room
+    public void A_world_text_shows_numbers_with_a_suffix_and_text_interchangeably(long value, string suffix, string expected)
+    {
+        var text = new WorldText { Text = "before" };
+        text.SetNumber(value, suffix);
+        Assert.Equal(expected, text.TextSpan.ToString());
+        Assert.Equal(expected, text.Text);
+
+        text.Text = "after";
+        Assert.Equal("after", text.TextSpan.ToString());
+        text.SetNumber(value, suffix);
+        Assert.Equal(expected, text.Text);
+    }
 }

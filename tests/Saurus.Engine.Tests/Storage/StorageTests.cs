@@ -160,6 +160,69 @@ public sealed class StorageTests : IDisposable
             Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}\D\d{2}\D\d{2} " + System.Text.RegularExpressions.Regex.Escape(said[i]) + "$", lines[i]);
     }
 
+    // The file is read as another program would while the log is still open.
+    private static string[] LinesOnDisk(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Theory]
+    [InlineData("warning")]
+    [InlineData("error")]
+    [InlineData("flush")]
+    [InlineData("flush when due")]
+    [InlineData("dispose")]
+    public void Buffered_info_lines_reach_the_file_whole_and_in_order(string how)
+    {
+        var file = PathOf("debug.log");
+        var log = new DebugLog(file, toStandardError: false, flushInterval: TimeSpan.FromMilliseconds(50));
+        var said = new List<string>();
+        for (int i = 0; i < 200; i++)
+        {
+            log.Info($"line {i}");
+            said.Add($"[info] line {i}");
+        }
+        switch (how)
+        {
+            case "warning":
+                log.Warning("the last word");
+                said.Add("[warning] the last word");
+                break;
+            case "error":
+                log.Error("the last word");
+                said.Add("[error] the last word");
+                break;
+            case "flush":
+                log.Flush();
+                break;
+            case "flush when due":
+                Thread.Sleep(100);
+                log.FlushIfDue();
+                break;
+            case "dispose":
+                log.Dispose();
+                break;
+        }
+
+        var lines = LinesOnDisk(file);
+        log.Dispose();
+        Assert.Equal(said, lines.Select(line => line[(line.IndexOf('[', StringComparison.Ordinal))..]));
+    }
+
+    [Fact]
+    public void Info_lines_wait_in_the_buffer_until_their_flush_is_due()
+    {
+        var file = PathOf("debug.log");
+        using var log = new DebugLog(file, toStandardError: false, flushInterval: TimeSpan.FromHours(1));
+        log.Warning("written at once");
+        log.Info("waits");
+        log.FlushIfDue();
+
+        Assert.Equal(["written at once"], LinesOnDisk(file).Select(line => line[(line.IndexOf(']', StringComparison.Ordinal) + 2)..]));
+    }
+
     // Opening a pipe only to write waits for a reader: the game would hang before its first frame.
     [Fact]
     public async Task A_pipe_at_the_debug_log_s_name_never_blocks_and_the_lines_are_still_kept()

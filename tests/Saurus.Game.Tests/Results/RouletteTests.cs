@@ -99,6 +99,21 @@ public class RouletteTests
         Assert.Equal(expected, dial.Shown);
     }
 
+    // The needle changes the amount many times a second; past a thousand ("1K", "2K") it is still written in place.
+    [Fact]
+    public void A_turning_needle_over_amounts_past_a_thousand_makes_nothing()
+    {
+        var dial = new Dial(360f, 3, 5, 3, 5);
+        dial.Roulette.StartRotating(400);
+        dial.Host.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        dial.Host.Step(60);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(dial.Shown, new[] { "1K", "2K" });
+        Assert.Equal(0, made);
+    }
+
     [Fact]
     public void The_needle_turns_at_its_speed_while_it_turns_and_resumes_with_the_last_income()
     {
