@@ -162,8 +162,9 @@ internal sealed class SaveWriter : IDisposable
             {
                 while (_pending is null && !_stopping) Monitor.Wait(_gate);
                 if (_pending is null) return;
-                // A plain change waits out the interval, unless a checkpoint, a flush or the end comes first.
-                while (!_urgent && !_stopping && _flushTo < _pending.Sequence)
+                // A plain change waits out the interval, unless a checkpoint, a flush still owed (the newer copy
+                // pending serves it too) or the end comes first.
+                while (!_urgent && !_stopping && _flushTo <= _done)
                 {
                     long wait = _lastWriteEnd + (long)(DirtyInterval.TotalSeconds * Stopwatch.Frequency) - Stopwatch.GetTimestamp();
                     if (wait <= 0) break;
