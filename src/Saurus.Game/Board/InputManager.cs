@@ -250,7 +250,8 @@ public sealed class InputManager : Component
     {
         if (_sellZone is null) return;
         if (held is null || OnSell is null || SellPriceOf is null) _sellZone.Hide();
-        else _sellZone.Show(SellPriceOf(held));
+        // The held creature stays the same while the zone shows: its price is asked for once.
+        else if (!_sellZone.IsShown) _sellZone.Show(SellPriceOf(held));
     }
 
     private Cell? CellUnderPointer()

@@ -15,13 +15,13 @@ public partial class GameManager
 {
     private static readonly WaitSeconds s_buttonLock = Wait.Seconds(0.1f);
 
+    /// <summary>What a locked button says about when it opens.</summary>
+    public static string OpensAt(int level) => "OPENS AT LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>
     /// The start-up step that binds the ready screen and the settings window to the game's actions,
     /// writes their starting labels and shows the ready screen over nothing else.
     /// </summary>
-    /// <summary>What a locked button says about when it opens.</summary>
-    public static string OpensAt(int level) => "OPENS AT LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     internal void ManageUI()
     {
         var record = PlayerDataManager.SaveFile;
