@@ -70,7 +70,7 @@ internal static class InputBackend
         s_gamepad = gamepad;
         for (int k = 0; k < s_gameKeys; k++)
             if ((Key)k != Key.MouseRight) input.SetKey((Key)k, s_held[k], s_presses[k]);
-        int rightPresses = MouseButtonHook.TakeRightPresses();
-        input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right), Math.Max(rightPresses, Raylib.IsMouseButtonPressed(MouseButton.Right) ? 1 : 0));
+        // A press the hook did not hear still counts once: the key state sees it go down.
+        input.SetKey(Key.MouseRight, Raylib.IsMouseButtonDown(MouseButton.Right), MouseButtonHook.TakeRightPresses());
     }
 }

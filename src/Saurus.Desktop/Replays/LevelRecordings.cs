@@ -72,7 +72,6 @@ internal sealed class LevelRecordings
             StartedAt = _clock.Now(),
             ScreenSize = scene.Input.ScreenSize,
             Resume = SceneResume.Of(scene),
-            GameValues = CarriedValues.Capture(),
         };
         _current = new InputRecorder(start);
         _currentLevel = 0;

@@ -137,9 +137,7 @@ internal sealed class DesktopControls
         }
         if (menu.IsOpen)
         {
-            // From the menu's settings Esc goes back to the menu, as the settings' own exit does.
-            if (SettingsShown) game.Lobby.UI.HideAllWindows();
-            else CloseMenu();
+            CloseMenuOrSettings();
             return;
         }
         // During a cut-scene that may be skipped, Esc is the skip (the arena takes it), not the pause menu.
@@ -196,7 +194,13 @@ internal sealed class DesktopControls
     private void ToggleMenu()
     {
         if (!_menu!.IsOpen) OpenMenu();
-        else if (SettingsShown) _game!.Lobby.UI.HideAllWindows();
+        else CloseMenuOrSettings();
+    }
+
+    // From the menu's settings, going back leads to the menu, as the settings' own exit does.
+    private void CloseMenuOrSettings()
+    {
+        if (SettingsShown) _game!.Lobby.UI.HideAllWindows();
         else CloseMenu();
     }
 
