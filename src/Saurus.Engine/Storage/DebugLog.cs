@@ -66,17 +66,16 @@ public sealed class DebugLog : IDisposable
 
     public void Warning(string message) => Write("warning", message);
 
-    public void Error(string message)
-    {
-        ErrorCount++;
-        Write("error", message);
-    }
+    public void Error(string message) => Write("error", message);
 
     public bool Contains(string fragment)
     {
-        foreach (var line in _recent)
-            if (line.Contains(fragment, StringComparison.Ordinal)) return true;
-        return false;
+        lock (_gate)
+        {
+            foreach (var line in _recent)
+                if (line.Contains(fragment, StringComparison.Ordinal)) return true;
+            return false;
+        }
     }
 
     /// <summary>Writes the buffered lines to the file.</summary>
@@ -96,6 +95,8 @@ public sealed class DebugLog : IDisposable
     {
         lock (_gate)
         {
+            // Counted under the lock: the crash handler writes from another thread.
+            if (level == "error") ErrorCount++;
             var line = LineOf(level, message);
             if (_recent.Count == KeptLines) _recent.Dequeue();
             _recent.Enqueue(line);
