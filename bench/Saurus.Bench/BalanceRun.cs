@@ -16,7 +16,20 @@ internal static class BalanceRun
     public static List<BalanceLevel> Play(GameContent content, BotProfile profile, int seed, int attempts)
     {
         PlayerDataManager.Use(null, DebugLog.Quiet(), content);
-        var host = new HeadlessHost(EngineServices.ForTests(seed));
+        var services = EngineServices.ForTests(seed);
+        try
+        {
+            return Play(content, profile, seed, attempts, new HeadlessHost(services));
+        }
+        finally
+        {
+            try { Directory.Delete(services.Data.Path, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static List<BalanceLevel> Play(GameContent content, BotProfile profile, int seed, int attempts, HeadlessHost host)
+    {
         host.Scene.RethrowErrors = false;
         host.Scene.IsUnseen = true;
         host.Load(scene => GameScene.Build(scene, content));

@@ -111,6 +111,8 @@ public sealed class LevelSimBenchmark : IBenchmark
                 allocating++;
                 bytes += made;
             }
+            // The writer's last copies land within the run's time, and before its folder goes.
+            PlayerDataManager.Flush();
             clock.Stop();
             if (services.Log.ErrorCount > 0) Console.Error.WriteLine($"level-sim: {services.Log.ErrorCount} errors logged in {folder}");
             return new RunFigures(bot.Reports.Count, host.Scene.Clock.GameTime, clock.Elapsed.TotalSeconds, counted, allocating, bytes);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Saurus.Engine.Storage;
 using Saurus.Game.Content;
-using Saurus.Game.Creatures;
 using Saurus.Game.Save;
 
 namespace Saurus.Bench;
@@ -72,13 +71,9 @@ public sealed class SaveWriteBenchmark : IBenchmark
 
     private static void FillArmy(GameContent content)
     {
-        var kinds = PlayerDataManager.PlayerKinds(content).Values.ToList();
-        var top = kinds.Where(k => !k.CanUpgrade).ToList();
-        var army = new List<CreatureData?>();
-        for (int cell = 0; cell < content.board.playerCells.Count; cell++) army.Add(top[cell % top.Count]);
-        foreach (var kind in kinds) PlayerDataManager.OnCardUnlocked(kind);
+        foreach (var kind in PlayerDataManager.PlayerKinds(content).Values) PlayerDataManager.OnCardUnlocked(kind);
         PlayerDataManager.AddCoins(1_234_567);
-        PlayerDataManager.playerArmy = army;
+        PlayerDataManager.playerArmy = RenderLevelFight.TopTierBoard(content);
         PlayerDataManager.Save();
     }
 

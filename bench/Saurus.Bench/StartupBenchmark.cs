@@ -76,8 +76,10 @@ public sealed class StartupBenchmark : IBenchmark
         foreach (var arg in new[] { "--frames", "1", "--timings", "--data-dir", data }) start.ArgumentList.Add(arg);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"'{game}' could not be started.");
         var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
+        var read = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(60_000)) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        string output = read.Result;
         foreach (var line in output.Split('\n'))
             if (line.StartsWith(Stamp, StringComparison.Ordinal))
                 return double.Parse(line[Stamp.Length..].Split(' ')[0], CultureInfo.InvariantCulture);
