@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Saurus.Desktop.Platform;
 using Saurus.Engine.Input;
+using Saurus.Engine.Storage;
 
 namespace Saurus.Desktop;
 
@@ -48,13 +49,13 @@ internal static class InputBackend
         }
     }
 
-    public static void Read(InputState input)
+    public static void Read(InputState input, DebugLog log)
     {
         input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!s_hookTried)
         {
             s_hookTried = true;
-            MouseButtonHook.TryInstall(s_pointer);
+            MouseButtonHook.TryInstall(s_pointer, log);
         }
         s_pointer.WriteTo(input, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         // Quick taps can go down and up between two frames; the window's queue of presses still has each of them.

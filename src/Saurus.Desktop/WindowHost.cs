@@ -79,7 +79,7 @@ public sealed class WindowHost : IDisposable
         _remembered = WindowNow();
         while (!Raylib.WindowShouldClose() && !_stopRequested)
         {
-            if (beforeFrame is null) InputBackend.Read(Scene.Input);
+            if (beforeFrame is null) InputBackend.Read(Scene.Input, Scene.Log);
             else
             {
                 Scene.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -41,6 +41,8 @@ public class QuickClickWindowTests
             game.WaitForExit();
         }
         Assert.DoesNotContain("[error]", output.Result);
+        // The log says the window's own button events are heard (where they are not, it says why).
+        Assert.Contains("Quick clicks between two frames are heard", File.ReadAllText(Path.Combine(data, "debug.log")));
     }
 
     private static int? MeleeBought(string save)
