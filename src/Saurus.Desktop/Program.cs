@@ -140,14 +140,10 @@ public static class Program
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
         var lines = new LevelLines(Console.Out, services.Log);
         var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, options.Bot, options.Seed, lines) : null;
+        window.MeshesAhead = meshes;
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
             renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
             beforeFrame: bot is null ? null : bot.BeforeFrame);
-        if (meshes is { IsCompletedSuccessfully: true, Result: { } kept })
-        {
-            if (kept.Warning) services.Log.Warning(kept.Text);
-            else services.Log.Info(kept.Text);
-        }
         exit = bot?.Finish(exit, services.Log.ErrorCount) ?? exit;
         timings.AtExit(lines);
         return exit;
