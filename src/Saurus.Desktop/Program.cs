@@ -93,13 +93,13 @@ public static class Program
         timings.LogTo(services.Log);
         var logPath = data.FileOf(EngineServices.DebugLogFile);
         // Errors on other threads end the process; they are written down first.
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => ExitFlush.Within(s_crashFlushTime + ExitFlush.Limit, () =>
         {
             if (e.ExceptionObject is Exception error) CrashReport.Write(services.Log, logPath, error);
             // The saves already handed to the writer still land; the record itself may be caught mid-change, so it is not saved again.
             PlayerDataManager.WaitForWrites(s_crashFlushTime);
             services.Log.Flush();
-        };
+        }, Console.Error);
         if (folderLock.Problem is not null) services.Log.Warning($"The data folder could not be locked ({folderLock.Problem}); a second copy of the game would not be stopped.");
         // The save keeps its minutes for the next launch: a headless run's frames outrun the wall clock, and a minute
         // stamped ahead of it would be mended there as damage.
@@ -109,12 +109,13 @@ public static class Program
         var meshes = options.Headless || options.Demo ? null
             : MeshCache.MakeAhead(content.Meshes, (data.FileOf(MeltedMeshFile.FileName), MeltedMeshFile.KeyOf(content)));
         // The offline bonus counts from the moment the player leaves, however the program ends.
-        // The log's buffered lines follow, whatever the quit itself logged.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        // The log's buffered lines follow, whatever the quit itself logged. A disk that does not answer is
+        // waited for a moment only: the process still ends, with the save as it was last written.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => ExitFlush.Within(ExitFlush.Limit, () =>
         {
             PlayerDataManager.Quit();
             services.Log.Flush();
-        };
+        }, Console.Error);
         int exit;
         try
         {
@@ -125,7 +126,7 @@ public static class Program
             CrashReport.Write(services.Log, logPath, crash);
             exit = 1;
         }
-        services.Log.Flush();
+        ExitFlush.Within(ExitFlush.Limit, services.Log.Flush, Console.Error);
         // A run that crashed is recorded too: its recording is the report that plays the crash again.
         if (recorder is not null && !Recordings.Write(options.Record!, recorder, Console.Error)) return exit == 0 ? 1 : exit;
         return exit;
@@ -139,14 +140,10 @@ public static class Program
         if (options.Demo) return window.Run(Demo.DemoScene.Build, renderer => renderer.AddOverlay(new Demo.DemoOverlay()));
         var lines = new LevelLines(Console.Out, services.Log);
         var bot = options.Autoplay is { } levels ? new AutoplayRun(levels, options.Bot, options.Seed, lines) : null;
+        window.MeshesAhead = meshes;
         int exit = window.Run(scene => window.Controls.Attach(GameScene.Build(scene, content)),
             renderer => renderer.Portraits.Use(services, id => content.FindCreature(id)?.skin),
             beforeFrame: bot is null ? null : bot.BeforeFrame);
-        if (meshes is { IsCompletedSuccessfully: true, Result: { } kept })
-        {
-            if (kept.Warning) services.Log.Warning(kept.Text);
-            else services.Log.Info(kept.Text);
-        }
         exit = bot?.Finish(exit, services.Log.ErrorCount) ?? exit;
         timings.AtExit(lines);
         return exit;

@@ -64,6 +64,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>The desktop's keys, menu and pause; the game scene's builder attaches them to each build.</summary>
     internal DesktopControls Controls { get; }
 
+    /// <summary>The meshes made ahead of the frames (<see cref="MeshCache.MakeAhead"/>): what that came to is logged on the frame after it ends.</summary>
+    internal Task<(string Text, bool Warning)?>? MeshesAhead { get; set; }
+
     /// <summary>
     /// Opens the window, builds scene 0 with <paramref name="builder"/>, and runs until closed.
     /// <paramref name="beforeFrame"/>, when given, writes each frame's input instead of the mouse and keys
@@ -90,6 +93,11 @@ public sealed class WindowHost : IDisposable
             bool focused = beforeFrame is not null || Raylib.IsWindowFocused();
             if (!_frames.Run(delta, delta, focused, _render)) break;
             _timings?.AfterFrame();
+            if (MeshesAhead is { IsCompleted: true } made)
+            {
+                MeshCache.Log(made, Scene.Log);
+                MeshesAhead = null;
+            }
             // Waiting for the player, the game draws seldom, so it does not keep the processor busy.
             int wanted = !focused || Raylib.IsWindowMinimized() ? UnseenFrameRate : Scene.IsPaused ? PausedFrameRate : FrameRate;
             if (wanted != _frameRate) Raylib.SetTargetFPS(_frameRate = wanted);

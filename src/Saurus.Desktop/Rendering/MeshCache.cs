@@ -23,10 +23,25 @@ public sealed unsafe class MeshCache : IDisposable
     /// Makes <paramref name="meshes"/> on worker threads, handed out one at a time in their order, ahead of the
     /// frames that draw them; a frame that needs one first waits for it, or makes it itself. With a file of
     /// <paramref name="kept"/> meshes (<see cref="MeltedMeshFile"/>), they are read from it when it holds them,
-    /// else melted and written to it. The task's result is for the log, which only the main thread writes: what
-    /// came of the file, and whether it was a fault (a damaged file, a file that could not be written).
+    /// else melted and written to it. The task's result is for the log, which only the main thread writes
+    /// (<see cref="Log"/>): what came of the file, and whether it was a fault (a damaged file, a file that could not
+    /// be written, any other failure of the work). The task itself never fails: whatever stops the work, the
+    /// meshes not made yet are melted as they are first drawn, as without a cache.
     /// </summary>
     public static Task<(string Text, bool Warning)?> MakeAhead(IReadOnlyList<MeshShape> meshes, (string Path, byte[] Key)? kept = null) => Task.Run(() =>
+    {
+        try
+        {
+            return MakeAheadNow(meshes, kept);
+        }
+        catch (Exception ex)
+        {
+            var cause = ex is AggregateException { InnerExceptions.Count: > 0 } many ? many.InnerExceptions[0] : ex;
+            return ((string Text, bool Warning)?)($"The meshes could not be made ahead of the frames ({cause.GetType().Name}: {cause.Message}); each is melted when it is first drawn.", true);
+        }
+    });
+
+    private static (string Text, bool Warning)? MakeAheadNow(IReadOnlyList<MeshShape> meshes, (string Path, byte[] Key)? kept)
     {
         string? problem = null;
         bool damaged = false;
@@ -43,8 +58,16 @@ public sealed unsafe class MeshCache : IDisposable
                 return ($"The melted meshes could not be kept in '{target.Path}' ({ex.Message}); the next start melts them again.", true);
             }
         }
-        return problem is null ? null : ((string Text, bool Warning)?)(problem, damaged);
-    });
+        return problem is null ? null : (problem, damaged);
+    }
+
+    /// <summary>Writes what the work of <see cref="MakeAhead"/> came to into <paramref name="log"/>, once it is over; main thread only.</summary>
+    public static void Log(Task<(string Text, bool Warning)?> done, DebugLog log)
+    {
+        if (!done.IsCompletedSuccessfully || done.Result is not { } said) return;
+        if (said.Warning) log.Warning(said.Text);
+        else log.Info(said.Text);
+    }
 
     /// <summary>Sets the eye the meshes' versions are chosen for: where it is, and how many pixels one world unit at distance 1 covers.</summary>
     public void View(Vector3 eye, float pixelsPerUnit)

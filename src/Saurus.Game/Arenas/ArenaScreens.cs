@@ -27,6 +27,10 @@ public static class ArenaScreens
     public static readonly Vector2 JoystickRest = new(540, 380);
     public const float JoystickReach = 210f;
 
+    /// <summary>Where the cart's warning stands, from the top's middle, and its size.</summary>
+    public static readonly Vector2 WarningAt = new(0, -620);
+    public static readonly Vector2 WarningSize = new(900, 120);
+
     public static MoveScreen Build(Scene scene, Transform canvas, UIManager ui)
     {
         var move = BuildMoveScreen(scene, canvas);
@@ -54,7 +58,7 @@ public static class ArenaScreens
         var power = InterfaceBuilder.Rect(scene, obj.Transform, "squadPower", Vector2.One, new Vector2(-330, -90), IndicatorsBuilder.SquadPanelSize);
         screen.squadPower = InterfaceBuilder.FillPowerIndicator(power, withStrength: true);
         // Below the first lesson's steering panel, which stands under the top row.
-        var warning = InterfaceBuilder.Rect(scene, obj.Transform, "Cart warning", new Vector2(0.5f, 1f), new Vector2(0, -620), new Vector2(900, 120));
+        var warning = InterfaceBuilder.Rect(scene, obj.Transform, "Cart warning", new Vector2(0.5f, 1f), WarningAt, WarningSize);
         var back = InterfaceBuilder.Decor(warning, Picture.RoundedRectangle, Palette.Panel);
         back.Roundness = 1f;
         var banner = InterfaceBuilder.Text(scene, warning.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 110),
@@ -64,6 +68,8 @@ public static class ArenaScreens
         screen.cartAlarm = obj.AddComponent<CartAlarm>();
         screen.cartAlarm._banner = banner;
         screen.cartAlarm._backing = back;
+        // The panels step off the warning while it shows: it never covers the enemies' or the cart's.
+        screen.indicators.keepClearWhileShown = warning.GetComponent<RectTransform>();
         var hint = InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "", 40f);
         hint.Color = new Rgba(1f, 1f, 1f, 0.8f);
         ControlHint.On(hint, "DRAG OR USE WASD TO MOVE", "LEFT STICK OR D-PAD TO MOVE");

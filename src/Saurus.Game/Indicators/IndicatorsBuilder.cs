@@ -17,6 +17,9 @@ public static class IndicatorsBuilder
     public static readonly Vector2 SquadPanelSize = new(600, 110);
     public static readonly Vector2 CartPanelSize = new(380, 110);
 
+    /// <summary>How far the arrow under the cart's panel reaches below the panel, in canvas units.</summary>
+    public const float CartArrowReach = 65f;
+
     public static MoveScreenIndicators AddTo(SceneObject screen, Canvas canvas, Camera? camera)
     {
         var scene = screen.Scene;
@@ -53,7 +56,7 @@ public static class IndicatorsBuilder
         shield.Color = new Rgba(0.5f, 0.8f, 1f);
         shield.SceneObject.SetActive(false);
         power._shieldLevel = shield;
-        var arrow = Rect(scene, root.Transform, "Arrow", new Vector2(0.5f, 0f), new Vector2(0, -35), new Vector2(60, 60));
+        var arrow = Rect(scene, root.Transform, "Arrow", new Vector2(0.5f, 0f), new Vector2(0, 30f - CartArrowReach), new Vector2(60, 60));
         power._arowImage = Decor(arrow, Picture.Arrow, new Rgba(0.5f, 0.8f, 1f));
         power._rectArrowTransform = arrow.GetComponent<RectTransform>();
         power._rectArrowTransform!.Rotation = 180f;

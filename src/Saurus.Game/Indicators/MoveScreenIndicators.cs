@@ -10,11 +10,12 @@ namespace Saurus.Game.Indicators;
 /// <summary>
 /// The march screen's power indicators: one panel per enemy squad and one for the cart, following their
 /// targets on screen every frame while the screen is shown, kept inside the canvas, and pinned to the side
-/// a target lies on when it is behind the camera. Panels never overlap: each one that would is pushed off
-/// the ones placed before it, so panels of off-screen targets line up along their edge; none covers the
-/// screen's top row, its bottom row (the hint) or the area kept clear for the joystick. The cart's arrow
-/// points at the cart from wherever its panel stands. The panels live under the screen; once the level's
-/// result is in, nothing new is followed (a late squad's panel would float over the result screens).
+/// a target lies on when it is behind the camera. Panels never overlap: one that would goes to the nearest
+/// free place beside the ones placed before it, so panels of off-screen targets line up along their edge.
+/// None covers the screen's top row, its bottom row (the hint), the area kept clear for the joystick, or a
+/// warning over the arena while it shows (<see cref="keepClearWhileShown"/>). The cart's arrow points at
+/// the cart from wherever its panel stands. The panels live under the screen; once the level's result is
+/// in, nothing new is followed (a late squad's panel would float over the result screens).
 /// </summary>
 public sealed class MoveScreenIndicators : Component
 {
@@ -25,10 +26,13 @@ public sealed class MoveScreenIndicators : Component
         public Vector2 Size;
         public Vector2 At;
         public Vector2 Aim;
-    }
+        // How far below the panel it reaches (the cart's arrow), kept clear of like the panel itself.
+        public float Hang;
 
-    // Rounds of pushing panels apart; a few settle any crowd a level can show.
-    private const int SeparationRounds = 4;
+        // The box the panel and what hangs under it take, about its centre.
+        public readonly Vector2 BoxCentre => new(At.X, At.Y - Hang / 2f);
+        public readonly Vector2 BoxSize => new(Size.X, Size.Y + Hang);
+    }
 
     // Canvas units left between two panels.
     private const float PanelGap = 8f;
@@ -50,8 +54,15 @@ public sealed class MoveScreenIndicators : Component
 
     /// <summary>An area of the canvas no panel covers (the joystick's), empty for none.</summary>
     public RectF keepClear;
+
+    /// <summary>
+    /// A widget on the canvas no panel covers while it is shown (the cart's warning): the panels step off it when
+    /// it appears and go back to their targets when it goes.
+    /// </summary>
+    public RectTransform? keepClearWhileShown;
     public Transform? powerUIsTransform;
     private bool _closed;
+    private RectF _shownArea;
 
     public int TargetCount => _targetsNode.Count;
 
@@ -93,7 +104,8 @@ public sealed class MoveScreenIndicators : Component
             rect.AnchorMax = Vector2.Zero;
             size = rect.SizeDelta;
         }
-        _targetsNode.Add(new Entry { Target = target, Panel = panel, Size = size });
+        float hang = panel is PowerUICortege { RectArrowTransform: not null } ? IndicatorsBuilder.CartArrowReach : 0f;
+        _targetsNode.Add(new Entry { Target = target, Panel = panel, Size = size, Hang = hang });
     }
 
     /// <summary>The level's result is in: later registrations make hidden panels that are not followed.</summary>
@@ -133,6 +145,7 @@ public sealed class MoveScreenIndicators : Component
             entry.At = Place(entry.Target.Position, entry.Size, canvasSize);
             _targetsNode[i] = entry;
         }
+        _shownArea = ShownArea();
         Separate(canvasSize);
         foreach (var entry in _targetsNode)
         {
@@ -145,58 +158,85 @@ public sealed class MoveScreenIndicators : Component
     }
 
     /// <summary>
-    /// Pushes every panel off the panels before it (along whichever axis parts them sooner) and out of the
-    /// area kept clear, then back inside the free part of the canvas.
+    /// Places each panel in turn at the nearest place to where it wants to be that covers none of the panels
+    /// placed before it and none of the areas kept clear, inside the free part of the canvas. The places tried
+    /// are where it wants to be and every place just beside what is in its way (above, below, right or left of a
+    /// panel or an area, in any combination of the two axes), so a crowd fans out around its targets and
+    /// panels pinned to an edge line up along it.
     /// </summary>
     private void Separate(Vector2 canvasSize)
     {
-        for (int round = 0; round < SeparationRounds; round++)
+        for (int i = 0; i < _targetsNode.Count; i++)
         {
-            bool moved = false;
-            for (int i = 0; i < _targetsNode.Count; i++)
-            {
-                var entry = _targetsNode[i];
-                var at = entry.At;
-                for (int j = 0; j < i; j++)
-                {
-                    var other = _targetsNode[j];
-                    moved |= PushApart(ref at, entry.Size, other.At, other.Size, canvasSize);
-                }
-                if (keepClear.Width > 0f && keepClear.Height > 0f)
-                    moved |= PushApart(ref at, entry.Size, keepClear.Center, keepClear.Size, canvasSize);
-                entry.At = at;
-                _targetsNode[i] = entry;
-            }
-            if (!moved) return;
+            var entry = _targetsNode[i];
+            var box = FreePlace(i, entry.BoxCentre, entry.BoxSize, canvasSize);
+            entry.At = new Vector2(box.X, box.Y + entry.Hang / 2f);
+            _targetsNode[i] = entry;
         }
     }
 
-    /// <summary>Moves a panel at <paramref name="at"/> clear of the box at <paramref name="other"/>; true when it moved.</summary>
-    private bool PushApart(ref Vector2 at, Vector2 size, Vector2 other, Vector2 otherSize, Vector2 canvasSize)
+    // The panels before a panel whose sides give it places to try; a crowd larger than this still keeps clear of
+    // every panel, it only tries fewer places.
+    private const int MostSidesTried = 24;
+
+    private Vector2 FreePlace(int placed, Vector2 wanted, Vector2 size, Vector2 canvasSize)
     {
-        float overlapX = (size.X + otherSize.X) / 2f + PanelGap - MathF.Abs(at.X - other.X);
-        float overlapY = (size.Y + otherSize.Y) / 2f + PanelGap - MathF.Abs(at.Y - other.Y);
-        if (overlapX <= 0f || overlapY <= 0f) return false;
-        var before = at;
+        if (IsFree(wanted, size, placed)) return wanted;
+        int sides = Math.Min(placed, MostSidesTried);
+        Span<float> xs = stackalloc float[3 + 2 * (MostSidesTried + 2)];
+        Span<float> ys = stackalloc float[3 + 2 * (MostSidesTried + 2)];
+        int count = 0;
+        xs[count] = wanted.X;
+        ys[count++] = wanted.Y;
+        for (int j = 0; j < sides; j++) AddSides(_targetsNode[j].BoxCentre, _targetsNode[j].BoxSize, size, xs, ys, ref count);
+        if (!IsEmpty(keepClear)) AddSides(keepClear.Center, keepClear.Size, size, xs, ys, ref count);
+        if (!IsEmpty(_shownArea)) AddSides(_shownArea.Center, _shownArea.Size, size, xs, ys, ref count);
         float top = canvasSize.Y - topReserve;
-        if (overlapY <= overlapX)
+        var best = new Vector2(ClampOrCentre(wanted.X, size.X / 2f, canvasSize.X), ClampOrCentre(wanted.Y, size.Y / 2f, bottomReserve, top));
+        float bestCost = float.MaxValue;
+        for (int a = 0; a < count; a++)
         {
-            float up = at.Y >= other.Y ? 1f : -1f;
-            // Against the top or bottom of the free range the push goes the other way.
-            if (up > 0f && at.Y + overlapY > top - size.Y / 2f) up = -1f;
-            else if (up < 0f && at.Y - overlapY < bottomReserve + size.Y / 2f) up = 1f;
-            at.Y = up > 0f ? other.Y + (size.Y + otherSize.Y) / 2f + PanelGap : other.Y - (size.Y + otherSize.Y) / 2f - PanelGap;
+            float x = ClampOrCentre(xs[a], size.X / 2f, canvasSize.X);
+            for (int b = 0; b < count; b++)
+            {
+                var place = new Vector2(x, ClampOrCentre(ys[b], size.Y / 2f, bottomReserve, top));
+                float cost = Vector2.DistanceSquared(place, wanted);
+                if (cost >= bestCost || !IsFree(place, size, placed)) continue;
+                best = place;
+                bestCost = cost;
+            }
         }
-        else
-        {
-            float right = at.X >= other.X ? 1f : -1f;
-            if (right > 0f && at.X + overlapX > canvasSize.X - size.X / 2f) right = -1f;
-            else if (right < 0f && at.X - overlapX < size.X / 2f) right = 1f;
-            at.X = right > 0f ? other.X + (size.X + otherSize.X) / 2f + PanelGap : other.X - (size.X + otherSize.X) / 2f - PanelGap;
-        }
-        at = new Vector2(ClampOrCentre(at.X, size.X / 2f, canvasSize.X), ClampOrCentre(at.Y, size.Y / 2f, bottomReserve, top));
-        return at != before;
+        return best;
     }
+
+    // The places just beside a box: right and left of it, above and below it, the panel's gap between.
+    private static void AddSides(Vector2 centre, Vector2 boxSize, Vector2 size, Span<float> xs, Span<float> ys, ref int count)
+    {
+        var reach = (size + boxSize) / 2f + new Vector2(PanelGap);
+        xs[count] = centre.X + reach.X;
+        ys[count++] = centre.Y + reach.Y;
+        xs[count] = centre.X - reach.X;
+        ys[count++] = centre.Y - reach.Y;
+    }
+
+    // Whether a panel at a place covers none of the first panels placed and none of the areas kept clear.
+    private bool IsFree(Vector2 at, Vector2 size, int placed)
+    {
+        for (int j = 0; j < placed; j++)
+            if (Covers(at, size, _targetsNode[j].BoxCentre, _targetsNode[j].BoxSize)) return false;
+        return !(!IsEmpty(keepClear) && Covers(at, size, keepClear.Center, keepClear.Size))
+            && !(!IsEmpty(_shownArea) && Covers(at, size, _shownArea.Center, _shownArea.Size));
+    }
+
+    // Two boxes closer than the gap between panels.
+    private static bool Covers(Vector2 at, Vector2 size, Vector2 other, Vector2 otherSize) =>
+        MathF.Abs(at.X - other.X) < (size.X + otherSize.X) / 2f + PanelGap && MathF.Abs(at.Y - other.Y) < (size.Y + otherSize.Y) / 2f + PanelGap;
+
+    private static bool IsEmpty(RectF area) => area.Width <= 0f || area.Height <= 0f;
+
+    // The shown widget's area; empty while it is hidden.
+    private RectF ShownArea() =>
+        Exists(keepClearWhileShown) && keepClearWhileShown.SceneObject.ActiveInHierarchy ? keepClearWhileShown.CanvasRect : default;
 
     // The arrow under the panel points down at a target in view, and toward it from the edge otherwise.
     private void PointArrow(in Entry entry, RectTransform arrow)

@@ -29,6 +29,17 @@ public sealed class UIManager : Component
         }
     }
 
+    /// <summary>True while a window other than a lesson's guide is shown (the collection, the settings, a card reveal).</summary>
+    public bool AnyWindowButGuidesShown
+    {
+        get
+        {
+            for (int i = 0; i < _windows.Count; i++)
+                if (Exists(_windows[i]) && !_windows[i].IsGuide && _windows[i].SceneObject.ActiveSelf) return true;
+            return false;
+        }
+    }
+
     /// <summary>Hides every screen and the windows playing out over them; the other windows stay as they are.</summary>
     public void HideAllScreens()
     {

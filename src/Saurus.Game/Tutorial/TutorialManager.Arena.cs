@@ -118,14 +118,14 @@ public sealed partial class TutorialManager
     }
 
     // The caption stands for a few seconds once the board is in view and clear of windows, then goes for good;
-    // leaving the board takes it away at once.
+    // a window opened over it holds its time until it closes, and leaving the board takes it away at once.
     private void AnnounceRanged()
     {
         var game = _managerContainer?.GameManager;
         bool onTheBoard = EngineObject.Exists(game) && game.OnTheBoard;
         if (_rangedCaptionLeft > 0f)
         {
-            _rangedCaptionLeft = onTheBoard ? _rangedCaptionLeft - Clock.DeltaTime : 0f;
+            _rangedCaptionLeft = !onTheBoard ? 0f : LayerCovered ? _rangedCaptionLeft : _rangedCaptionLeft - Clock.DeltaTime;
             if (_rangedCaptionLeft <= 0f && EngineObject.Exists(_rangedCaption)) _rangedCaption.SetActive(false);
             return;
         }

@@ -94,6 +94,20 @@ public sealed partial class TutorialManager : Component
 
     protected override void OnDestroy() => UnsubscribeTouch();
 
+    /// <summary>True while a window over the board hides the lesson's fingers and captions.</summary>
+    public bool LayerCovered => EngineObject.Exists(_fingerCanvas) && !_fingerCanvas.SceneObject.ActiveSelf;
+
+    // The lesson's layer (its fingers, the hint to steer, the captions) stands above the game's canvas, so a window
+    // opened over it (the collection, the settings, a card reveal) would have a finger pointing through it: the
+    // layer hides while one is shown and comes back as it closes. The lesson's own guides are no such window.
+    protected override void LateUpdate()
+    {
+        if (!EngineObject.Exists(_fingerCanvas) || localCopyUI is null) return;
+        bool covered = localCopyUI.AnyWindowButGuidesShown;
+        var layer = _fingerCanvas.SceneObject;
+        if (layer.ActiveSelf == covered) layer.SetActive(!covered);
+    }
+
     /// <summary>Moves the progress one step, from <paramref name="state"/> − 1 to <paramref name="state"/>; from anywhere else it stays.</summary>
     private void AdvanceState(int state)
     {

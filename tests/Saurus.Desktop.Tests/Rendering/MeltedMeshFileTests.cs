@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saurus.Desktop.Rendering;
 using Saurus.Engine.Rendering;
+using Saurus.Engine.Storage;
 using Saurus.Game.Content;
 
 namespace Saurus.Desktop.Tests.Rendering;
@@ -104,6 +105,36 @@ public class MeltedMeshFileTests
         Assert.True(said is { Warning: true }, said?.Text);
         Assert.True(MeltedMeshFile.TryRead(path, s_key, Meshes(), out var problem, out _), problem);
         Assert.Null(await MeshCache.MakeAhead(Meshes(), (path, s_key)));
+    }
+
+    [Fact]
+    public async Task A_fault_of_the_work_ahead_that_is_no_file_fault_is_told_as_one_warning_once_over_and_the_meshes_melt_when_drawn()
+    {
+        var path = Path.Combine(DesktopProgram.TemporaryFolder(), MeltedMeshFile.FileName);
+        using var gate = new ManualResetEventSlim(false);
+        var meshes = Meshes().Append(MeshShape.Later(() =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+            throw new InvalidOperationException("a blob with no volume");
+        })).ToArray();
+        var log = DebugLog.Quiet();
+
+        var ahead = MeshCache.MakeAhead(meshes, (path, s_key));
+        // Under way, there is nothing to tell yet.
+        MeshCache.Log(ahead, log);
+        Assert.Empty(log.Recent);
+        gate.Set();
+        var said = await ahead;
+
+        Assert.True(said is { Warning: true }, said?.Text);
+        MeshCache.Log(ahead, log);
+        var line = Assert.Single(log.Recent);
+        Assert.StartsWith("[warning] The meshes could not be made ahead", line);
+        Assert.Contains("InvalidOperationException: a blob with no volume", line);
+        // Nothing half made is kept, and the frames melt what they draw as without a cache.
+        Assert.False(File.Exists(path));
+        Assert.NotEmpty(meshes[0].Indices);
+        Assert.NotEmpty(meshes[1].Indices);
     }
 
     [Fact]

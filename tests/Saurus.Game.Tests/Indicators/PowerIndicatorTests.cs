@@ -6,6 +6,7 @@ using Saurus.Engine.Storage;
 using Saurus.Game.Arenas;
 using Saurus.Game.Creatures;
 using Saurus.Game.Indicators;
+using Saurus.Game.Interface;
 using Saurus.Game.Save;
 using Saurus.Game.Tutorial;
 
@@ -76,6 +77,8 @@ public class PowerIndicatorTests
     [InlineData(new[] { 0f, -500f, 1f, -500f, -1f, -500f, 0.2f, -400f })]
     // Squads off one side, and behind the camera on it.
     [InlineData(new[] { 300f, 0f, 300f, 1f, 300f, -1f, 300f, 2f })]
+    // Eight squads met on one spot by the cart.
+    [InlineData(new[] { 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0.1f, 0f })]
     public void Panels_never_overlap_one_another_the_hint_or_the_joystick(float[] xy)
     {
         var ui = new IndicatorFixture();
@@ -93,9 +96,60 @@ public class PowerIndicatorTests
             var box = Box(panels[i]);
             Assert.True(box.Y >= ArenaScreens.BottomRow - 0.01f, $"panel {i} covers the hint");
             Assert.True(box.Max.Y <= Canvas.DefaultReferenceResolution.Y - ArenaScreens.TopRow + 0.01f, $"panel {i} covers the top row");
-            Assert.False(Overlap(box, clear), $"panel {i} covers the joystick");
-            for (int j = 0; j < i; j++) Assert.False(Overlap(box, Box(panels[j])), $"panels {j} and {i} overlap");
+            // The arrow under the cart's panel covers nothing either.
+            Assert.False(Overlap(Reach(panels[i]), clear), $"panel {i} covers the joystick");
+            for (int j = 0; j < i; j++) Assert.False(Overlap(Reach(panels[i]), Reach(panels[j])), $"panels {j} and {i} overlap");
         }
+    }
+
+    [Theory]
+    // The cart and a squad meeting under the warning, in windows from the smallest to wide and tall ones.
+    [InlineData(270f, 480f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
+    [InlineData(540f, 960f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
+    [InlineData(1280f, 720f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
+    [InlineData(540f, 1400f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
+    // A crowd about the warning, above and below it.
+    [InlineData(540f, 960f, new[] { 0f, 0f, 0.5f, 0.8f, -0.5f, 0.5f, 0.2f, 1.2f, -0.3f, -0.2f })]
+    [InlineData(270f, 480f, new[] { -1f, 0.6f, 1f, 0.6f, 0f, 1f, 0f, 0.3f })]
+    public void No_panel_stands_under_the_cart_warning_while_it_shows_and_each_goes_back_to_its_target_after(float width, float height, float[] xy)
+    {
+        var ui = new IndicatorFixture(new Vector2(width, height));
+        ui.Indicators.topReserve = ArenaScreens.TopRow;
+        ui.Indicators.bottomReserve = ArenaScreens.BottomRow;
+        var warning = InterfaceBuilder.Rect(ui.Host.Scene, ui.Screen.Transform, "Cart warning", new Vector2(0.5f, 1f), ArenaScreens.WarningAt, ArenaScreens.WarningSize);
+        warning.SetActive(false);
+        ui.Indicators.keepClearWhileShown = warning.GetComponent<RectTransform>();
+        var targets = new List<Transform>();
+        for (int i = 0; i < xy.Length; i += 2) targets.Add(ui.Target(new Vector3(xy[i], xy[i + 1], 20f)));
+        var panels = new List<PowerUI> { ui.Cart(targets[0]) };
+        foreach (var target in targets.Skip(1)) panels.Add(ui.Squad(target));
+        ui.Host.Step();
+        var area = warning.GetComponent<RectTransform>()!.CanvasRect;
+        // Where the panels stand with the warning hidden: the fixture's targets put at least one of them under it.
+        var free = panels.Select(IndicatorFixture.At).ToList();
+        Assert.Contains(panels, p => Overlap(Reach(p), area));
+
+        warning.SetActive(true);
+        ui.Host.Step();
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var box = Reach(panels[i]);
+            Assert.False(Overlap(box, area), $"panel {i} at {box} stands under the warning");
+            for (int j = 0; j < i; j++) Assert.False(Overlap(box, Reach(panels[j])), $"panels {j} and {i} overlap");
+            Assert.True(Box(panels[i]).Y >= ArenaScreens.BottomRow - 0.01f && Box(panels[i]).Max.Y <= Canvas.DefaultReferenceResolution.Y - ArenaScreens.TopRow + 0.01f,
+                $"panel {i} was pushed into the top or bottom row");
+        }
+
+        warning.SetActive(false);
+        ui.Host.Step();
+        Assert.Equal(free, panels.Select(IndicatorFixture.At).ToList());
+    }
+
+    // A panel's box with, for the cart's, the arrow that hangs under it.
+    private static RectF Reach(PowerUI panel)
+    {
+        var box = Box(panel);
+        return panel is PowerUICortege ? box with { Y = box.Y - IndicatorsBuilder.CartArrowReach, Height = box.Height + IndicatorsBuilder.CartArrowReach } : box;
     }
 
     [Fact]

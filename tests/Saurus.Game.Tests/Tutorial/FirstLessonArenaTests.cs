@@ -2,6 +2,7 @@ using System.Numerics;
 using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
 using Saurus.Engine.Storage;
+using Saurus.Game.Cards;
 using Saurus.Game.Flow;
 using Saurus.Game.Save;
 using Saurus.Game.Tests.Combat;
@@ -189,6 +190,32 @@ public class FirstLessonArenaTests
         flow.ReloadScene();
         flow.Host.Step(2);
         Assert.False(flow.Tutorial._rangedCaption!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_window_opened_over_the_ranged_creature_s_words_holds_them_until_it_closes()
+    {
+        var (flow, _) = InTheArena(null);
+        flow.Tutorial.OnCartResult(GameResult.Win);
+        flow.Host.StepSeconds(1f);
+        GameManager.State = GameState.READY_TO_PLAY;
+        flow.ReloadScene();
+        flow.Host.Step(2);
+        var caption = flow.Tutorial._rangedCaption!;
+        Assert.True(caption.ActiveInHierarchy);
+
+        flow.Host.StepSeconds(1f);
+        flow.ClickOn(flow.Ready.showCreatures);
+        flow.Host.StepSeconds(TutorialManager.RangedCaptionSeconds + 1f);
+        Assert.False(caption.ActiveInHierarchy);
+        flow.ClickOn(flow.Parts.Lobby.UI.GetWindow<ShowCreaturesWindow>()!.exitBtn);
+        flow.Host.Step();
+        // The seconds it stood before the window are spent; the rest follow.
+        Assert.True(caption.ActiveInHierarchy);
+        flow.Host.StepSeconds(TutorialManager.RangedCaptionSeconds - 1.5f);
+        Assert.True(caption.ActiveInHierarchy);
+        flow.Host.StepSeconds(1f);
+        Assert.False(caption.ActiveInHierarchy);
     }
 
     [Fact]

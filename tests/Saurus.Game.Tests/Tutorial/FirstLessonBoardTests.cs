@@ -268,6 +268,40 @@ public class FirstLessonBoardTests
         Assert.Equal(3, flow.Tutorial.Step);
     }
 
+    [Theory]
+    [InlineData(3, false)] // the merge: a gliding finger and its words, under the collection
+    [InlineData(3, true)]  // ... and under the settings
+    [InlineData(4, false)] // tap to play: the finger on the button
+    [InlineData(4, true)]
+    public void A_window_opened_over_a_lesson_step_hides_its_finger_and_words_until_it_closes(int step, bool settings)
+    {
+        var flow = step == 3
+            ? FirstLevel(purchased: true, merged: false, army: Army((0, Melee1), (7, Melee1)))
+            : FirstLevel(purchased: true, merged: true, army: Army((7, FlowFixture.Content.config.creatures.meleeCreaturesVisuals[1]!.creatureID)));
+        flow.PassIntro();
+        Assert.Equal(step, flow.Tutorial.Step);
+        var caption = flow.Tutorial._mergeCaption!;
+        Assert.Single(Fingers(flow));
+        Assert.Equal(step == 3, caption.ActiveInHierarchy);
+
+        var ready = flow.Ready;
+        flow.ClickOn(settings ? ready.settings : ready.showCreatures);
+        flow.Host.Step();
+        var window = settings ? (UIWindow)flow.Parts.Lobby.Settings : flow.Parts.Lobby.UI.GetWindow<ShowCreaturesWindow>()!;
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.Empty(Fingers(flow));
+        Assert.False(caption.ActiveInHierarchy);
+        flow.Host.StepSeconds(1f);
+        Assert.Empty(Fingers(flow));
+
+        flow.ClickOn(settings ? flow.Parts.Lobby.Settings.exitBtn : ((ShowCreaturesWindow)window).exitBtn);
+        flow.Host.Step();
+        Assert.False(window.SceneObject.ActiveSelf);
+        Assert.Equal(step, flow.Tutorial.Step);
+        Assert.Single(Fingers(flow));
+        Assert.Equal(step == 3, caption.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_card_reveal_playing_when_the_purchase_step_begins_plays_out_and_the_finger_window_follows()
     {
