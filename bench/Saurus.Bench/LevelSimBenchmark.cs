@@ -91,6 +91,8 @@ public sealed class LevelSimBenchmark : IBenchmark
             long counted = 0, allocating = 0, bytes = 0;
             int levelFrame = 0, levelsSeen = 0;
             bool wasPlaying = false;
+            GameManager? shownGame = null;
+            bool wasTapped = false;
             var clock = Stopwatch.StartNew();
             for (long frame = 0; frame < frameLimit && bot.Reports.Count < Levels; frame++)
             {
@@ -98,9 +100,16 @@ public sealed class LevelSimBenchmark : IBenchmark
                 bot.BeforeFrame(host.Scene);
                 host.Step();
                 long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                // A visit starts three times: the board built anew (counted from the frame that builds it), the tap to
+                // play (the arena, the squad, the cart and the waves made) and the march (its screen, the cart and the
+                // waves set off at the cut-scene's end).
+                bool rebuilt = !EngineObject.Exists(shownGame);
+                if (rebuilt) shownGame = host.Scene.FindObjectOfType<GameManager>();
+                bool tapped = shownGame?.IsLevelRunning ?? false;
                 bool playing = GameManager.State != GameState.READY_TO_PLAY;
-                if (bot.Reports.Count != levelsSeen || playing != wasPlaying)
+                if (rebuilt || bot.Reports.Count != levelsSeen || playing != wasPlaying || tapped != wasTapped)
                 {
+                    wasTapped = tapped;
                     levelsSeen = bot.Reports.Count;
                     wasPlaying = playing;
                     levelFrame = 0;

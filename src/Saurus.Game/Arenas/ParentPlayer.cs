@@ -42,8 +42,9 @@ public sealed class ParentPlayer : Parent
     private Action? _stop;
     private Action<Creature>? _creatureDie;
 
-    // Drifts the squad to its members' centre while it fights; the step its fight started has had its drift.
+    // Drifts the squad to its members' centre from a fight's start to its win; the step it started has had its drift.
     private Routine? _follow;
+    private bool _following;
     private long _followedAtStep = -1;
 
     // The debug line of a fight start and the squad name it was made for: made once per name (every enemy squad
@@ -71,6 +72,8 @@ public sealed class ParentPlayer : Parent
 
     protected override void OnDisable()
     {
+        // Its routine stops with it; a squad woken again drifts only from its next fight.
+        _following = false;
         if (_move is not null) InputHandler.MoveDirection -= _move;
         if (_stop is not null) InputHandler.Stop -= _stop;
     }
@@ -107,6 +110,7 @@ public sealed class ParentPlayer : Parent
     public override void StartFight()
     {
         base.StartFight();
+        _following = true;
         DriftToCenter();
         _followedAtStep = Clock.FixedStepCount;
     }
@@ -117,6 +121,7 @@ public sealed class ParentPlayer : Parent
     /// <summary>After a beaten enemy squad: the dead leave, the squad re-centres on the survivors and marches again.</summary>
     public void OnWin()
     {
+        _following = false;
         RemoveCreatures();
         var center = Transform.Position;
         FindCenter(ref center);
@@ -243,7 +248,7 @@ public sealed class ParentPlayer : Parent
     {
         while (true)
         {
-            if (_isFighting && Clock.FixedStepCount > _followedAtStep) DriftToCenter();
+            if (_following && Clock.FixedStepCount > _followedAtStep) DriftToCenter();
             yield return Wait.FixedStep;
         }
     }

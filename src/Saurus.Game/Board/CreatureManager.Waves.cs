@@ -14,10 +14,13 @@ namespace Saurus.Game.Board;
 // the scene's random source, and nothing made ahead draws from it or joins a system before it is placed.
 public sealed partial class CreatureManager
 {
-    private readonly Stack<SceneObject> _squadsAhead = new();
-    private readonly Dictionary<CreatureData, Stack<Creature>> _creaturesAhead = new();
+    internal readonly Stack<SceneObject> _squadsAhead = new();
+    internal readonly Dictionary<CreatureData, Stack<Creature>> _creaturesAhead = new();
     private readonly List<CreatureData> _waveKinds = new();
     private Transform? _creatureShelf;
+
+    /// <summary>Off, the waves are made as they spawn (the tests play a level both ways and compare).</summary>
+    internal bool _makeWavesAhead = true;
 
     /// <summary>How many of <paramref name="kind"/> wait made ahead for the waves.</summary>
     public int CreaturesAhead(CreatureData kind) => _creaturesAhead.TryGetValue(kind, out var stack) ? stack.Count : 0;
@@ -38,7 +41,7 @@ public sealed partial class CreatureManager
     /// <summary>Makes the level's waves ahead: its squads and their panels, and of every kind it can draw the most all of them could hold.</summary>
     internal void MakeWavesAhead()
     {
-        if (_parentEnemy is null || _creaturePrefab is null || _managerContainer is null) return;
+        if (!_makeWavesAhead || _parentEnemy is null || _creaturePrefab is null || _managerContainer is null) return;
         int squads = SquadsThisLevel + 1;
         var shelf = MadeAhead.Shelf(Scene, "Waves made ahead");
         var player = FightParentPlayer;

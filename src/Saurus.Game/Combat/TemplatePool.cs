@@ -98,7 +98,8 @@ public sealed class TemplatePool : SceneSystem
 
     protected override void Clear()
     {
-        _free.Clear();
+        // The stacks stay, emptied (their objects went with the scene), so putting one away later makes no stack.
+        foreach (var stack in _free.Values) stack.Clear();
         _out.Clear();
         _stocked = false;
     }
