@@ -80,6 +80,41 @@ public sealed partial class CreatureManager
             }
             _creaturesAhead[kind] = stack;
         }
+        ExpectShots(power, members, Math.Min(squads, Arena.MaxEnemiesOnce + 1));
+    }
+
+    // The shots, splashes and damage texts of every kind the level can field, readied in the pool before its first
+    // fight: a kind the run has not fought before would otherwise make them mid-fight. As many as its creatures out
+    // at once can have showing (a shot lives its life time, a splash a second and a damage text less, and each
+    // creature fires once a cooldown; a hit leaves one splash and at most one text).
+    private void ExpectShots(double power, int members, int squadsAtOnce)
+    {
+        var pool = Scene.GetSystem<TemplatePool>();
+        int hits = 0;
+        foreach (var kind in _creatureDatas)
+            if (kind is not null) hits += ExpectShotsOf(pool, kind, EnemyDraw.MostOfKind(kind, power, members) * squadsAtOnce);
+        var counted = new HashSet<CreatureData>();
+        foreach (var member in _playerCreatures)
+        {
+            if (member.Data is not { } kind || !counted.Add(kind)) continue;
+            int count = 0;
+            foreach (var other in _playerCreatures)
+                if (other.Data == kind) count++;
+            hits += ExpectShotsOf(pool, kind, count);
+        }
+        pool.Expect(CreaturePrefab.DamageText, hits);
+    }
+
+    // Readies a kind's shots and splashes for that many creatures; the splashes they can leave at once.
+    private static int ExpectShotsOf(TemplatePool pool, CreatureData kind, int creatures)
+    {
+        if (kind.projectile is not { } shot || creatures <= 0) return 0;
+        float cooldown = MathF.Max(0.05f, kind.stats.attackCooldown);
+        int shotsEach = 1 + (int)MathF.Ceiling(MathF.Max(0f, kind.stats.projectileLifeTime) / cooldown);
+        pool.Expect(shot, creatures * shotsEach);
+        int hits = creatures * (1 + (int)MathF.Ceiling(1f / cooldown));
+        if (pool.Peek(shot)?.GetComponent<Projectile>()?.HitEffect is { } hit) pool.Expect(hit, hits);
+        return hits;
     }
 
     /// <summary>A squad made ahead, placed at <paramref name="position"/> in the arena and woken; none when none is left.</summary>

@@ -58,6 +58,26 @@ public sealed class TemplatePool : SceneSystem
         pool.PutAway(pooled);
     }
 
+    /// <summary>
+    /// Readies <paramref name="count"/> objects of <paramref name="template"/> now (out or waiting), made and put away as
+    /// the scene's first frame stocks them, for a fight about to need them (a kind the run has not fought before);
+    /// later scenes are stocked with as many.
+    /// </summary>
+    public void Expect(Template template, int count)
+    {
+        if (count > _mostOut.GetValueOrDefault(template)) _mostOut[template] = count;
+        for (int i = FreeCount(template) + _out.GetValueOrDefault(template); i < count; i++)
+        {
+            var made = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            made.SetActive(false);
+            PutAway(Mark(made, template));
+        }
+    }
+
+    /// <summary>A waiting object of <paramref name="template"/>, left waiting; none when none waits.</summary>
+    public SceneObject? Peek(Template template) =>
+        _free.TryGetValue(template, out var stack) && stack.TryPeek(out var pooled) && EngineObject.Exists(pooled) ? pooled.SceneObject : null;
+
     /// <summary>How many objects of <paramref name="template"/> wait in the pool.</summary>
     public int FreeCount(Template template) => _free.TryGetValue(template, out var stack) ? stack.Count : 0;
 

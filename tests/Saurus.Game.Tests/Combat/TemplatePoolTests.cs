@@ -102,6 +102,28 @@ public class TemplatePoolTests
         Assert.Equal(1, f.Pool.FreeCount(f.Template));
     }
 
+    // Readied ahead of a fight: counted with what is out, put away asleep, and remembered for the next scene.
+    [Fact]
+    public void Objects_expected_are_made_now_counting_those_out_and_stock_the_next_scene_too()
+    {
+        var f = new Fixture();
+        var taken = f.Take(2);
+        f.Pool.Expect(f.Template, 5);
+        Assert.Equal(5, f.Built);
+        Assert.Equal(3, f.Pool.FreeCount(f.Template));
+        var asleep = f.Pool.Peek(f.Template)!;
+        Assert.False(asleep.ActiveSelf);
+        Assert.Equal(3, f.Pool.FreeCount(f.Template));
+        f.Pool.Expect(f.Template, 4);
+        Assert.Equal(5, f.Built);
+
+        f.Take(3);
+        Assert.Equal(5, f.Built);
+        f.Reload();
+        Assert.Equal(10, f.Built);
+        Assert.Equal(5, f.Pool.FreeCount(f.Template));
+    }
+
     [Fact]
     public void A_scene_that_never_took_anything_is_stocked_with_nothing()
     {
