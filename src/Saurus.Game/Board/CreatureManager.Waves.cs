@@ -83,16 +83,15 @@ public sealed partial class CreatureManager
         ExpectShots(power, members, Math.Min(squads, Arena.MaxEnemiesOnce + 1));
     }
 
-    // The shots, splashes and damage texts of every kind the level can field, readied in the pool before its first
-    // fight: a kind the run has not fought before would otherwise make them mid-fight. As many as its creatures out
-    // at once can have showing (a shot lives its life time, a splash a second and a damage text less, and each
-    // creature fires once a cooldown; a hit leaves one splash and at most one text).
+    // The shots, splashes and damage texts of a kind the run has not fought before, readied in the pool before the
+    // level's first fight, one of each for every creature of it the level can have out at once (the pool learns
+    // the rest, and stocks every later level with what it learnt).
     private void ExpectShots(double power, int members, int squadsAtOnce)
     {
         var pool = Scene.GetSystem<TemplatePool>();
-        int hits = 0;
+        int creatures = 0;
         foreach (var kind in _creatureDatas)
-            if (kind is not null) hits += ExpectShotsOf(pool, kind, EnemyDraw.MostOfKind(kind, power, members) * squadsAtOnce);
+            if (kind is not null) creatures += ExpectShotsOf(pool, kind, EnemyDraw.MostOfKind(kind, power, members) * squadsAtOnce);
         var counted = new HashSet<CreatureData>();
         foreach (var member in _playerCreatures)
         {
@@ -100,21 +99,17 @@ public sealed partial class CreatureManager
             int count = 0;
             foreach (var other in _playerCreatures)
                 if (other.Data == kind) count++;
-            hits += ExpectShotsOf(pool, kind, count);
+            creatures += ExpectShotsOf(pool, kind, count);
         }
-        pool.Expect(CreaturePrefab.DamageText, hits);
+        pool.Expect(CreaturePrefab.DamageText, creatures);
     }
 
-    // Readies a kind's shots and splashes for that many creatures; the splashes they can leave at once.
     private static int ExpectShotsOf(TemplatePool pool, CreatureData kind, int creatures)
     {
         if (kind.projectile is not { } shot || creatures <= 0) return 0;
-        float cooldown = MathF.Max(0.05f, kind.stats.attackCooldown);
-        int shotsEach = 1 + (int)MathF.Ceiling(MathF.Max(0f, kind.stats.projectileLifeTime) / cooldown);
-        pool.Expect(shot, creatures * shotsEach);
-        int hits = creatures * (1 + (int)MathF.Ceiling(1f / cooldown));
-        if (pool.Peek(shot)?.GetComponent<Projectile>()?.HitEffect is { } hit) pool.Expect(hit, hits);
-        return hits;
+        pool.Expect(shot, creatures);
+        if (pool.Peek(shot)?.GetComponent<Projectile>()?.HitEffect is { } hit) pool.Expect(hit, creatures);
+        return creatures;
     }
 
     /// <summary>A squad made ahead, placed at <paramref name="position"/> in the arena and woken; none when none is left.</summary>

@@ -59,13 +59,13 @@ public sealed class TemplatePool : SceneSystem
     }
 
     /// <summary>
-    /// Readies <paramref name="count"/> objects of <paramref name="template"/> now (out or waiting), made and put away as
-    /// the scene's first frame stocks them, for a fight about to need them (a kind the run has not fought before);
-    /// later scenes are stocked with as many.
+    /// Readies <paramref name="count"/> objects of a template the run has never taken (out or waiting), made and put
+    /// away as the scene's first frame stocks them, for a fight about to need them (a kind not fought before). A
+    /// template already taken is left to what the pool learnt of it.
     /// </summary>
     public void Expect(Template template, int count)
     {
-        if (count > _mostOut.GetValueOrDefault(template)) _mostOut[template] = count;
+        if (_mostOut.ContainsKey(template)) return;
         for (int i = FreeCount(template) + _out.GetValueOrDefault(template); i < count; i++)
         {
             var made = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);

@@ -102,26 +102,26 @@ public class TemplatePoolTests
         Assert.Equal(1, f.Pool.FreeCount(f.Template));
     }
 
-    // Readied ahead of a fight: counted with what is out, put away asleep, and remembered for the next scene.
+    // Readied ahead of a fight with a template never taken: counted with what is out, put away asleep; a template the
+    // pool has learnt of is left to what it learnt.
     [Fact]
-    public void Objects_expected_are_made_now_counting_those_out_and_stock_the_next_scene_too()
+    public void Objects_of_a_template_never_taken_can_be_readied_ahead_and_are_then_taken_without_making_any()
     {
         var f = new Fixture();
-        var taken = f.Take(2);
-        f.Pool.Expect(f.Template, 5);
-        Assert.Equal(5, f.Built);
+        f.Pool.Expect(f.Template, 3);
+        Assert.Equal(3, f.Built);
         Assert.Equal(3, f.Pool.FreeCount(f.Template));
-        var asleep = f.Pool.Peek(f.Template)!;
-        Assert.False(asleep.ActiveSelf);
+        Assert.False(f.Pool.Peek(f.Template)!.ActiveSelf);
         Assert.Equal(3, f.Pool.FreeCount(f.Template));
-        f.Pool.Expect(f.Template, 4);
-        Assert.Equal(5, f.Built);
 
         f.Take(3);
-        Assert.Equal(5, f.Built);
+        Assert.Equal(3, f.Built);
+        f.Pool.Expect(f.Template, 10);
+        Assert.Equal(3, f.Built);
         f.Reload();
-        Assert.Equal(10, f.Built);
-        Assert.Equal(5, f.Pool.FreeCount(f.Template));
+        Assert.Equal(6, f.Built);
+        f.Pool.Expect(f.Template, 10);
+        Assert.Equal(6, f.Built);
     }
 
     [Fact]
