@@ -20,10 +20,11 @@ namespace Saurus.Bench;
 /// the save code is timed as it stands, without a hook in it.
 /// </para>
 /// <para>
-/// Every frame is weighed with the thread's allocation counter. A level runs from one return to the board to
-/// the next; its first second (the scene built anew, the board laid out) may allocate, any later frame that
-/// allocates is counted. The share is given for the run on disk, and for the run in memory, which shows what
-/// the play itself allocates apart from the save.
+/// Every frame is weighed with the thread's allocation counter. A visit starts three times: the board built anew
+/// (from the frame that builds it), the tap to play (the arena, the squad, the cart and the level's waves made)
+/// and the march (its screen, the cart and the waves set off at the cut-scene's end); the first second after each
+/// may allocate, any later frame that allocates is counted. The share is given for the run on disk, and for the
+/// run in memory, which shows what the play itself allocates apart from the save.
 /// </para>
 /// </summary>
 public sealed class LevelSimBenchmark : IBenchmark
@@ -91,6 +92,8 @@ public sealed class LevelSimBenchmark : IBenchmark
             long counted = 0, allocating = 0, bytes = 0;
             int levelFrame = 0, levelsSeen = 0;
             bool wasPlaying = false;
+            GameManager? shownGame = null;
+            bool wasTapped = false;
             var clock = Stopwatch.StartNew();
             for (long frame = 0; frame < frameLimit && bot.Reports.Count < Levels; frame++)
             {
@@ -98,9 +101,16 @@ public sealed class LevelSimBenchmark : IBenchmark
                 bot.BeforeFrame(host.Scene);
                 host.Step();
                 long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                // A visit starts three times: the board built anew (counted from the frame that builds it), the tap to
+                // play (the arena, the squad, the cart and the waves made) and the march (its screen, the cart and the
+                // waves set off at the cut-scene's end).
+                bool rebuilt = !EngineObject.Exists(shownGame);
+                if (rebuilt) shownGame = host.Scene.FindObjectOfType<GameManager>();
+                bool tapped = shownGame?.IsLevelRunning ?? false;
                 bool playing = GameManager.State != GameState.READY_TO_PLAY;
-                if (bot.Reports.Count != levelsSeen || playing != wasPlaying)
+                if (rebuilt || bot.Reports.Count != levelsSeen || playing != wasPlaying || tapped != wasTapped)
                 {
+                    wasTapped = tapped;
                     levelsSeen = bot.Reports.Count;
                     wasPlaying = playing;
                     levelFrame = 0;

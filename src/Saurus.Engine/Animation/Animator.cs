@@ -16,7 +16,8 @@ public sealed class Animator : Component, ISlotted
     // Enough for any clip at the longest frame; a tiny looping clip does not fire events without end.
     private const int MaxLoopsPerFrame = 16;
 
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // Room for a model's few parameters from the start, so the first one set (in a march) makes nothing.
+    private readonly Dictionary<string, float> _floats = new(4, StringComparer.Ordinal);
     private readonly List<Action> _bindScratch = new();
     private AnimatorController? _controller;
     private AnimatorState? _state;
@@ -102,6 +103,18 @@ public sealed class Animator : Component, ISlotted
             return;
         }
         Enter(state);
+    }
+
+    /// <summary>
+    /// Finds every state's event receivers and binds every state's motion now rather than at the first frame, for an
+    /// animator made ahead of its use: it then plays its first frame without making anything. Call it once the object
+    /// has its components and its parts stand in the pose the motions start from.
+    /// </summary>
+    public void BindAhead()
+    {
+        if (_controller is null) return;
+        if (!_eventsBound) BindEvents();
+        BindMotions();
     }
 
     /// <summary>Looks up the event receivers again, after components were added to or removed from the object.</summary>
@@ -203,15 +216,18 @@ public sealed class Animator : Component, ISlotted
 
     private void Pose()
     {
-        // Every state's motion is bound at once, so all of them start from the authored pose.
-        if (_motions is null)
-        {
-            var states = _controller!.States;
-            _motions = new ClipBinding?[states.Count];
-            for (int i = 0; i < states.Count; i++)
-                if (states[i].Motion is { } motion) _motions[i] = new ClipBinding(motion, Transform, Scene.Log);
-        }
-        _motions[_state!.Index]?.Apply(_time);
+        BindMotions();
+        _motions![_state!.Index]?.Apply(_time);
+    }
+
+    // Every state's motion is bound at once, so all of them start from the authored pose.
+    private void BindMotions()
+    {
+        if (_motions is not null) return;
+        var states = _controller!.States;
+        _motions = new ClipBinding?[states.Count];
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Motion is { } motion) _motions[i] = new ClipBinding(motion, Transform, Scene.Log);
     }
 
     // Every state's event receivers are found at the animator's first frame, with the object it was made with,

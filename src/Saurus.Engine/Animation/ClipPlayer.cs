@@ -6,7 +6,7 @@ namespace Saurus.Engine.Animation;
 /// Plays a <see cref="TransformClip"/> on its object and the children its tracks name. Play starts
 /// the clip over from its beginning (also while it plays); a clip that does not loop holds its last
 /// pose when it ends. Clip values apply on top of the pose the targets had when the clip first
-/// played. With <see cref="PlayOnEnable"/> it plays each time the object becomes live.
+/// played (or was prepared, <see cref="Prepare"/>). With <see cref="PlayOnEnable"/> it plays each time the object becomes live.
 /// </summary>
 public sealed class ClipPlayer : Component, ISlotted
 {
@@ -26,18 +26,30 @@ public sealed class ClipPlayer : Component, ISlotted
 
     int ISlotted.Slot { get; set; } = -1;
 
+    /// <summary>
+    /// Binds the clip to its targets now, ahead of its first play, so that play makes nothing; the clip then applies
+    /// on top of the pose the targets have now. Call it once the targets stand as the clip should start from.
+    /// </summary>
+    public void Prepare()
+    {
+        if (Clip is not null) Bound(Clip);
+    }
+
+    private ClipBinding Bound(TransformClip clip)
+    {
+        if (_binding?.Clip == clip) return _binding;
+        // A new clip starts from the pose before the old one touched the targets.
+        _binding?.Rewind();
+        return _binding = new ClipBinding(clip, Transform, Scene.Log);
+    }
+
     public void Play()
     {
         if (Clip is null || !IsLive) return;
-        if (_binding?.Clip != Clip)
-        {
-            // A new clip starts from the pose before the old one touched the targets.
-            _binding?.Rewind();
-            _binding = new ClipBinding(Clip, Transform, Scene.Log);
-        }
+        var binding = Bound(Clip);
         _time = 0f;
         _playing = true;
-        _binding.Apply(0f);
+        binding.Apply(0f);
         Scene.GetSystem<AnimationSystem>().Add(this);
     }
 

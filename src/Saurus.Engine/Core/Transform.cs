@@ -33,6 +33,12 @@ public sealed class Transform : EngineObject
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Room for <paramref name="children"/> children, made now rather than as they come (objects joining later make nothing).</summary>
+    public void MakeRoomForChildren(int children)
+    {
+        if (_children.Capacity < children) _children.Capacity = children;
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

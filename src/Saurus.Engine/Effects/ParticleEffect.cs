@@ -188,7 +188,13 @@ public sealed class ParticleEffect : Component, ISlotted
         Scene.GetSystem<EffectSystem>().Remove(this);
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => Reserve();
+
+    /// <summary>
+    /// Makes the particle array now, as waking would, for an effect made ahead of its use: it then wakes and first
+    /// plays without making anything. Call it once the effect is configured.
+    /// </summary>
+    public void Reserve()
     {
         if (_particles.Length == 0) _particles = new Particle[Math.Min(MaxAlive, ExpectedAlive())];
     }
@@ -227,7 +233,9 @@ public sealed class ParticleEffect : Component, ISlotted
 
     private void Emit(int howMany)
     {
-        if (howMany <= 0) return;
+        // Nobody sees the particles of a scene never drawn, and they never move there: none is made, so the
+        // array never fills with particles that would never die.
+        if (howMany <= 0 || Scene.IsUnseen) return;
         var t = Transform;
         var origin = t.Position;
         var rotation = t.Rotation;

@@ -13,6 +13,9 @@ public sealed class Box : Component
 
     public bool IsOpened => _opened;
 
+    // The lid's opening is bound while the box stands closed, so the squad's touch makes nothing mid-march.
+    protected override void Start() => _boxAnimation?.Prepare();
+
     /// <summary>Opens the box; false when it was already open.</summary>
     public bool TakeBox()
     {

@@ -48,7 +48,8 @@ public sealed class Cortege : AliveCreature
     private readonly List<Vector3> _destinations = new();
     private Vector3 _targetDirection;
     private Vector3 _facing;
-    private readonly List<ParentEnemy> _enemiesFightWithMe = new();
+    // Room for the squads a level has out at once, so a contact in a fight makes nothing.
+    private readonly List<ParentEnemy> _enemiesFightWithMe = new(8);
     private bool _isWin;
     private bool _isStartMove;
     private bool _isTutorialMode;

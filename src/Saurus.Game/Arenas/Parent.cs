@@ -14,8 +14,32 @@ namespace Saurus.Game.Arenas;
 /// </summary>
 public abstract class Parent : Component
 {
+    // The power's listeners (the enemy squads choosing their targets) in a list with room made ahead, so a squad
+    // coming or going makes nothing, where an event's handlers make a new list at every change.
+    private readonly List<Action<int>> _powerListeners = new();
+    private Action<int>[] _raising = Array.Empty<Action<int>>();
+    private bool _isRaising;
+
     /// <summary>The squad's power (health total plus strength total) after every member health change.</summary>
-    public event Action<int>? OnUpdatePower;
+    public event Action<int>? OnUpdatePower
+    {
+        add
+        {
+            if (value is not null) _powerListeners.Add(value);
+        }
+        remove
+        {
+            int at = value is null ? -1 : _powerListeners.LastIndexOf(value);
+            if (at >= 0) _powerListeners.RemoveAt(at);
+        }
+    }
+
+    /// <summary>Room for <paramref name="listeners"/> power listeners, made now rather than as they come.</summary>
+    public void MakeRoomForPowerListeners(int listeners)
+    {
+        if (_powerListeners.Capacity < listeners) _powerListeners.Capacity = listeners;
+        if (_raising.Length < listeners) _raising = new Action<int>[listeners];
+    }
 
     internal CreaturePosition[] _creaturePositions = Array.Empty<CreaturePosition>();
 
@@ -30,7 +54,10 @@ public abstract class Parent : Component
     internal float _sizeUnit = 0.3f;
 
     private PowerUI? _powerUI;
-    private Action? _updatePower;
+    // Made with the squad, so a member joining makes nothing.
+    private readonly Action _updatePower;
+
+    protected Parent() => _updatePower = UpdateCreaturePower;
 
     public CreaturePosition[] CreaturePositions => _creaturePositions;
 
@@ -57,7 +84,6 @@ public abstract class Parent : Component
 
     public virtual void AddCreature(Creature creature)
     {
-        _updatePower ??= UpdateCreaturePower;
         creature.ChangeHealth += _updatePower;
         creatures.Add(creature);
     }
@@ -66,9 +92,34 @@ public abstract class Parent : Component
     public virtual void UpdateCreaturePower()
     {
         CountPower(out int damage, out int health);
-        OnUpdatePower?.Invoke(health + damage);
+        RaiseUpdatePower(health + damage);
         _powerUI?.UpdateTexts(health, damage);
         CheckDie(health);
+    }
+
+    // As an event is raised: every listener there at the moment, once, in the order they came, even when one of
+    // them comes or goes meanwhile (a raise within a raise takes a copy of its own).
+    private void RaiseUpdatePower(int power)
+    {
+        int count = _powerListeners.Count;
+        if (count == 0) return;
+        if (_isRaising)
+        {
+            foreach (var listener in _powerListeners.ToArray()) listener(power);
+            return;
+        }
+        if (_raising.Length < count) _raising = new Action<int>[Math.Max(count, _powerListeners.Capacity)];
+        _powerListeners.CopyTo(_raising);
+        _isRaising = true;
+        try
+        {
+            for (int i = 0; i < count; i++) _raising[i](power);
+        }
+        finally
+        {
+            _isRaising = false;
+            Array.Clear(_raising, 0, count);
+        }
     }
 
     /// <summary>Shows the squad's present totals on its indicator, without the defeat test (a squad just filled).</summary>

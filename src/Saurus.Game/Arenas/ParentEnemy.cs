@@ -34,6 +34,15 @@ public sealed class ParentEnemy : Parent
 
     public NavAgent? Agent => _navMeshAgent;
 
+    /// <summary>Room for <paramref name="members"/> members in the squad's lists and under its object, and its target choice's handler, made now rather than as they join.</summary>
+    public void MakeRoom(int members)
+    {
+        if (creatures.Capacity < members) creatures.Capacity = members;
+        if (_chilrenCreatures.Capacity < members) _chilrenCreatures.Capacity = members;
+        Transform.MakeRoomForChildren(Transform.ChildCount + members);
+        _selectTarget ??= SelectTarget;
+    }
+
     /// <summary>Enters one member: marks slot <paramref name="occupyPosition"/>, learns the cart and the player's squad, and chooses a target.</summary>
     public void Initialize(Creature creature, int occupyPosition, Cortege? cortege, ParentPlayer? parentPlayer)
     {

@@ -42,6 +42,15 @@ public sealed class ParentPlayer : Parent
     private Action? _stop;
     private Action<Creature>? _creatureDie;
 
+    // Drifts the squad to its members' centre from a fight's start to its win; the step it started has had its drift.
+    private Routine? _follow;
+    private bool _following;
+    private long _followedAtStep = -1;
+
+    // The debug line of a fight start and the squad name it was made for: made once per name (every enemy squad
+    // bears its template's). One array, swapped whole, as tests run scenes on several threads.
+    private static string[] s_fightLine = { "", "" };
+
     public bool IsFighting => _isFighting;
 
     /// <summary>The enemy squad of the current fight, or none.</summary>
@@ -55,10 +64,16 @@ public sealed class ParentPlayer : Parent
         _stop ??= Stop;
         InputHandler.MoveDirection += _move;
         InputHandler.Stop += _stop;
+        // One routine for the squad's life, idle while it marches, so a fight start makes none.
+        if (_follow is not { IsRunning: true }) _follow = StartRoutine(Follow());
+        // Room for a full squad to fall, made as the squad forms rather than at a death in a fight.
+        if (_creaturesDie.Capacity < _creaturePositions.Length) _creaturesDie.Capacity = _creaturePositions.Length;
     }
 
     protected override void OnDisable()
     {
+        // Its routine stops with it; a squad woken again drifts only from its next fight.
+        _following = false;
         if (_move is not null) InputHandler.MoveDirection -= _move;
         if (_stop is not null) InputHandler.Stop -= _stop;
     }
@@ -95,7 +110,9 @@ public sealed class ParentPlayer : Parent
     public override void StartFight()
     {
         base.StartFight();
-        StartRoutine(Follow());
+        _following = true;
+        DriftToCenter();
+        _followedAtStep = Clock.FixedStepCount;
     }
 
     /// <summary>The members' centre, without touching the zone or the capsule; unchanged with no members.</summary>
@@ -104,7 +121,7 @@ public sealed class ParentPlayer : Parent
     /// <summary>After a beaten enemy squad: the dead leave, the squad re-centres on the survivors and marches again.</summary>
     public void OnWin()
     {
-        StopAllRoutines();
+        _following = false;
         RemoveCreatures();
         var center = Transform.Position;
         FindCenter(ref center);
@@ -135,8 +152,10 @@ public sealed class ParentPlayer : Parent
     {
         if (_isFighting || IsLevelDecided) return;
         var here = Transform.Position;
-        foreach (var enemy in enemies)
+        // By index: walking a read-only list by its enumerator would make one at every won fight.
+        for (int i = 0; i < enemies.Count; i++)
         {
+            var enemy = enemies[i];
             if (!Exists(enemy) || !enemy.SceneObject.ActiveInHierarchy) continue;
             var there = enemy.Transform.Position;
             float reach = ContactRadius + enemy.ContactRadius;
@@ -208,7 +227,7 @@ public sealed class ParentPlayer : Parent
     {
         _isFighting = true;
         _fightingWith = enemy;
-        Scene.Log.Info("Fight with " + enemy.Name);
+        Scene.Log.Info(FightLine(enemy.Name));
         // The squad stops itself: the joystick is hidden now and its release may never be read.
         Stop();
         OnStartFight?.Invoke(creatures, enemy.ChilrenCreatures);
@@ -216,18 +235,33 @@ public sealed class ParentPlayer : Parent
         enemy.StartFight();
     }
 
+    private static string FightLine(string enemyName)
+    {
+        var known = s_fightLine;
+        if (known[0] == enemyName) return known[1];
+        var line = "Fight with " + enemyName;
+        s_fightLine = new[] { enemyName, line };
+        return line;
+    }
+
     private IEnumerator Follow()
     {
         while (true)
         {
-            var center = Transform.Position;
-            FindCenter(ref center);
-            var here = Transform.Position;
-            var to = center - here;
-            float distance = to.Length();
-            Transform.Position = distance <= FollowStep ? center : here + to / distance * FollowStep;
+            if (_following && Clock.FixedStepCount > _followedAtStep) DriftToCenter();
             yield return Wait.FixedStep;
         }
+    }
+
+    // One step of the drift to the members' centre.
+    private void DriftToCenter()
+    {
+        var center = Transform.Position;
+        FindCenter(ref center);
+        var here = Transform.Position;
+        var to = center - here;
+        float distance = to.Length();
+        Transform.Position = distance <= FollowStep ? center : here + to / distance * FollowStep;
     }
 
     private static bool IsLevelDecided => GameManager.IsLevelDecided;

@@ -67,6 +67,7 @@ public sealed partial class CreatureManager
         SpawnArenaPlayerArmy(playerCreatureDatas);
         SpawnArenaCartage();
         Arena.SpawnCortegeRepairkit(PlayerDataManager.SaveFile.levelNumber);
+        MakeWavesAhead();
     }
 
     /// <summary>
@@ -212,12 +213,12 @@ public sealed partial class CreatureManager
     internal ParentEnemy? SpawnArenaEnemyArmy(Spawnpoint point)
     {
         if (_parentEnemy is null) return null;
-        Game.GetCreatureDatas(_lobbyCreatures, out var kinds);
-        Game.CountArmyPower(kinds, out int damage, out int health);
-        var obj = Scene.Instantiate(_parentEnemy, point.Transform.Position, Quaternion.Identity, Arena.Transform);
+        double power = WavePower();
+        var obj = TakeSquadAhead(point.Transform.Position)
+            ?? Scene.Instantiate(_parentEnemy, point.Transform.Position, Quaternion.Identity, Arena.Transform);
         var squad = obj.GetComponent<ParentEnemy>()!;
         // Member k stands at slot k + 1, so a squad holds one member fewer than it has slots.
-        EnemyDraw.Draw(_creatureDatas, damage + (double)health, squad.CreaturePositions.Length - 1, Scene.Random, _enemyArmy);
+        EnemyDraw.Draw(_creatureDatas, power, squad.CreaturePositions.Length - 1, Scene.Random, _enemyArmy);
         if (_enemyArmy.Count == 0)
         {
             Scene.Destroy(obj);
@@ -232,7 +233,7 @@ public sealed partial class CreatureManager
         var cart = CortegeInGame as Cortege;
         for (int k = 0; k < _enemyArmy.Count; k++)
         {
-            var creature = CreateCreature(_enemyArmy[k]);
+            var creature = TakeCreatureAhead(_enemyArmy[k]) ?? CreateCreature(_enemyArmy[k]);
             if (creature is null) continue;
             if (creature.navMeshAgent is not null) creature.navMeshAgent.Enabled = false;
             JoinEnemySquad(squad, creature, k, cart, FightParentPlayer);

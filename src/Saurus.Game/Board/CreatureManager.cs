@@ -46,6 +46,10 @@ public sealed partial class CreatureManager : Component
     internal List<Cell> _enemyCells = new();
     internal Transform? _startArea;
 
+    private Action<Creature>? _onCreatureDie;
+    private Action<Creature>? _onCreatureNeedsTarget;
+    private Action? _savePlayerArmy;
+
     /// <summary>The coin shower that flies to the coin counter after a death or a box picked up; every creature is handed it.</summary>
     public CoinsGroupAnimations? coinsGroupAnimations;
 
@@ -136,10 +140,12 @@ public sealed partial class CreatureManager : Component
     }
 
     /// <summary>A new creature of <paramref name="data"/> under the start area, not yet placed nor subscribed.</summary>
-    public Creature? CreateCreature(CreatureData data)
+    public Creature? CreateCreature(CreatureData data) => MakeCreature(data, _startArea);
+
+    private Creature? MakeCreature(CreatureData data, Transform? parent)
     {
         if (_creaturePrefab is null) return null;
-        var obj = Scene.Instantiate(_creaturePrefab, _startArea);
+        var obj = Scene.Instantiate(_creaturePrefab, parent);
         var creature = obj.GetComponent<Creature>();
         if (creature is null)
         {
@@ -191,9 +197,10 @@ public sealed partial class CreatureManager : Component
     /// <summary>Wires a creature's events to the manager; every creature the manager makes passes here once.</summary>
     public void SubscribeToEvents(Creature creature)
     {
-        creature.OnDie += OnCreatureDie;
-        creature.OnGetNewTarget += OnCreatureNeedsTarget;
-        creature.OnSaveNeeded += SavePlayerArmy;
+        // The handlers are made once: a wave's creatures joining mid-level make nothing.
+        creature.OnDie += _onCreatureDie ??= OnCreatureDie;
+        creature.OnGetNewTarget += _onCreatureNeedsTarget ??= OnCreatureNeedsTarget;
+        creature.OnSaveNeeded += _savePlayerArmy ??= SavePlayerArmy;
         creature.OnGameStart += s_startFighting;
         creature.OnGameEnd += s_stopFighting;
         if (OnUnlockCallback is not null) creature.OnUnlock += OnUnlockCallback;

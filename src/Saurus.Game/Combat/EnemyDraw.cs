@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Saurus.Engine.Mathematics;
 using Saurus.Game.Creatures;
 using Saurus.Game.Economy;
@@ -20,7 +21,8 @@ public static class EnemyDraw
         int damage = 0, health = 0;
         while (army.Count < maxMembers)
         {
-            var kind = Pick(candidates, random, k => army.Count > 0 || EconomyRules.FitsEnemyArmy(playerPower, k, 0, 0));
+            // The first member is drawn among the kinds that fit an empty army; later ones among all.
+            var kind = Pick(candidates, random, firstMember: army.Count == 0, playerPower);
             if (kind is null)
             {
                 // No kind is weak enough for this army: the weakest alone stands against it.
@@ -35,27 +37,53 @@ public static class EnemyDraw
         }
     }
 
-    /// <summary>A uniformly drawn kind among the candidates that pass <paramref name="allowed"/>; none when no candidate does.</summary>
-    private static CreatureData? Pick(IReadOnlyList<CreatureData?> candidates, RandomSource random, Func<CreatureData, bool> allowed)
+    /// <summary>
+    /// The most members of <paramref name="kind"/> one draw against power <paramref name="playerPower"/> can give:
+    /// copies join only while the army stays below the limit (other kinds only add to it), and the weakest kind
+    /// may stand alone. It bounds what a level's waves can ask for of each kind.
+    /// </summary>
+    public static int MostOfKind(CreatureData kind, double playerPower, int maxMembers)
     {
+        if (maxMembers <= 0) return 0;
+        int count = 0, damage = 0, health = 0;
+        while (count < maxMembers && EconomyRules.FitsEnemyArmy(playerPower, kind, damage, health))
+        {
+            count++;
+            damage += kind.stats.damage;
+            health += kind.stats.health;
+        }
+        return Math.Max(1, count);
+    }
+
+    /// <summary>A uniformly drawn kind among the candidates (for the first member, among those that fit an empty army); none when no candidate does.</summary>
+    private static CreatureData? Pick(IReadOnlyList<CreatureData?> candidates, RandomSource random, bool firstMember, double playerPower)
+    {
+        // By index, with no closure: a wave's draw makes nothing.
         int count = 0;
-        foreach (var kind in candidates)
-            if (kind is not null && allowed(kind)) count++;
+        for (int i = 0; i < candidates.Count; i++)
+            if (Allowed(candidates[i], firstMember, playerPower)) count++;
         if (count == 0) return null;
         int pick = random.Range(0, count);
-        foreach (var kind in candidates)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            if (kind is null || !allowed(kind)) continue;
+            var kind = candidates[i];
+            if (!Allowed(kind, firstMember, playerPower)) continue;
             if (pick-- == 0) return kind;
         }
         return null;
     }
 
+    private static bool Allowed([NotNullWhen(true)] CreatureData? kind, bool firstMember, double playerPower) =>
+        kind is not null && (!firstMember || EconomyRules.FitsEnemyArmy(playerPower, kind, 0, 0));
+
     private static CreatureData? Weakest(IReadOnlyList<CreatureData?> candidates)
     {
         CreatureData? weakest = null;
-        foreach (var kind in candidates)
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var kind = candidates[i];
             if (kind is not null && (weakest is null || EconomyRules.PowerOf(kind) < EconomyRules.PowerOf(weakest))) weakest = kind;
+        }
         return weakest;
     }
 }

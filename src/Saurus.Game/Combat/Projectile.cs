@@ -23,6 +23,9 @@ public sealed class Projectile : Component
 
     private double _firedAt;
 
+    /// <summary>The effect left where the shot hits; may be none.</summary>
+    public Template? HitEffect => _effectAfterHit;
+
     /// <summary>Arms the shot with the firing creature's damage, life time, speed and side; its life counts from now.</summary>
     public void Init(int damage, float lifeTime, float speed, bool playerTeam)
     {

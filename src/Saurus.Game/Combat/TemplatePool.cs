@@ -58,6 +58,26 @@ public sealed class TemplatePool : SceneSystem
         pool.PutAway(pooled);
     }
 
+    /// <summary>
+    /// Readies <paramref name="count"/> objects of a template the run has never taken (out or waiting), made and put
+    /// away as the scene's first frame stocks them, for a fight about to need them (a kind not fought before). A
+    /// template already taken is left to what the pool learnt of it.
+    /// </summary>
+    public void Expect(Template template, int count)
+    {
+        if (_mostOut.ContainsKey(template)) return;
+        for (int i = FreeCount(template) + _out.GetValueOrDefault(template); i < count; i++)
+        {
+            var made = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            made.SetActive(false);
+            PutAway(Mark(made, template));
+        }
+    }
+
+    /// <summary>A waiting object of <paramref name="template"/>, left waiting; none when none waits.</summary>
+    public SceneObject? Peek(Template template) =>
+        _free.TryGetValue(template, out var stack) && stack.TryPeek(out var pooled) && EngineObject.Exists(pooled) ? pooled.SceneObject : null;
+
     /// <summary>How many objects of <paramref name="template"/> wait in the pool.</summary>
     public int FreeCount(Template template) => _free.TryGetValue(template, out var stack) ? stack.Count : 0;
 
@@ -98,7 +118,8 @@ public sealed class TemplatePool : SceneSystem
 
     protected override void Clear()
     {
-        _free.Clear();
+        // The stacks stay, emptied (their objects went with the scene), so putting one away later makes no stack.
+        foreach (var stack in _free.Values) stack.Clear();
         _out.Clear();
         _stocked = false;
     }

@@ -131,17 +131,21 @@ public sealed class CompanionManager : Component
     private static int WholeSeconds(float seconds) => Math.Max(1, (int)Math.Min(MathF.Ceiling(seconds - 0.001f), int.MaxValue));
 
     // The label changes every second while the companion plays: each text of the first hour is made once, for
-    // every scene after (scenes on other threads at worst make the same text twice).
+    // every scene after (scenes on other threads at worst make the same text twice). A countdown's texts are all
+    // made with its first, so the seconds ticking down make none.
     private static readonly string?[] s_timerTexts = new string?[3600];
 
     private static string TimerText(int wholeSeconds)
     {
         bool kept = wholeSeconds >= 0 && wholeSeconds < s_timerTexts.Length;
-        if (kept && s_timerTexts[wholeSeconds] is { } known) return known;
-        var text = (wholeSeconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (wholeSeconds % 60).ToString("00", CultureInfo.InvariantCulture);
-        if (kept) s_timerTexts[wholeSeconds] = text;
-        return text;
+        if (!kept) return FormatTimer(wholeSeconds);
+        if (s_timerTexts[wholeSeconds] is { } known) return known;
+        for (int second = wholeSeconds; second > 0 && s_timerTexts[second] is null; second--) s_timerTexts[second] = FormatTimer(second);
+        return s_timerTexts[wholeSeconds] ?? FormatTimer(wholeSeconds);
     }
+
+    private static string FormatTimer(int wholeSeconds) =>
+        (wholeSeconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (wholeSeconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
     private CompanionHealer? Create(float remainingTime)
     {

@@ -1,3 +1,5 @@
+using Saurus.Engine.Animation;
+using Saurus.Engine.Effects;
 using Saurus.Game.Arenas;
 using Saurus.Game.Combat;
 
@@ -16,7 +18,25 @@ public sealed partial class Creature
     public void AddParentEnemy(ParentEnemy squad) => _parentEnemy = squad;
 
     // Both behaviours are made with the creature, when it is made, rather than at its first steps in a fight.
-    protected override void Awake()
+    protected override void Awake() => MakeBehaviours();
+
+    /// <summary>
+    /// Readies a creature made ahead of its wave and not yet woken: what its waking and first frames would make (its
+    /// behaviours, its effects' particles, its model's animation event receivers) is made now, so that joining a
+    /// squad makes nothing. Call it once it has its kind.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        MakeBehaviours();
+        var effects = new List<ParticleEffect>();
+        SceneObject.GetComponentsInChildren(effects, includeInactive: true);
+        foreach (var effect in effects) effect.Reserve();
+        var animators = new List<Animator>();
+        SceneObject.GetComponentsInChildren(animators, includeInactive: true);
+        foreach (var animator in animators) animator.BindAhead();
+    }
+
+    private void MakeBehaviours()
     {
         _moveToTarget ??= new MoveToTarget(this, enter: false);
         _attackTarget ??= new AttackTarget(this, enter: false);

@@ -4,6 +4,7 @@ using Saurus.Engine.Core;
 using Saurus.Engine.Interface;
 using Saurus.Engine.Mathematics;
 using Saurus.Engine.Rendering;
+using Saurus.Game.Combat;
 
 namespace Saurus.Game.Indicators;
 
@@ -37,7 +38,11 @@ public sealed class MoveScreenIndicators : Component
     // Canvas units left between two panels.
     private const float PanelGap = 8f;
 
-    private readonly List<Entry> _targetsNode = new();
+    // Room for every panel a level follows at once, so a wave's panel joining makes nothing.
+    private readonly List<Entry> _targetsNode = new(16);
+
+    // Squad panels made ahead for the level's waves, unwoken until one is handed out.
+    private readonly Stack<SceneObject> _squadPanelsAhead = new();
 
     internal Canvas? _canvas;
     internal Template? _powerUIPrefabCreature;
@@ -68,19 +73,32 @@ public sealed class MoveScreenIndicators : Component
 
     /// <summary>Registers an enemy squad (or any squad) and returns its new panel.</summary>
     public void AddTargetCreature(ref PowerUICreature? powerUICreature, Transform target, Component owner, bool enemyTeam) =>
-        AddTarget(ref powerUICreature, _powerUIPrefabCreature, target, owner, powerUIsTransform ?? Transform, enemyTeam);
+        AddTarget(ref powerUICreature, _powerUIPrefabCreature, target, owner, powerUIsTransform ?? Transform, enemyTeam,
+            _squadPanelsAhead.Count > 0 ? _squadPanelsAhead.Pop() : null);
+
+    /// <summary>
+    /// Makes <paramref name="count"/> squad panels ahead on <paramref name="shelf"/> (an inactive object), for the
+    /// waves to come: each panel a squad then asks for is one of these, woken where it is placed as a new one would be.
+    /// </summary>
+    public void MakeSquadPanelsAhead(int count, Transform shelf)
+    {
+        if (_powerUIPrefabCreature is null) return;
+        for (int i = 0; i < count; i++) _squadPanelsAhead.Push(Scene.Instantiate(_powerUIPrefabCreature, shelf));
+    }
 
     /// <summary>Registers the cart and returns its new panel.</summary>
     public void AddTargetCortege(ref PowerUICortege? powerUI, Transform target, Component owner) =>
         AddTarget(ref powerUI, _powerUIPrefabCortege, target, owner, Transform, true);
 
     /// <summary>Makes a panel from <paramref name="template"/> under <paramref name="parent"/>, binds it to its owner and follows <paramref name="target"/>.</summary>
-    public void AddTarget<TPanel, TOwner>(ref TPanel? panel, Template? template, Transform target, TOwner owner, Transform parent, bool enemyTeam)
+    public void AddTarget<TPanel, TOwner>(ref TPanel? panel, Template? template, Transform target, TOwner owner, Transform parent, bool enemyTeam, SceneObject? madeAhead = null)
         where TPanel : PowerUI where TOwner : class
     {
         panel = null;
         if (template is null) return;
-        var obj = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+        var obj = madeAhead is null || !Exists(madeAhead)
+            ? Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent)
+            : MadeAhead.Place(madeAhead, Vector3.Zero, Quaternion.Identity, parent);
         panel = obj.GetComponent<TPanel>();
         if (panel is null)
         {

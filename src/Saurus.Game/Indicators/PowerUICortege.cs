@@ -47,6 +47,12 @@ public sealed class PowerUICortege : PowerUI
         if (Exists(_back)) _back.Color = HitColor;
     }
 
+    // The damage pulse is bound once the panel is placed and scaled, so the first hit on the cart makes nothing.
+    protected override void Start()
+    {
+        if (Exists(animDamage)) animDamage.Prepare();
+    }
+
     protected override void Update()
     {
         if (_flashLeft <= 0f || !Exists(_back)) return;

@@ -245,6 +245,37 @@ public class AnimatorTests
         Assert.Equal(0, made);
     }
 
+    [Fact]
+    public void An_animator_bound_ahead_while_asleep_plays_its_first_frames_making_nothing_and_strikes_once_a_loop()
+    {
+        Animator? animator = null;
+        StrikeRelay? relay = null;
+        SceneObject? shelf = null;
+        var host = new HeadlessHost(EngineServices.ForTests(), 0.02f).Load(s =>
+        {
+            shelf = s.Create("shelf");
+            shelf.SetActive(false);
+            var model = s.Create("model", shelf.Transform);
+            animator = model.AddComponent<Animator>();
+            animator.Controller = CreatureController();
+            relay = model.AddComponent<StrikeRelay>();
+        });
+        host.Step(2);
+        animator!.BindAhead();
+        animator.BindAhead();
+
+        shelf!.SetActive(true);
+        animator.Play("ATTACK");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(0.3f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, relay!.Strikes);
+        Assert.Equal(0, made);
+        host.StepSeconds(0.6f);
+        Assert.Equal(2, relay.Strikes);
+    }
+
     // Receivers found at the first frame stay; an event nobody answered then is looked up again when it fires.
     [Fact]
     public void A_receiver_added_after_the_first_frame_answers_an_event_nobody_answered_before()

@@ -44,6 +44,27 @@ public class ClipPlayerTests
     }
 
     [Fact]
+    public void A_prepared_clip_plays_on_top_of_the_pose_its_targets_had_when_it_was_prepared()
+    {
+        var (host, player, box) = Box(TransformClip.Pulse(peak: 1.5f, seconds: 0.4f));
+        host.Step();
+        player.Prepare();
+        // Moved after preparing: the clip keeps the pose it was bound with, as it keeps the one of its first play.
+        box.Transform.LocalScale = new Vector3(3f);
+        player.Play();
+        host.StepSeconds(0.5f);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(new Vector3(2f), box.Transform.LocalScale, new Vector3Comparer(1e-4f));
+
+        // Preparing again, or playing again, binds nothing anew.
+        player.Prepare();
+        box.Transform.LocalScale = new Vector3(4f);
+        player.Play();
+        host.StepSeconds(0.5f);
+        Assert.Equal(new Vector3(2f), box.Transform.LocalScale, new Vector3Comparer(1e-4f));
+    }
+
+    [Fact]
     public void A_pulse_played_again_starts_over_and_ends_at_the_objects_own_size()
     {
         var (host, player, box) = Box(TransformClip.Pulse(peak: 1.5f, seconds: 0.4f), playOnEnable: true);

@@ -25,6 +25,18 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void In_a_scene_never_drawn_a_play_makes_no_particles_but_the_effect_still_plays()
+    {
+        var (host, effect) = Rig(e => { e.Duration = 0.2f; e.Burst = 12; e.Capacity = 16; });
+        host.Scene.IsUnseen = true;
+        for (int i = 0; i < 10; i++) effect.Play();
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+        effect.Stop();
+        Assert.False(effect.IsPlaying);
+    }
+
+    [Fact]
     public void A_burst_plays_until_its_last_particle_dies()
     {
         var (host, effect) = Rig(e => { e.Duration = 0.2f; e.Burst = 12; });

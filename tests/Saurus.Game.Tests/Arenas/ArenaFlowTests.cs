@@ -300,7 +300,8 @@ public class ArenaFlowTests
     {
         var squads = new List<ParentEnemy>();
         arena.Scene.FindObjectsOfType(squads, includeInactive: true);
-        return squads.Where(s => EngineObject.Exists(s)).ToList();
+        // The squads made ahead for the waves wait unwoken on their shelf: only a placed one is in the arena.
+        return squads.Where(s => EngineObject.Exists(s) && s.SceneObject.ActiveInHierarchy).ToList();
     }
 
     [Theory]

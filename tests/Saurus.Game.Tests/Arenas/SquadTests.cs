@@ -203,6 +203,57 @@ public class SquadTests
         Assert.True(worst < 1.5f, $"a member trailed {worst:0.00} units behind its slot");
     }
 
+    // The power's listeners keep an event's rules: each hears every change, in the order they came, once however
+    // often one subscribed and left; one leaving while the power is told still leaves the others to hear it.
+    [Fact]
+    public void The_squads_power_is_told_to_its_listeners_as_an_event_would()
+    {
+        var fixture = new SquadFixture();
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1", "Melee1");
+        var heard = new List<string>();
+        Action<int>? second = null;
+        Action<int> first = p => { heard.Add("first " + p); squad.OnUpdatePower -= second; };
+        second = p => heard.Add("second " + p);
+        Action<int> third = p => heard.Add("third " + p);
+        squad.OnUpdatePower += first;
+        squad.OnUpdatePower += second;
+        squad.OnUpdatePower += third;
+        squad.OnUpdatePower += third;
+        squad.OnUpdatePower -= third;
+
+        // Two Melee1 of 8 damage and 60 health; the first hurt to 50: 16 + 110.
+        SquadFixture.Hit(squad.creatures[0], 50);
+        Assert.Equal(new[] { "first 126", "second 126", "third 126" }, heard);
+
+        heard.Clear();
+        squad.OnUpdatePower -= first;
+        SquadFixture.Hit(squad.creatures[0], 40);
+        Assert.Equal(new[] { "third 116" }, heard);
+    }
+
+    // The squad drifts to its members' middle while it fights, a fifth of a unit a step, in every fight of the level.
+    [Fact]
+    public void A_fighting_squad_drifts_to_its_members_at_a_fixed_pace_in_a_later_fight_too()
+    {
+        var fixture = new SquadFixture();
+        var host = fixture.Board.Host;
+        var squad = fixture.PlayerSquad(new Vector3(30, 0, 0), "Melee1");
+        foreach (var round in new[] { 1, 2 })
+        {
+            var member = squad.creatures[0];
+            member.Transform.Position = squad.Transform.Position + new Vector3(10, 0, 0);
+            var from = squad.Transform.Position;
+            squad.StartFight();
+            // One step of the drift at once, then one after every physics step.
+            long steps = host.Scene.Clock.FixedStepCount;
+            host.Step(5);
+            steps = host.Scene.Clock.FixedStepCount - steps;
+            float moved = Vector3.Distance(from, squad.Transform.Position);
+            Assert.True(steps > 0);
+            Assert.True(MathF.Abs(moved - 0.2f * (steps + 1)) < 1e-3f, $"round {round}: drifted {moved} in {steps} steps");
+            squad.OnWin();
+        }
+    }
     [Fact]
     public void The_squad_stops_itself_when_a_fight_starts()
     {

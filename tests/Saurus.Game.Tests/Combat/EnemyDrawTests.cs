@@ -1,3 +1,4 @@
+using CsCheck;
 using Saurus.Engine.Mathematics;
 using Saurus.Game.Arenas;
 using Saurus.Game.Combat;
@@ -98,4 +99,38 @@ public class EnemyDrawTests
             Assert.InRange(army.Count, 1, ArenaTemplates.EnemySlots - 1);
         }
     }
+
+    // Kinds of mixed power (a few too strong for the army), a power and a squad's room: what the waves made ahead are sized by.
+    private static readonly Gen<(CreatureData?[] Kinds, double Power, int Room, int Seed)> s_draws = Gen.Select(
+        Gen.Select(Gen.Int[0, 60], Gen.Int[1, 400], (damage, health) => (CreatureData?)Kind($"{damage}/{health}", damage + health, damage)).Array[1, 5],
+        Gen.Int[0, 1500], Gen.Int[0, 16], Gen.Int,
+        (kinds, power, room, seed) => (kinds, (double)power, room, seed));
+
+    [Fact]
+    public void No_draw_holds_more_of_a_kind_than_its_bound()
+    {
+        s_draws.Sample(draw =>
+        {
+            var army = new List<CreatureData>();
+            var random = new RandomSource(draw.Seed);
+            for (int round = 0; round < 20; round++)
+            {
+                EnemyDraw.Draw(draw.Kinds, draw.Power, draw.Room, random, army);
+                foreach (var group in army.GroupBy(k => k))
+                    Assert.True(group.Count() <= EnemyDraw.MostOfKind(group.Key, draw.Power, draw.Room),
+                        $"{group.Count()} of {group.Key.creatureID} against {draw.Power} in {draw.Room} members; bound {EnemyDraw.MostOfKind(group.Key, draw.Power, draw.Room)}");
+            }
+        });
+    }
+
+    [Theory]
+    // kind's power, player power, room -> bound: copies while below 1.2 times the power, at least one (the weakest alone), never past the room
+    [InlineData(30, 100, 16, 3)]
+    [InlineData(40, 100, 16, 2)]
+    [InlineData(60, 100, 16, 1)]
+    [InlineData(500, 100, 16, 1)]
+    [InlineData(30, 1e9, 16, 16)]
+    [InlineData(30, 1e9, 0, 0)]
+    public void A_kinds_bound_counts_copies_below_the_limit(int power, double playerPower, int room, int bound) =>
+        Assert.Equal(bound, EnemyDraw.MostOfKind(Kind("k", power), playerPower, room));
 }

@@ -102,6 +102,28 @@ public class TemplatePoolTests
         Assert.Equal(1, f.Pool.FreeCount(f.Template));
     }
 
+    // Readied ahead of a fight with a template never taken: counted with what is out, put away asleep; a template the
+    // pool has learnt of is left to what it learnt.
+    [Fact]
+    public void Objects_of_a_template_never_taken_can_be_readied_ahead_and_are_then_taken_without_making_any()
+    {
+        var f = new Fixture();
+        f.Pool.Expect(f.Template, 3);
+        Assert.Equal(3, f.Built);
+        Assert.Equal(3, f.Pool.FreeCount(f.Template));
+        Assert.False(f.Pool.Peek(f.Template)!.ActiveSelf);
+        Assert.Equal(3, f.Pool.FreeCount(f.Template));
+
+        f.Take(3);
+        Assert.Equal(3, f.Built);
+        f.Pool.Expect(f.Template, 10);
+        Assert.Equal(3, f.Built);
+        f.Reload();
+        Assert.Equal(6, f.Built);
+        f.Pool.Expect(f.Template, 10);
+        Assert.Equal(6, f.Built);
+    }
+
     [Fact]
     public void A_scene_that_never_took_anything_is_stocked_with_nothing()
     {
