@@ -175,11 +175,13 @@ public sealed class PhysicsWorld : SceneSystem
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
-                        _grid.Add(CellKey(x, y, z), i);
+                        _grid.Add(CellKey(x, y, z), i, 1 << _flags[i]);
         }
 
         for (int cell = 0; cell < _grid.CellCount; cell++)
         {
+            // A cell of silent bodies and unheard triggers (an enemy squad over its members) holds no pair to follow.
+            if (!CanFollow(_grid.MarksOf(cell))) continue;
             long key = _grid.KeyOf(cell);
             for (int a = _grid.First(cell); a >= 0; a = _grid.Next(a))
             {
@@ -204,6 +206,10 @@ public sealed class PhysicsWorld : SceneSystem
             }
         }
     }
+
+    /// <summary>True when colliders of the kinds in <paramref name="marks"/> (bit f for flags f) can make a followed pair.</summary>
+    private static bool CanFollow(int marks) =>
+        (marks & (1 << Followed)) != 0 || ((marks & (1 << IsTrigger)) != 0 && (marks & (1 << IsHeard)) != 0);
 
     private bool IsLarge(int index)
     {

@@ -28,9 +28,10 @@ internal sealed class NearestCreatureIndex
     private float _cellSize = 1f;
     private float _minX, _minZ;
     private int _width, _depth;
-    private int[] _cellStart = new int[2];
-    private int[] _sorted = Array.Empty<int>();
-    private int[] _cellOf = Array.Empty<int>();
+    // Sized for a level's sides from the start, so a fight's first question makes nothing.
+    private int[] _cellStart = new int[65];
+    private int[] _sorted = new int[64];
+    private int[] _cellOf = new int[64];
 
     /// <summary>The nearest entry of <paramref name="list"/> to <paramref name="from"/>, or none.</summary>
     public Creature? Nearest(Vector3 from, List<Creature> list, Clock clock)
