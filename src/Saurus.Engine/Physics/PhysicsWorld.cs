@@ -43,8 +43,10 @@ public sealed class PhysicsWorld : SceneSystem
 
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingNow = new();
+    // The same two sets by collider, so a leaver finds its own contacts.
+    private ContactLinks _links = new();
+    private ContactLinks _linksNow = new();
     private readonly List<(Collider A, Collider B)> _entered = new();
-    private readonly List<long> _forget = new();
 
     /// <summary>Width and depth of a broad-phase grid cell in world units; about the size of a typical collider works best.</summary>
     public float CellSize { get; set; } = 3f;
@@ -87,10 +89,8 @@ public sealed class PhysicsWorld : SceneSystem
     /// </summary>
     private void ForgetContacts(int id)
     {
-        foreach (long key in _touching)
-            if ((int)(key >> 32) == id || (int)key == id) _forget.Add(key);
-        for (int i = 0; i < _forget.Count; i++) _touching.Remove(_forget[i]);
-        _forget.Clear();
+        // A link whose other side left before is a key already gone: removing it again changes nothing.
+        for (int link = _links.First(id); link >= 0; link = _links.Next(link)) _touching.Remove(PairKey(id, _links.Other(link)));
     }
 
     protected internal override void Clear()
@@ -102,6 +102,8 @@ public sealed class PhysicsWorld : SceneSystem
         _nextContactId = 0;
         _touching.Clear();
         _touchingNow.Clear();
+        _links.Clear();
+        _linksNow.Clear();
         _entered.Clear();
     }
 
@@ -154,6 +156,8 @@ public sealed class PhysicsWorld : SceneSystem
         // This step's set becomes the one the next step compares with.
         (_touching, _touchingNow) = (_touchingNow, _touching);
         _touchingNow.Clear();
+        (_links, _linksNow) = (_linksNow, _links);
+        _linksNow.Clear();
     }
 
     private void BroadPhase(int count)
@@ -244,6 +248,7 @@ public sealed class PhysicsWorld : SceneSystem
         if (!ShapeQueries.Overlap(_shapes[i], _shapes[j])) return;
         long key = PairKey(a.ContactId, b.ContactId);
         if (!_touchingNow.Add(key)) return;
+        _linksNow.Add(a.ContactId, b.ContactId);
         if (!_touching.Contains(key)) _entered.Add((a, b));
     }
 

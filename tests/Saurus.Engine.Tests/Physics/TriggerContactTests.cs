@@ -140,8 +140,10 @@ public class TriggerContactTests
         var s = new PhysicsScene();
         var trigger = s.Box("trigger", Vector3.Zero, trigger: true);
         var visitor = s.Sphere("visitor", new Vector3(0.2f, 0f, 0f));
+        // Touching the trigger all along: the leaver's going must not end this contact.
+        var bystander = s.Sphere("bystander", new Vector3(-0.2f, 0f, 0f));
         s.Host.Step(2);
-        Assert.Equal(1, PhysicsScene.EntriesOf(trigger));
+        Assert.Equal(2, PhysicsScene.EntriesOf(trigger));
 
         var collider = visitor.GetComponent<SphereCollider>()!;
         SceneObject back = visitor;
@@ -177,11 +179,12 @@ public class TriggerContactTests
                 collider.Enabled = true;
                 break;
         }
-        Assert.Equal(1, PhysicsScene.EntriesOf(trigger));
+        Assert.Equal(2, PhysicsScene.EntriesOf(trigger));
 
         s.Host.Step(2);
-        Assert.Equal(2, PhysicsScene.EntriesOf(trigger));
+        Assert.Equal(3, PhysicsScene.EntriesOf(trigger));
         Assert.Equal(back == visitor ? 2 : 1, PhysicsScene.EntriesOf(back));
+        Assert.Equal(1, PhysicsScene.EntriesOf(bystander));
     }
 
     [Fact]
