@@ -11,11 +11,12 @@ namespace Saurus.Bench;
 /// <summary>The shipped content's board built in a scene of its own, seen by a camera looking at its centre.</summary>
 internal static class BoardScene
 {
-    public static (Scene Scene, BoardObjects Board, GameContent Content) Build(Vector3 cameraAt)
+    public static (Scene Scene, BoardObjects Board, GameContent Content) Build(Vector3 cameraAt, bool unseen = false)
     {
         var content = ContentLoader.Load();
         PlayerDataManager.Use(null, DebugLog.Quiet(), content);
-        var scene = new Scene(EngineServices.ForTests(5));
+        // Unseen from the start, as a headless run is: what only the eye needs is never set going.
+        var scene = new Scene(EngineServices.ForTests(5)) { IsUnseen = unseen };
         BoardObjects? board = null;
         scene.Build(s =>
         {

@@ -17,6 +17,9 @@ public sealed class FightFrameBenchmark : IBenchmark
     private const int PerSide = 100;
     private const int Frames = 300;
 
+    /// <summary>Between the rows of held lines: inside a melee creature's reach (2), wider than two bodies (1).</summary>
+    private const float HeldRowGap = 1.5f;
+
     public string Name => "fight-frame";
 
     public void Run(Figures figures)
@@ -32,11 +35,14 @@ public sealed class FightFrameBenchmark : IBenchmark
 
     /// <summary>
     /// The fight's scene: <paramref name="perSide"/> player creatures (two melee to one ranged) in rows of twenty
-    /// facing as many enemies, everyone in the fight state.
+    /// facing as many enemies, everyone in the fight state. The armies stand apart and march to meet, or with
+    /// <paramref name="heldLines"/> in rows of the two sides taking turns, each row within a melee strike of the
+    /// next, so that every creature strikes its nearest enemy from where it stands and the crowd never changes.
+    /// An <paramref name="unseen"/> scene plays the fight as the headless game does, without what only the eye needs.
     /// </summary>
-    internal static Scene Arrange(int perSide)
+    internal static Scene Arrange(int perSide, bool heldLines = false, bool unseen = false)
     {
-        var (scene, board, content) = BoardScene.Build(new Vector3(0, 30, -30));
+        var (scene, board, content) = BoardScene.Build(new Vector3(0, 30, -30), unseen);
         var creatures = board.Creatures;
         creatures._playerCreatures = new List<Creature>();
         creatures._enemyCreatures = new List<Creature>();
@@ -45,8 +51,12 @@ public sealed class FightFrameBenchmark : IBenchmark
         var enemy = Tough(content.enemyKinds[0]);
         for (int i = 0; i < perSide; i++)
         {
-            Join(creatures, i % 3 == 0 ? ranged : melee, new Vector3(-30 + i % 20 * 3f, 0, -8 - i / 20 * 2.5f), true);
-            Join(creatures, enemy, new Vector3(-30 + i % 20 * 3f, 0, 8 + i / 20 * 2.5f), false);
+            float x = -30 + i % 20 * 3f;
+            int row = i / 20;
+            var player = heldLines ? new Vector3(x, 0, row * 2 * HeldRowGap) : new Vector3(x, 0, -8 - row * 2.5f);
+            var other = heldLines ? new Vector3(x, 0, (row * 2 + 1) * HeldRowGap) : new Vector3(x, 0, 8 + row * 2.5f);
+            Join(creatures, i % 3 == 0 ? ranged : melee, player, true);
+            Join(creatures, enemy, other, false);
         }
         GameManager.State = GameState.ON;
         foreach (var c in creatures._playerCreatures) c.RaiseGameStart();

@@ -202,31 +202,41 @@ internal enum Callback
 /// <summary>Which per-frame callbacks a component type overrides; found once per type.</summary>
 internal sealed class ComponentCallbacks
 {
-    public static readonly ComponentCallbacks None = new(false, false, false);
+    public static readonly ComponentCallbacks None = new(false, false, false, false, false);
     // Read on every component made (pooled shots and models included); readers take no lock.
     private static readonly ConcurrentDictionary<Type, ComponentCallbacks> s_byType = new();
 
-    private ComponentCallbacks(bool update, bool lateUpdate, bool fixedUpdate)
+    private ComponentCallbacks(bool update, bool lateUpdate, bool fixedUpdate, bool triggerEnter, bool seenOnly)
     {
+        SeenOnly = seenOnly;
         HasUpdate = update;
         HasLateUpdate = lateUpdate;
         HasFixedUpdate = fixedUpdate;
+        HasTriggerEnter = triggerEnter;
     }
 
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
     public bool HasFixedUpdate { get; }
 
+    /// <summary>The type hears contacts: the physics world tracks only contacts that someone can hear.</summary>
+    public bool HasTriggerEnter { get; }
+
+    /// <summary>The type is marked <see cref="SeenOnlyAttribute"/>: an unseen scene never calls its per-frame callbacks.</summary>
+    public bool SeenOnly { get; }
+
     public static ComponentCallbacks For(Type type)
     {
         if (s_byType.TryGetValue(type, out var known)) return known;
-        var found = new ComponentCallbacks(Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)), Overrides(type, nameof(Component.FixedUpdate)));
+        var found = new ComponentCallbacks(Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)),
+            Overrides(type, nameof(Component.FixedUpdate)), Overrides(type, nameof(Component.OnTriggerEnter), typeof(EngineObject)),
+            type.IsDefined(typeof(SeenOnlyAttribute), inherit: true));
         return s_byType.GetOrAdd(type, found);
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method is not null && method.DeclaringType != typeof(Component);
     }
 }

@@ -368,6 +368,7 @@ public sealed class Scene
     private void AddToCallbackLists(Component c)
     {
         var callbacks = c.Callbacks;
+        if (callbacks.SeenOnly && IsUnseen) return;
         if (callbacks.HasUpdate) _updates.Add(c);
         if (callbacks.HasLateUpdate) _lateUpdates.Add(c);
         if (callbacks.HasFixedUpdate) _fixedUpdates.Add(c);

@@ -44,6 +44,9 @@ public sealed class SceneObject : EngineObject
 
     internal IReadOnlyList<Component> Components => _components;
 
+    /// <summary>How many of the components hear contacts (<see cref="Component.OnTriggerEnter"/>), live or not.</summary>
+    internal int ContactListeners { get; private set; }
+
     /// <summary>Activates or deactivates this object; its components get their activation callbacks.</summary>
     public void SetActive(bool active)
     {
@@ -62,6 +65,7 @@ public sealed class SceneObject : EngineObject
         if (_destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        if (component.Callbacks.HasTriggerEnter) ContactListeners++;
         if (Scene.IsBuilding) Scene.HoldForBuild(component);
         else if (ActiveInHierarchy) component.Activate();
         return component;
@@ -118,7 +122,10 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && component.Callbacks.HasTriggerEnter) ContactListeners--;
+    }
 
     internal void MarkDestroyed()
     {

@@ -315,7 +315,13 @@ public sealed class InterfaceSystem : SceneSystem
 
     internal void Add(WorldText text) => _worldTexts.Add(text);
 
-    internal void Remove(WorldText text) => _worldTexts.Remove(text);
+    // A damage number put away is most often one of the last shown: looked for from the end, a crowd's thousand
+    // badges are not searched for every number.
+    internal void Remove(WorldText text)
+    {
+        int at = _worldTexts.LastIndexOf(text);
+        if (at >= 0) _worldTexts.RemoveAt(at);
+    }
 
     internal void Add(Joystick joystick)
     {

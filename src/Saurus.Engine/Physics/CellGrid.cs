@@ -10,6 +10,7 @@ internal sealed class CellGrid
     private long[] _slotKeys = new long[1024];
     private int[] _slotHeads = new int[1024];
     private int[] _slotStamps = new int[1024];
+    private int[] _slotMarks = new int[1024];
     private int _stamp = 1;
     private int _hashShift = 64 - 10;
 
@@ -34,10 +35,12 @@ internal sealed class CellGrid
         }
     }
 
-    public void Add(long key, int item)
+    /// <summary>Lists <paramref name="item"/> in the cell with <paramref name="key"/>; the cell's marks gather <paramref name="marks"/> (bits the caller chooses).</summary>
+    public void Add(long key, int item, int marks = 0)
     {
         if (_cellCount * 2 >= _slotKeys.Length) Grow();
         int slot = FindOrClaim(key);
+        _slotMarks[slot] |= marks;
         if (_entryCount == _entryItems.Length)
         {
             Array.Resize(ref _entryItems, _entryItems.Length * 2);
@@ -49,6 +52,9 @@ internal sealed class CellGrid
     }
 
     public long KeyOf(int cell) => _slotKeys[_cells[cell]];
+
+    /// <summary>The marks of every item listed in the cell, together.</summary>
+    public int MarksOf(int cell) => _slotMarks[_cells[cell]];
 
     /// <summary>The first entry of a cell; walk on with <see cref="Next"/> until it gives -1.</summary>
     public int First(int cell) => _slotHeads[_cells[cell]];
@@ -78,6 +84,7 @@ internal sealed class CellGrid
         _slotStamps[slot] = _stamp;
         _slotKeys[slot] = key;
         _slotHeads[slot] = -1;
+        _slotMarks[slot] = 0;
         if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cells.Length * 2);
         _cells[_cellCount++] = slot;
         return slot;
@@ -87,10 +94,12 @@ internal sealed class CellGrid
     {
         var oldKeys = _slotKeys;
         var oldHeads = _slotHeads;
+        var oldMarks = _slotMarks;
         int size = oldKeys.Length * 2;
         _slotKeys = new long[size];
         _slotHeads = new int[size];
         _slotStamps = new int[size];
+        _slotMarks = new int[size];
         _stamp = 1;
         _hashShift--;
         int mask = size - 1;
@@ -102,6 +111,7 @@ internal sealed class CellGrid
             _slotStamps[slot] = _stamp;
             _slotKeys[slot] = oldKeys[old];
             _slotHeads[slot] = oldHeads[old];
+            _slotMarks[slot] = oldMarks[old];
             _cells[c] = slot;
         }
     }

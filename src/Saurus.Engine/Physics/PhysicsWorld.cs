@@ -9,14 +9,22 @@ namespace Saurus.Engine.Physics;
 /// which colliders touch and calls <see cref="Component.OnTriggerEnter"/> for each pair with a
 /// trigger that was not touching in the previous step: every live component of each object hears it,
 /// with the other object's <see cref="Collider"/> as the argument. Colliders on the same object never
-/// touch each other. Touching pairs are found through a uniform
-/// grid, so the cost follows the number of nearby pairs rather than the square of the collider count.
+/// touch each other. Only pairs someone can hear are followed: one of the two objects has a component
+/// that overrides <see cref="Component.OnTriggerEnter"/>, so a squad's capsule and its own silent members
+/// cost no contact test, and a listener added while its object already touches a trigger hears that
+/// contact begin at the next step. Touching pairs are found through a uniform grid, so the cost follows
+/// the number of nearby pairs rather than the square of the collider count.
 /// Ray casts test the live colliders as they stand at the moment of the call.
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
 {
     /// <summary>A collider covering more grid cells than this is tested against everyone directly.</summary>
     private const int MaxCellsPerCollider = 64;
+
+    // A collider's flags for the broad phase: a pair is followed when it has a trigger and a listener.
+    private const int IsTrigger = 1;
+    private const int IsHeard = 2;
+    private const int Followed = IsTrigger | IsHeard;
 
     private readonly SlotList<Collider, OwnSlot<Collider>> _colliders = new(keepOrder: false);
     private readonly SlotList<Rigidbody, OwnSlot<Rigidbody>> _bodies = new(keepOrder: false);
@@ -26,7 +34,7 @@ public sealed class PhysicsWorld : SceneSystem
     // Per-step scratch, indexed like _colliders; grown, never shrunk, so a steady scene allocates nothing.
     private WorldShape[] _shapes = new WorldShape[64];
     // The broad phase reads only these compact arrays, so walking crowded cells stays in cache.
-    private bool[] _triggers = new bool[64];
+    private byte[] _flags = new byte[64];
     private Vector3[] _min = new Vector3[64];
     private Vector3[] _max = new Vector3[64];
     private GridCell[] _firstCell = new GridCell[64];
@@ -35,8 +43,10 @@ public sealed class PhysicsWorld : SceneSystem
 
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingNow = new();
+    // The same two sets by collider, so a leaver finds its own contacts.
+    private ContactLinks _links = new();
+    private ContactLinks _linksNow = new();
     private readonly List<(Collider A, Collider B)> _entered = new();
-    private readonly List<long> _forget = new();
 
     /// <summary>Width and depth of a broad-phase grid cell in world units; about the size of a typical collider works best.</summary>
     public float CellSize { get; set; } = 3f;
@@ -79,10 +89,8 @@ public sealed class PhysicsWorld : SceneSystem
     /// </summary>
     private void ForgetContacts(int id)
     {
-        foreach (long key in _touching)
-            if ((int)(key >> 32) == id || (int)key == id) _forget.Add(key);
-        for (int i = 0; i < _forget.Count; i++) _touching.Remove(_forget[i]);
-        _forget.Clear();
+        // A link whose other side left before is a key already gone: removing it again changes nothing.
+        for (int link = _links.First(id); link >= 0; link = _links.Next(link)) _touching.Remove(PairKey(id, _links.Other(link)));
     }
 
     protected internal override void Clear()
@@ -94,6 +102,8 @@ public sealed class PhysicsWorld : SceneSystem
         _nextContactId = 0;
         _touching.Clear();
         _touchingNow.Clear();
+        _links.Clear();
+        _linksNow.Clear();
         _entered.Clear();
     }
 
@@ -125,26 +135,29 @@ public sealed class PhysicsWorld : SceneSystem
         {
             int size = Math.Max(count, _shapes.Length * 2);
             _shapes = new WorldShape[size];
-            _triggers = new bool[size];
+            _flags = new byte[size];
             _min = new Vector3[size];
             _max = new Vector3[size];
             _firstCell = new GridCell[size];
         }
-        bool anyTrigger = false;
+        int seen = 0;
         for (int i = 0; i < count; i++)
         {
             var c = _colliders[i]!;
             c.ComputeShape(out _shapes[i]);
             _min[i] = _shapes[i].Bounds.Min;
             _max[i] = _shapes[i].Bounds.Max;
-            _triggers[i] = c.IsTrigger;
-            anyTrigger |= c.IsTrigger;
+            int flags = (c.IsTrigger ? IsTrigger : 0) | (c.SceneObject.ContactListeners > 0 ? IsHeard : 0);
+            _flags[i] = (byte)flags;
+            seen |= flags;
         }
-        if (anyTrigger) BroadPhase(count);
+        if (seen == Followed) BroadPhase(count);
 
         // This step's set becomes the one the next step compares with.
         (_touching, _touchingNow) = (_touchingNow, _touching);
         _touchingNow.Clear();
+        (_links, _linksNow) = (_linksNow, _links);
+        _linksNow.Clear();
     }
 
     private void BroadPhase(int count)
@@ -166,20 +179,22 @@ public sealed class PhysicsWorld : SceneSystem
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
-                        _grid.Add(CellKey(x, y, z), i);
+                        _grid.Add(CellKey(x, y, z), i, 1 << _flags[i]);
         }
 
         for (int cell = 0; cell < _grid.CellCount; cell++)
         {
+            // A cell of silent bodies and unheard triggers (an enemy squad over its members) holds no pair to follow.
+            if (!CanFollow(_grid.MarksOf(cell))) continue;
             long key = _grid.KeyOf(cell);
             for (int a = _grid.First(cell); a >= 0; a = _grid.Next(a))
             {
                 int i = _grid.Item(a);
-                bool trigger = _triggers[i];
+                int flags = _flags[i];
                 for (int b = _grid.Next(a); b >= 0; b = _grid.Next(b))
                 {
                     int j = _grid.Item(b);
-                    if (trigger || _triggers[j]) TestInCell(i, j, key);
+                    if ((flags | _flags[j]) == Followed) TestInCell(i, j, key);
                 }
             }
         }
@@ -190,11 +205,15 @@ public sealed class PhysicsWorld : SceneSystem
             for (int other = 0; other < count; other++)
             {
                 // Two large colliders meet once: when the lower index is the one being walked.
-                if (other == big || (other < big && IsLarge(other))) continue;
+                if (other == big || (other < big && IsLarge(other)) || (_flags[big] | _flags[other]) != Followed) continue;
                 if (_shapes[big].Bounds.Intersects(_shapes[other].Bounds)) TestPair(big, other);
             }
         }
     }
+
+    /// <summary>True when colliders of the kinds in <paramref name="marks"/> (bit f for flags f) can make a followed pair.</summary>
+    private static bool CanFollow(int marks) =>
+        (marks & (1 << Followed)) != 0 || ((marks & (1 << IsTrigger)) != 0 && (marks & (1 << IsHeard)) != 0);
 
     private bool IsLarge(int index)
     {
@@ -225,11 +244,11 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var a = _colliders[i]!;
         var b = _colliders[j]!;
-        if (!a.IsTrigger && !b.IsTrigger) return;
         if (ReferenceEquals(a.SceneObject, b.SceneObject)) return;
         if (!ShapeQueries.Overlap(_shapes[i], _shapes[j])) return;
         long key = PairKey(a.ContactId, b.ContactId);
         if (!_touchingNow.Add(key)) return;
+        _linksNow.Add(a.ContactId, b.ContactId);
         if (!_touching.Contains(key)) _entered.Add((a, b));
     }
 

@@ -38,6 +38,10 @@ public sealed partial class CreatureManager : Component
 
     internal FightMode _currentFightMode = FightMode.Creature;
 
+    // A crowd whose targets fall together asks for many nearest enemies in one frame: each side is sorted once.
+    private readonly NearestCreatureIndex _nearestPlayer = new();
+    private readonly NearestCreatureIndex _nearestEnemy = new();
+
     // Set by the board builder.
     internal Template? _creaturePrefab;
     internal Template? _vfx;
@@ -214,26 +218,9 @@ public sealed partial class CreatureManager : Component
         return GetNearestEnemyFrom(requester, _playerCreatures);
     }
 
-    /// <summary>The nearest entry of <paramref name="enemies"/> still in the scene and closer than 1000 units; ties keep the earlier entry.</summary>
-    public Creature? GetNearestEnemyFrom(Creature requester, List<Creature> enemies)
-    {
-        float best = 1000f;
-        Creature? result = null;
-        var from = requester.Transform.Position;
-        foreach (var enemy in enemies)
-        {
-            // A body removed from the scene without dying would otherwise be chosen again every time it is found gone,
-            // and a dead one is no target.
-            if (!EngineObject.Exists(enemy) || !enemy.IsAlive) continue;
-            float d = Vector3.Distance(from, enemy.Transform.Position);
-            if (d < best)
-            {
-                best = d;
-                result = enemy;
-            }
-        }
-        return result;
-    }
+    /// <summary>The nearest entry of <paramref name="enemies"/> still in the scene, alive and closer than 1000 units; ties keep the earlier entry.</summary>
+    public Creature? GetNearestEnemyFrom(Creature requester, List<Creature> enemies) =>
+        (enemies == _playerCreatures ? _nearestPlayer : _nearestEnemy).Nearest(requester.Transform.Position, enemies, Clock);
 
     /// <summary>The creature's own team list.</summary>
     public List<Creature> GetRightTeamFor(Creature creature) => _playerCreatures.Contains(creature) ? _playerCreatures : _enemyCreatures;

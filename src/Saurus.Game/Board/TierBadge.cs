@@ -10,6 +10,7 @@ namespace Saurus.Game.Board;
 /// The tier number on a disc at a board creature's feet, on the corner towards the camera; hidden away from
 /// the board and for kinds of no line.
 /// </summary>
+[SeenOnly]
 public sealed class TierBadge : Component
 {
     /// <summary>Where the badge sits from the creature, in world units: in front and to the right as the lobby camera sees it.</summary>

@@ -20,7 +20,8 @@ public sealed partial class Creature
 
     private void PopDamageText(int amount)
     {
-        if (_addCoins is null || !EngineObject.Exists(_addCoinsSpawnpoint)) return;
+        // The number only floats for the eye: an unseen scene shows none.
+        if (_addCoins is null || Scene.IsUnseen || !EngineObject.Exists(_addCoinsSpawnpoint)) return;
         var popup = Scene.GetSystem<TemplatePool>().Take(_addCoins, _addCoinsSpawnpoint.Transform.Position, Quaternion.Identity);
         popup.GetComponent<DamagePopup>()?.Show(amount);
     }

@@ -35,7 +35,8 @@ public sealed partial class Creature
             if (!_healthBar.SceneObject.ActiveSelf) _healthBar.SceneObject.SetActive(true);
             _healthBar.UpdateBar(_stats.health, _data?.stats.health ?? _maxHealth);
         }
-        if (SceneObject.ActiveInHierarchy) StartHitFlash();
+        // The flash is only ever seen: an unseen scene leaves the parts' colours alone.
+        if (SceneObject.ActiveInHierarchy && !Scene.IsUnseen) StartHitFlash();
         ChangeHealth?.Invoke();
         if (_stats.health > 0) return;
         // The finishing hit on an enemy pays its own damage, not the health the enemy had left, and only the

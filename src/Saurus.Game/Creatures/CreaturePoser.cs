@@ -14,6 +14,7 @@ namespace Saurus.Game.Creatures;
 /// the model builder's part names (<see cref="CreatureModels.BodyPart"/> and the others). Any part
 /// may be missing. Poses are set from the rest pose each late update, so they never drift.
 /// </summary>
+[SeenOnly]
 public sealed class CreaturePoser : Component
 {
     private readonly List<Transform> _found = new();

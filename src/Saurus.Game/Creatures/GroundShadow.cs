@@ -8,6 +8,7 @@ namespace Saurus.Game.Creatures;
 /// Keeps a shadow disc flat on the ground under its parent, however high the parent is lifted, and lets it
 /// shrink and fade a little with height, so a held creature reads as raised above the board.
 /// </summary>
+[SeenOnly]
 public sealed class GroundShadow : Component
 {
     /// <summary>The height of the ground the shadow lies on; a hair above it, so it never flickers into it.</summary>

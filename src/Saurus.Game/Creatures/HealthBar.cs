@@ -6,6 +6,7 @@ using Saurus.Engine.Mathematics;
 namespace Saurus.Game.Creatures;
 
 /// <summary>The bar over a creature: a fill of current against full health, always turned the same way whatever the creature's heading.</summary>
+[SeenOnly]
 public sealed class HealthBar : Component
 {
     private static readonly Quaternion s_facing = Rotations.Euler(-60f, 180f, 0f);

@@ -11,6 +11,32 @@ namespace Saurus.Engine.Tests.Core;
 
 public class FrameOrderTests
 {
+    [SeenOnly]
+    private sealed class ForTheEye : Component
+    {
+        public int Calls;
+        public bool HasStarted;
+
+        protected internal override void Start() => HasStarted = true;
+        protected internal override void Update() => Calls++;
+        protected internal override void LateUpdate() => Calls++;
+        protected internal override void FixedUpdate() => Calls++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_only_for_the_eye_is_not_called_per_frame_in_an_unseen_scene(bool unseen)
+    {
+        var host = new HeadlessHost(EngineServices.ForTests(), frameDuration: 0.02f);
+        host.Scene.IsUnseen = unseen;
+        host.Load(_ => { });
+        var shadow = host.Scene.Create("shadow").AddComponent<ForTheEye>();
+        host.Step(3);
+        Assert.True(shadow.HasStarted);
+        Assert.Equal(unseen, shadow.Calls == 0);
+    }
+
     /// <summary>Writes every callback it receives, and what its routines resume on, into one list.</summary>
     private sealed class Recorder : Component
     {

@@ -97,6 +97,40 @@ public class TriggerContactTests
         Assert.Equal(1, PhysicsScene.EntriesOf(b));
     }
 
+    // The world follows a contact only while one of its two objects has a listener: a squad's capsule over its own
+    // silent members costs nothing, and a listener that comes later hears the contact begin then, once.
+    [Theory]
+    [InlineData("on-trigger", 1, 1)]
+    [InlineData("on-solid", 1, 1)]
+    [InlineData("nowhere", 0, 0)]
+    [InlineData("added-later", 0, 1)]
+    [InlineData("destroyed", 1, 0)]
+    public void Only_a_contact_someone_hears_is_followed(string listener, int contactsBefore, int contactsAfter)
+    {
+        var s = new PhysicsScene();
+        var trigger = Silent(s, "trigger", Vector3.Zero, trigger: true);
+        var solid = Silent(s, "solid", new Vector3(0.3f, 0f, 0f), trigger: false);
+        var heard = listener == "on-solid" ? solid : trigger;
+        ContactRecorder? recorder = listener is "nowhere" or "added-later" ? null : heard.AddComponent<ContactRecorder>();
+        s.Host.Step(3);
+        Assert.Equal(contactsBefore, s.World.ContactCount);
+        Assert.Equal(contactsBefore, recorder?.Entries ?? 0);
+
+        if (listener == "added-later") recorder = heard.AddComponent<ContactRecorder>();
+        if (listener == "destroyed") s.Scene.Destroy(recorder!);
+        s.Host.Step(3);
+        Assert.Equal(contactsAfter, s.World.ContactCount);
+        if (listener == "added-later") Assert.Equal(1, recorder!.Entries);
+    }
+
+    private static SceneObject Silent(PhysicsScene s, string name, Vector3 at, bool trigger)
+    {
+        var obj = s.Scene.Create(name);
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().IsTrigger = trigger;
+        return obj;
+    }
+
     public static TheoryData<string> Removals => new() { "disable", "deactivate", "destroy-object", "destroy-component", "toggle-in-one-frame", "replace-in-one-frame" };
 
     [Theory]
@@ -106,8 +140,10 @@ public class TriggerContactTests
         var s = new PhysicsScene();
         var trigger = s.Box("trigger", Vector3.Zero, trigger: true);
         var visitor = s.Sphere("visitor", new Vector3(0.2f, 0f, 0f));
+        // Touching the trigger all along: the leaver's going must not end this contact.
+        var bystander = s.Sphere("bystander", new Vector3(-0.2f, 0f, 0f));
         s.Host.Step(2);
-        Assert.Equal(1, PhysicsScene.EntriesOf(trigger));
+        Assert.Equal(2, PhysicsScene.EntriesOf(trigger));
 
         var collider = visitor.GetComponent<SphereCollider>()!;
         SceneObject back = visitor;
@@ -143,11 +179,12 @@ public class TriggerContactTests
                 collider.Enabled = true;
                 break;
         }
-        Assert.Equal(1, PhysicsScene.EntriesOf(trigger));
+        Assert.Equal(2, PhysicsScene.EntriesOf(trigger));
 
         s.Host.Step(2);
-        Assert.Equal(2, PhysicsScene.EntriesOf(trigger));
+        Assert.Equal(3, PhysicsScene.EntriesOf(trigger));
         Assert.Equal(back == visitor ? 2 : 1, PhysicsScene.EntriesOf(back));
+        Assert.Equal(1, PhysicsScene.EntriesOf(bystander));
     }
 
     [Fact]

@@ -37,6 +37,29 @@ public class CreatureTests
         Assert.Equal(2, changes);
     }
 
+    // The number and the flash of a hit are only for the eye: an unseen scene (the headless game) makes neither, and
+    // the hit does all the rest the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unseen_hit_hurts_the_same_without_its_number_or_flash(bool unseen)
+    {
+        var board = new BoardFixture();
+        board.Scene.IsUnseen = unseen;
+        var creature = board.Fighter("EnemyFifteen", Vector3.Zero, playerTeam: false);
+        board.Host.Step();
+        int health = creature.Stats.health;
+
+        creature.TakeDamage(3);
+
+        Assert.Equal(health - 3, creature.Stats.health);
+        Assert.True(creature.GetComponentInChildren<HealthBar>(includeInactive: true)!.SceneObject.ActiveSelf);
+        var texts = board.Scene.GetSystem<InterfaceSystem>().WorldTexts;
+        Assert.Equal(!unseen, texts.Any(t => t.Text == "3$"));
+        bool flashing = creature.MeshRenderers.Append(creature.MR).Any(r => r is not null && r.Color != r.BaseColor);
+        Assert.Equal(!unseen, flashing);
+    }
+
     [Theory]
     // kind, side, hit, state -> coins earned, alive after
     [InlineData("EnemyFifteen", false, 8, GameState.ON, 8, false)]          // 5 -> -3: the hit's damage, not the health left
