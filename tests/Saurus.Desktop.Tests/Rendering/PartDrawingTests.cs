@@ -89,6 +89,32 @@ public class PartDrawingTests
         Assert.True(centre.G > 200 && centre.R < 40, $"the centre is ({centre.R}, {centre.G}, {centre.B})");
     }
 
+    [WindowFact]
+    public void A_part_reaching_into_the_picture_is_drawn_and_one_wholly_outside_is_left_out()
+    {
+        using var window = HiddenWindow.Open(Width, Height);
+        EngineCamera camera = null!;
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
+        {
+            camera = scene.Create("Camera").AddComponent<EngineCamera>();
+            camera.Background = Rgba.Black;
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        });
+        // Where the picture's right edge is, ten units ahead: the first box's centre is past it, its left side in
+        // it; the second lies wholly beyond it, and a third behind the eye.
+        float edge = camera.ScreenToWorldPoint(new Vector3(Width, Height / 2f, 10f)).X;
+        host.Scene.Build(scene =>
+        {
+            Part(scene, Shape.Box, new Vector3(edge + 0.6f, 0f, 0f), new Vector3(2f, 2f, 2f), Rgba.Red);
+            Part(scene, Shape.Box, new Vector3(edge + 3f, 0f, 0f), new Vector3(2f, 2f, 2f), Rgba.Green);
+            Part(scene, Shape.Box, new Vector3(0f, 0f, -14f), new Vector3(2f, 2f, 2f), Rgba.Green);
+        });
+
+        var atEdge = window.Read(host.Scene, shot => Raylib.GetImageColor(shot, Width - 3, Height / 2));
+        Assert.True(atEdge.R > 100 && atEdge.G < 40, $"the right edge is ({atEdge.R}, {atEdge.G}, {atEdge.B})");
+        Assert.Equal(1, window.Renderer.Shapes.PartsLastFrame);
+    }
+
     private static void Part(Scene scene, Shape shape, Vector3 at, Vector3 size, Rgba colour)
     {
         var part = scene.Create(shape.ToString());
