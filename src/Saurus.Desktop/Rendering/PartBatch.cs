@@ -216,13 +216,14 @@ public sealed unsafe class PartBatch : IDisposable
         part.Normal2 = new Vector3(cx.Z, cy.Z, cz.Z) * sign;
     }
 
-    // The mesh's bounding sphere placed by the part's matrix (made round by its largest scale).
+    // The mesh's bounding sphere placed by the part's matrix. A matrix that turns a part inside a parent scaled
+    // unevenly stretches it most along no axis of its own, by more than any of its rows' lengths; the root of
+    // the sum of their squares is never less than that stretch, so the sphere always holds the part.
     private static (Vector3 Centre, float Radius) SphereOf(in MeshFacts facts, in Matrix4x4 world)
     {
         var centre = Vector3.Transform(facts.Centre, world);
-        float scale = MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float scale = MathF.Sqrt(new Vector3(world.M11, world.M12, world.M13).LengthSquared()
+            + new Vector3(world.M21, world.M22, world.M23).LengthSquared() + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
         return (centre, facts.Radius * scale);
     }
 
