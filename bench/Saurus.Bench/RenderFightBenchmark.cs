@@ -52,19 +52,21 @@ public sealed class RenderFightBenchmark : IBenchmark
 
             var fight100 = Fight(content, 100, renderer, shots);
             var fight200 = Fight(content, 200, renderer, shots);
-            figures.Report("ms-per-frame-100", fight100.Ms, "ms");
-            figures.Report("ms-per-frame-200", fight200.Ms, "ms");
+            ReportTime(figures, "ms-per-frame-100", fight100);
+            ReportTime(figures, "ms-per-frame-200", fight200);
+            figures.Report("cpu-ms-per-frame-200", fight200.CpuMs, "ms");
             figures.Report("draws-per-frame-200", fight200.Draws, "draws");
             figures.Report("parts-per-frame-200", fight200.Parts, "parts");
             figures.Report("triangles-per-frame-200", fight200.Triangles, "triangles");
             figures.Report("bytes-per-frame-200", fight200.Bytes, "bytes");
             var board = Board(content, renderer, shots, out double matrixNs);
-            figures.Report("board-ms-per-frame", board.Ms, "ms");
+            ReportTime(figures, "board-ms-per-frame", board);
+            figures.Report("board-cpu-ms-per-frame", board.CpuMs, "ms");
             figures.Report("board-ns-per-shape-matrix", matrixNs, "ns");
             figures.Report("board-draws-per-frame", board.Draws, "draws");
             figures.Report("board-bytes-per-frame", board.Bytes, "bytes");
             var arena = Arena(content, renderer, shots);
-            figures.Report("arena-ms-per-frame", arena.Ms, "ms");
+            ReportTime(figures, "arena-ms-per-frame", arena);
             figures.Report("arena-draws-per-frame", arena.Draws, "draws");
             figures.Report("arena-triangles-per-frame", arena.Triangles, "triangles");
             figures.Report("arena-bytes-per-frame", arena.Bytes, "bytes");
@@ -76,7 +78,15 @@ public sealed class RenderFightBenchmark : IBenchmark
         }
     }
 
-    private readonly record struct Result(double Ms, double Draws, double Parts, double Triangles, double Bytes);
+    /// <summary>A scene's figures: the median round's milliseconds a frame and the rounds' spread, the processor time
+    /// of every thread a frame (the software renderer's own included), and the counts a frame.</summary>
+    private readonly record struct Result(double Ms, double Spread, double CpuMs, double Draws, double Parts, double Triangles, double Bytes);
+
+    private static void ReportTime(Figures figures, string figure, in Result result)
+    {
+        figures.Report(figure, result.Ms, "ms");
+        figures.Report(figure + "-spread", result.Spread, "x");
+    }
 
     private static void ReportLevelFight(Figures figures, GameContent content, SceneRenderer renderer, string? shots)
     {
@@ -268,10 +278,12 @@ public sealed class RenderFightBenchmark : IBenchmark
             capture = false;
         }
 
-        // The machine is shared: the best of several rounds is the figure least disturbed by others.
+        // The machine is shared: the median round, with the spread of the rounds beside it, and the processor time,
+        // which another program's load moves less than the wall clock.
         long draws = 0, parts = 0, triangles = 0;
+        var roundMs = new double[Rounds];
+        var processor = Process.GetCurrentProcess().TotalProcessorTime;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        double ms = double.MaxValue;
         for (int round = 0; round < Rounds; round++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -282,10 +294,12 @@ public sealed class RenderFightBenchmark : IBenchmark
                 parts += renderer.Shapes.PartsLastFrame;
                 triangles += renderer.Shapes.TrianglesLastFrame;
             }
-            ms = Math.Min(ms, Stopwatch.GetElapsedTime(start).TotalMilliseconds / RoundFrames);
+            roundMs[round] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / RoundFrames;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         const int MeasuredFrames = Rounds * RoundFrames;
-        return new Result(ms, draws / (double)MeasuredFrames, parts / (double)MeasuredFrames, triangles / (double)MeasuredFrames, bytes / (double)MeasuredFrames);
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / MeasuredFrames;
+        var (ms, spread) = Saurus.Bench.Measure.MedianAndSpread(roundMs);
+        return new Result(ms, spread, cpuMs, draws / (double)MeasuredFrames, parts / (double)MeasuredFrames, triangles / (double)MeasuredFrames, bytes / (double)MeasuredFrames);
     }
 }

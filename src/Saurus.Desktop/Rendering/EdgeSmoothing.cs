@@ -6,7 +6,8 @@ namespace Saurus.Desktop.Rendering;
 /// <summary>
 /// Anti-aliasing for the world, cheaper than multisampling on a software renderer: the world is drawn
 /// into a picture the size of the window, which is then copied to the window through a shader that
-/// blends pixels along sharp edges only. The picture follows the window's size.
+/// blends pixels along sharp edges only. The picture follows the window's size. A software renderer gets the
+/// same smoothing by a program that reads the picture more cheaply there.
 /// </summary>
 public sealed class EdgeSmoothing : IDisposable
 {
@@ -16,11 +17,15 @@ public sealed class EdgeSmoothing : IDisposable
     private int _width, _height;
     private bool _drawing;
 
-    public EdgeSmoothing()
+    /// <param name="software">Whether the window is drawn by a software renderer (<see cref="SoftwareRenderer"/>).</param>
+    public EdgeSmoothing(bool software)
     {
-        _shader = Raylib.LoadShader(null, Assets.PathOf("shaders", "smooth.fs"));
+        _shader = Raylib.LoadShader(null, Assets.PathOf("shaders", ProgramFor(software)));
         _texelLocation = Raylib.GetShaderLocation(_shader, "texel");
     }
+
+    /// <summary>The smoothing program's file for a software renderer or a graphics card.</summary>
+    public static string ProgramFor(bool software) => software ? "smooth-software.fs" : "smooth.fs";
 
     /// <summary>Sends what follows into the picture; false (drawing straight to the window) while the window has no area.</summary>
     public bool Begin()
@@ -47,11 +52,14 @@ public sealed class EdgeSmoothing : IDisposable
         _drawing = false;
         Raylib.EndTextureMode();
         Raylib.BeginShaderMode(_shader);
+        // The picture covers the window whole: nothing under it to blend with, or for the renderer to read back.
+        Rlgl.DisableColorBlend();
         // Pictures are stored bottom row first; read them upside down, over the whole window (whose
         // pixels may be fewer than the picture's on a high-density screen).
         var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), window, Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private void Resize(int width, int height)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Saurus.Engine.Physics;
 
 namespace Saurus.Desktop.Rendering;
 
@@ -9,7 +10,8 @@ namespace Saurus.Desktop.Rendering;
 /// <see cref="DrawOrder"/> gives, each run one instanced draw of its mesh, its parts' matrices and colours read
 /// from one buffer filled once per pass. The graphics library's state (program, vertex array, winding,
 /// blending) changes between runs only, never between parts. Any uploaded mesh can be drawn this way, so a
-/// prop repeated across the scenery costs one draw like a crowd's legs.
+/// prop repeated across the scenery costs one draw like a crowd's legs. A part whose bounding sphere lies wholly
+/// outside the view is dropped when it is added.
 /// </summary>
 public sealed unsafe class PartBatch : IDisposable
 {
@@ -49,6 +51,7 @@ public sealed unsafe class PartBatch : IDisposable
     private uint _buffer;
     private int _bufferParts;
     private Matrix4x4 _viewProjection = Matrix4x4.Identity;
+    private readonly Plane[] _view = new Plane[Frustum.PlaneCount];
     private Vector2 _focal = Vector2.One;
     private Vector3 _eye;
 
@@ -58,7 +61,7 @@ public sealed unsafe class PartBatch : IDisposable
     /// <summary>Draw calls sent since the frame began.</summary>
     public int Draws { get; private set; }
 
-    /// <summary>Parts drawn since the frame began.</summary>
+    /// <summary>Parts drawn since the frame began (not those dropped for lying outside the view).</summary>
     public int Parts { get; private set; }
 
     /// <summary>Triangles drawn since the frame began.</summary>
@@ -81,6 +84,7 @@ public sealed unsafe class PartBatch : IDisposable
         var view = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
         var projection = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         _viewProjection = view * projection;
+        Frustum.CalculatePlanes(_viewProjection, _view);
         _focal = new Vector2(MathF.Abs(projection.M11), MathF.Abs(projection.M22));
         _eye = eye;
         _order.Clear();
@@ -89,12 +93,15 @@ public sealed unsafe class PartBatch : IDisposable
     /// <summary>Adds a part: <paramref name="mesh"/> placed by <paramref name="world"/>, drawn with program <paramref name="program"/>.</summary>
     public void Add(int program, in Mesh mesh, in Matrix4x4 world, Color color, float flash)
     {
-        if (_order.Count == DrawOrder.MaxParts) Send();
         var facts = FactsOf(mesh);
+        var (centre, radius) = SphereOf(facts, world);
+        // Wholly outside the picture: it would cost its vertices and show nothing.
+        if (!Frustum.TestPlanesSphere(_view, centre, radius)) return;
+        if (_order.Count == DrawOrder.MaxParts) Send();
         bool seeThrough = color.A < 255 || facts.SeeThrough;
         bool mirrored = world.GetDeterminant() < 0f;
         long group = ((long)program << 33) | (mirrored ? 1L << 32 : 0L) | mesh.VaoId;
-        var box = seeThrough ? BoxOf(facts, world) : default;
+        var box = seeThrough ? BoxOf(centre, radius) : default;
         int index = _order.Add(group, seeThrough, box, seeThrough ? Tinted(facts.Colour, color) : -1);
         if (index == _parts.Length) Grow();
         _parts[index] = new Part
@@ -209,13 +216,19 @@ public sealed unsafe class PartBatch : IDisposable
         part.Normal2 = new Vector3(cx.Z, cy.Z, cz.Z) * sign;
     }
 
-    private ScreenBox BoxOf(in MeshFacts facts, in Matrix4x4 world)
+    // The mesh's bounding sphere placed by the part's matrix. A matrix that turns a part inside a parent scaled
+    // unevenly stretches it most along no axis of its own, by more than any of its rows' lengths; the root of
+    // the sum of their squares is never less than that stretch, so the sphere always holds the part.
+    private static (Vector3 Centre, float Radius) SphereOf(in MeshFacts facts, in Matrix4x4 world)
     {
         var centre = Vector3.Transform(facts.Centre, world);
-        float scale = MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        float radius = facts.Radius * scale;
+        float scale = MathF.Sqrt(new Vector3(world.M11, world.M12, world.M13).LengthSquared()
+            + new Vector3(world.M21, world.M22, world.M23).LengthSquared() + new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        return (centre, facts.Radius * scale);
+    }
+
+    private ScreenBox BoxOf(Vector3 centre, float radius)
+    {
         var clip = Vector4.Transform(new Vector4(centre, 1f), _viewProjection);
         float depth = clip.W - radius;
         if (!(depth > 1e-3f)) return ScreenBox.Everywhere;

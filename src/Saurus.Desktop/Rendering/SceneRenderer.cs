@@ -13,14 +13,20 @@ namespace Saurus.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     private readonly List<IOverlay> _overlays = new();
-    private readonly EdgeSmoothing _smoothing = new();
+    private readonly EdgeSmoothing _smoothing;
     private readonly CrossFade _fade = new();
 
+    /// <summary>Made once the window is open: the drawing suits the renderer the window got.</summary>
     public SceneRenderer()
     {
+        DrawsInSoftware = SoftwareRenderer.IsCurrent();
+        _smoothing = new EdgeSmoothing(DrawsInSoftware);
         Shapes = new ShapeDrawer();
         Text = new TextDrawer();
     }
+
+    /// <summary>Whether the window is drawn by a software renderer, which the drawing takes its cheaper ways for.</summary>
+    public bool DrawsInSoftware { get; }
 
     /// <summary>
     /// What the window must be opened with for this renderer's picture. Nothing: the world's edges are

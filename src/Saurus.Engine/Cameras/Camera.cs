@@ -1,6 +1,7 @@
 using System.Numerics;
 using Saurus.Engine.Core;
 using Saurus.Engine.Mathematics;
+using Saurus.Engine.Physics;
 using Saurus.Engine.Rendering;
 
 namespace Saurus.Engine.Cameras;
@@ -96,25 +97,9 @@ public sealed class Camera : Component
     }
 
     /// <summary>The six planes of the view frustum (left, right, bottom, top, near, far), normals pointing inward.</summary>
-    public void GetFrustumPlanes(Span<Plane> planes)
-    {
-        if (planes.Length < 6) throw new ArgumentException("Six planes are needed.", nameof(planes));
-        var m = ViewProjection;
-        planes[0] = Normalized(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41);
-        planes[1] = Normalized(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41);
-        planes[2] = Normalized(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42);
-        planes[3] = Normalized(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42);
-        planes[4] = Normalized(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43);
-        planes[5] = Normalized(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
-    }
+    public void GetFrustumPlanes(Span<Plane> planes) => Frustum.CalculatePlanes(ViewProjection, planes);
 
     protected internal override void OnEnable() => Scene.GetSystem<RenderRegistry>().Add(this);
 
     protected internal override void OnDisable() => Scene.GetSystem<RenderRegistry>().Remove(this);
-
-    private static Plane Normalized(float a, float b, float c, float d)
-    {
-        float length = MathF.Sqrt(a * a + b * b + c * c);
-        return new Plane(a / length, b / length, c / length, d / length);
-    }
 }

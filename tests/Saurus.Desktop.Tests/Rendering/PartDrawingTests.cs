@@ -89,6 +89,61 @@ public class PartDrawingTests
         Assert.True(centre.G > 200 && centre.R < 40, $"the centre is ({centre.R}, {centre.G}, {centre.B})");
     }
 
+    [WindowFact]
+    public void A_part_reaching_into_the_picture_is_drawn_and_one_wholly_outside_is_left_out()
+    {
+        using var window = HiddenWindow.Open(Width, Height);
+        EngineCamera camera = null!;
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
+        {
+            camera = scene.Create("Camera").AddComponent<EngineCamera>();
+            camera.Background = Rgba.Black;
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        });
+        // Where the picture's right edge is, ten units ahead: the first box's centre is past it, its left side in
+        // it; the second lies wholly beyond it, and a third behind the eye.
+        float edge = camera.ScreenToWorldPoint(new Vector3(Width, Height / 2f, 10f)).X;
+        host.Scene.Build(scene =>
+        {
+            Part(scene, Shape.Box, new Vector3(edge + 0.6f, 0f, 0f), new Vector3(2f, 2f, 2f), Rgba.Red);
+            Part(scene, Shape.Box, new Vector3(edge + 6f, 0f, 0f), new Vector3(2f, 2f, 2f), Rgba.Green);
+            Part(scene, Shape.Box, new Vector3(0f, 0f, -14f), new Vector3(2f, 2f, 2f), Rgba.Green);
+        });
+
+        var atEdge = window.Read(host.Scene, shot => Raylib.GetImageColor(shot, Width - 3, Height / 2));
+        Assert.True(atEdge.R > 100 && atEdge.G < 40, $"the right edge is ({atEdge.R}, {atEdge.G}, {atEdge.B})");
+        Assert.Equal(1, window.Renderer.Shapes.PartsLastFrame);
+    }
+
+    [WindowFact]
+    public void A_part_turned_inside_an_unevenly_scaled_parent_is_kept_while_its_corner_shows()
+    {
+        using var window = HiddenWindow.Open(Width, Height);
+        EngineCamera camera = null!;
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
+        {
+            camera = scene.Create("Camera").AddComponent<EngineCamera>();
+            camera.Background = Rgba.Black;
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        });
+        // A cube turned half a right angle inside a parent stretched four times along x reaches 2.83 units
+        // from its centre, further than the stretch of any of its own axes (2.92 over a half-diagonal of 0.87
+        // makes 2.53): its centre 2.7 units past the picture's right edge, a corner shows inside it.
+        float edge = camera.ScreenToWorldPoint(new Vector3(Width, Height / 2f, 10f)).X;
+        host.Scene.Build(scene =>
+        {
+            var parent = scene.Create("Stretched");
+            parent.Transform.Position = new Vector3(edge + 2.7f, 0f, 0f);
+            parent.Transform.LocalScale = new Vector3(4f, 1f, 1f);
+            var cube = scene.Create("Cube", parent.Transform);
+            cube.Transform.EulerAngles = new Vector3(0f, 0f, 45f);
+            cube.AddComponent<ShapeRenderer>().Set(Shape.Box, Vector3.One, Rgba.Red);
+        });
+
+        var atEdge = window.Read(host.Scene, shot => Raylib.GetImageColor(shot, Width - 2, Height / 2));
+        Assert.True(atEdge.R > 60 && atEdge.G < 30, $"the right edge is ({atEdge.R}, {atEdge.G}, {atEdge.B})");
+    }
+
     private static void Part(Scene scene, Shape shape, Vector3 at, Vector3 size, Rgba colour)
     {
         var part = scene.Create(shape.ToString());

@@ -65,4 +65,60 @@ public class FrustumTests
         spawn.Transform.Position = new Vector3(4.2f, 0f, 10f);
         Assert.False(Frustum.TestPlanesAabb(planes, spawn.GetComponent<Collider>()!.Bounds));
     }
+
+    public static TheoryData<string, Vector3, float, bool> Spheres => new()
+    {
+        { "ahead", new(0f, 0f, 10f), 0.5f, true },
+        { "its edge just inside the right side", new(4.2f, 0f, 10f), 1f, true },
+        { "wholly right", new(4.6f, 0f, 10f), 1f, false },
+        { "wholly above", new(0f, 7.2f, 10f), 1f, false },
+        { "behind", new(0f, 0f, -3f), 1f, false },
+        { "round the eye", new(0f, 0f, -0.5f), 1f, true },
+        { "beyond the far plane", new(0f, 0f, 52f), 1f, false },
+        { "of unknown size, behind", new(0f, 0f, -3f), float.PositiveInfinity, true },
+        { "of no number size", new(0f, 0f, -3f), float.NaN, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spheres))]
+    public void A_sphere_is_dropped_only_when_wholly_outside_the_view(string where, Vector3 centre, float radius, bool seen)
+    {
+        var camera = new PhysicsScene().Scene.Create("camera").AddComponent<Camera>();
+        camera.FarClip = 50f;
+        Span<Plane> planes = stackalloc Plane[Frustum.PlaneCount];
+        Frustum.CalculatePlanes(camera.ViewProjection, planes);
+        Assert.True(seen == Frustum.TestPlanesSphere(planes, centre, radius), where);
+    }
+
+    [Fact]
+    public void No_sphere_with_a_point_in_the_picture_is_dropped()
+    {
+        var obj = new PhysicsScene().Scene.Create("camera");
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        obj.Transform.Position = new Vector3(0f, 17f, -15f);
+        obj.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
+        var viewProjection = camera.ViewProjection;
+        Span<Plane> planes = stackalloc Plane[Frustum.PlaneCount];
+        Frustum.CalculatePlanes(viewProjection, planes);
+        var random = new Random(20);
+        int dropped = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            var centre = new Vector3(random.NextSingle() * 80f - 40f, random.NextSingle() * 30f - 10f, random.NextSingle() * 80f - 40f);
+            float radius = random.NextSingle() * 3f;
+            if (Frustum.TestPlanesSphere(planes, centre, radius)) continue;
+            dropped++;
+            // Every point of a dropped sphere (its centre, and points on its surface) is outside the picture.
+            for (int k = 0; k < 26; k++)
+            {
+                var towards = k == 0 ? Vector3.Zero : Vector3.Normalize(new Vector3(k % 3 - 1, k / 3 % 3 - 1, k / 9 % 3 - 1) + new Vector3(1e-3f));
+                var clip = Vector4.Transform(new Vector4(centre + towards * radius, 1f), viewProjection);
+                bool inside = clip.W > 0f && MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W && MathF.Abs(clip.Z) <= clip.W;
+                Assert.False(inside, $"a sphere at {centre} of {radius} was dropped though it shows");
+            }
+        }
+        // The sweep drops plenty, so it tests something.
+        Assert.True(dropped > 1000, $"{dropped} dropped");
+    }
 }
