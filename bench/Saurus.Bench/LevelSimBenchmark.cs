@@ -15,9 +15,11 @@ namespace Saurus.Bench;
 /// plays them: a data folder of its own in the temporary folder (save, preferences, log on disk), the scene
 /// unseen, the army the bot earns. The figure is game seconds per wall second.
 /// <para>
-/// The main thread's share of time in saving is the difference between that run and the same run with the
-/// record kept in memory only (nothing the game decides depends on the file, so both play the same frames):
-/// the save code is timed as it stands, without a hook in it.
+/// The main thread's share of time in saving is its time in handing records to the writer
+/// (<see cref="PlayerDataManager.MainThreadSaveTicks"/>) over the run's time, the median of the runs on disk. The
+/// same run with the record kept in memory only (nothing the game decides depends on the file, so both play the
+/// same frames) gives <c>x-realtime-without-saves</c>: what saving costs the whole run, the writer's thread and
+/// the last wait for the disk included.
 /// </para>
 /// <para>
 /// Every frame is weighed with the thread's allocation counter. A visit starts three times: the board built anew
@@ -56,14 +58,14 @@ public sealed class LevelSimBenchmark : IBenchmark
         figures.Report("x-realtime-spread", Spread(disk), "x");
         figures.Report("x-realtime-without-saves", memory[0].GameSeconds / memorySeconds, "x");
         figures.Report("x-realtime-without-saves-spread", Spread(memory), "x");
-        figures.Report("save-share-pct", Math.Max(0, 100 * (1 - memorySeconds / diskSeconds)), "%");
+        figures.Report("save-share-pct", Median(disk, r => 100 * r.SaveSeconds / r.WallSeconds), "%");
         figures.Report("allocating-frames-pct", disk[0].AllocatingPct, "%");
         figures.Report("allocating-frames-pct-without-saves", memory[0].AllocatingPct, "%");
         figures.Report("allocating-frames", memory[0].AllocatingFrames, "frames");
         figures.Report("bytes-per-allocating-frame", memory[0].AllocatingFrames == 0 ? 0 : (double)memory[0].AllocatedBytes / memory[0].AllocatingFrames, "bytes");
     }
 
-    private readonly record struct RunFigures(int Levels, double GameSeconds, double WallSeconds, long CountedFrames, long AllocatingFrames, long AllocatedBytes)
+    private readonly record struct RunFigures(int Levels, double GameSeconds, double WallSeconds, double SaveSeconds, long CountedFrames, long AllocatingFrames, long AllocatedBytes)
     {
         public double AllocatingPct => CountedFrames == 0 ? 0 : 100.0 * AllocatingFrames / CountedFrames;
     }
@@ -94,6 +96,7 @@ public sealed class LevelSimBenchmark : IBenchmark
             bool wasPlaying = false;
             GameManager? shownGame = null;
             bool wasTapped = false;
+            long saveTicks = PlayerDataManager.MainThreadSaveTicks;
             var clock = Stopwatch.StartNew();
             for (long frame = 0; frame < frameLimit && bot.Reports.Count < Levels; frame++)
             {
@@ -125,7 +128,8 @@ public sealed class LevelSimBenchmark : IBenchmark
             PlayerDataManager.Flush();
             clock.Stop();
             if (services.Log.ErrorCount > 0) Console.Error.WriteLine($"level-sim: {services.Log.ErrorCount} errors logged in {folder}");
-            return new RunFigures(bot.Reports.Count, host.Scene.Clock.GameTime, clock.Elapsed.TotalSeconds, counted, allocating, bytes);
+            double saveSeconds = (double)(PlayerDataManager.MainThreadSaveTicks - saveTicks) / Stopwatch.Frequency;
+            return new RunFigures(bot.Reports.Count, host.Scene.Clock.GameTime, clock.Elapsed.TotalSeconds, saveSeconds, counted, allocating, bytes);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Text.Json;
 using Saurus.Engine.Storage;
 using Saurus.Game.Content;
@@ -241,10 +242,15 @@ public static partial class PlayerDataManager
             return;
         }
         if (s_writer is null || s_writeRefused) return;
+        long start = Stopwatch.GetTimestamp();
         StampLastSeen();
         TakeWriteOutcome();
         s_writer.Queue(s_saveData, checkpoint);
+        MainThreadSaveTicks += Stopwatch.GetTimestamp() - start;
     }
+
+    /// <summary>The main thread's time in handing records to the writer since the process began, in <see cref="Stopwatch"/> ticks.</summary>
+    internal static long MainThreadSaveTicks { get; private set; }
 
     /// <summary>
     /// Waits until the file holds the record as it was last handed over (or its write has failed), and takes what
