@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Saurus.Desktop.Rendering;
 using Saurus.Engine.Core;
+using Saurus.Engine.Hosting;
 using Saurus.Engine.Interface;
 using Saurus.Engine.Rendering;
 using EngineCamera = Saurus.Engine.Cameras.Camera;
@@ -93,13 +94,7 @@ public class PartDrawingTests
     public void A_part_reaching_into_the_picture_is_drawn_and_one_wholly_outside_is_left_out()
     {
         using var window = HiddenWindow.Open(Width, Height);
-        EngineCamera camera = null!;
-        var host = HiddenWindow.BuildScene(Width, Height, scene =>
-        {
-            camera = scene.Create("Camera").AddComponent<EngineCamera>();
-            camera.Background = Rgba.Black;
-            camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        });
+        var (host, camera) = LookingAlongZ();
         // Where the picture's right edge is, ten units ahead: the first box's centre is past it, its left side in
         // it; the second lies wholly beyond it, and a third behind the eye.
         float edge = camera.ScreenToWorldPoint(new Vector3(Width, Height / 2f, 10f)).X;
@@ -119,13 +114,7 @@ public class PartDrawingTests
     public void A_part_turned_inside_an_unevenly_scaled_parent_is_kept_while_its_corner_shows()
     {
         using var window = HiddenWindow.Open(Width, Height);
-        EngineCamera camera = null!;
-        var host = HiddenWindow.BuildScene(Width, Height, scene =>
-        {
-            camera = scene.Create("Camera").AddComponent<EngineCamera>();
-            camera.Background = Rgba.Black;
-            camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        });
+        var (host, camera) = LookingAlongZ();
         // A cube turned half a right angle inside a parent stretched four times along x reaches 2.83 units
         // from its centre, further than the stretch of any of its own axes (2.92 over a half-diagonal of 0.87
         // makes 2.53): its centre 2.7 units past the picture's right edge, a corner shows inside it.
@@ -142,6 +131,19 @@ public class PartDrawingTests
 
         var atEdge = window.Read(host.Scene, shot => Raylib.GetImageColor(shot, Width - 2, Height / 2));
         Assert.True(atEdge.R > 60 && atEdge.G < 30, $"the right edge is ({atEdge.R}, {atEdge.G}, {atEdge.B})");
+    }
+
+    // A black picture seen from ten units before the origin, looking along z.
+    private static (HeadlessHost Host, EngineCamera Camera) LookingAlongZ()
+    {
+        EngineCamera camera = null!;
+        var host = HiddenWindow.BuildScene(Width, Height, scene =>
+        {
+            camera = scene.Create("Camera").AddComponent<EngineCamera>();
+            camera.Background = Rgba.Black;
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        });
+        return (host, camera);
     }
 
     private static void Part(Scene scene, Shape shape, Vector3 at, Vector3 size, Rgba colour)
