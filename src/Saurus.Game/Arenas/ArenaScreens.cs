@@ -69,7 +69,7 @@ public static class ArenaScreens
         screen.cartAlarm._banner = banner;
         screen.cartAlarm._backing = back;
         // The panels step off the warning while it shows: it never covers the enemies' or the cart's.
-        screen.indicators.keepClearWhileShown = warning.GetComponent<RectTransform>();
+        screen.indicators.KeepClearWhileShown(warning.GetComponent<RectTransform>()!);
         var hint = InterfaceBuilder.Text(scene, obj.Transform, "Hint", s_bottom, new Vector2(0, 120), new Vector2(900, 80), "", 40f);
         hint.Color = new Rgba(1f, 1f, 1f, 0.8f);
         ControlHint.On(hint, "DRAG OR USE WASD TO MOVE", "LEFT STICK OR D-PAD TO MOVE");

@@ -14,7 +14,8 @@ namespace Saurus.Game.Indicators;
 /// a target lies on when it is behind the camera. Panels never overlap: one that would goes to the nearest
 /// free place beside the ones placed before it, so panels of off-screen targets line up along their edge.
 /// None covers the screen's top row, its bottom row (the hint), the area kept clear for the joystick, or a
-/// warning over the arena while it shows (<see cref="keepClearWhileShown"/>). The cart's arrow points at
+/// widget over the arena while it shows (<see cref="KeepClearWhileShown"/>: the cart's warning, the first
+/// lesson's hint to steer). The cart's arrow points at
 /// the cart from wherever its panel stands. The panels live under the screen; once the level's result is
 /// in, nothing new is followed (a late squad's panel would float over the result screens).
 /// </summary>
@@ -60,16 +61,29 @@ public sealed class MoveScreenIndicators : Component
     /// <summary>An area of the canvas no panel covers (the joystick's), empty for none.</summary>
     public RectF keepClear;
 
-    /// <summary>
-    /// A widget on the canvas no panel covers while it is shown (the cart's warning): the panels step off it when
-    /// it appears and go back to their targets when it goes.
-    /// </summary>
-    public RectTransform? keepClearWhileShown;
     public Transform? powerUIsTransform;
     private bool _closed;
-    private RectF _shownArea;
+
+    // The widgets the panels step off while they show, each with the canvas it is laid out on, and the areas
+    // they cover this frame in our canvas units (empty while hidden). Filled when the scene is built.
+    private readonly List<(RectTransform Widget, Canvas? On)> _keptClearWhileShown = new(4);
+    private RectF[] _shownAreas = [];
 
     public int TargetCount => _targetsNode.Count;
+
+    /// <summary>The widgets no panel covers while they show, in the order they were given.</summary>
+    public IEnumerable<RectTransform> KeptClearWhileShown => _keptClearWhileShown.Select(kept => kept.Widget);
+
+    /// <summary>
+    /// Keeps the panels off <paramref name="widget"/> while it is shown (the cart's warning, the lesson's hint): they
+    /// step off it when it appears and go back to their targets when it goes. The widget may stand on another
+    /// canvas (one drawn above the game's); its area is taken through the window into this canvas's units.
+    /// </summary>
+    public void KeepClearWhileShown(RectTransform widget)
+    {
+        _keptClearWhileShown.Add((widget, widget.GetComponentInParent<Canvas>()));
+        _shownAreas = new RectF[_keptClearWhileShown.Count];
+    }
 
     /// <summary>Registers an enemy squad (or any squad) and returns its new panel.</summary>
     public void AddTargetCreature(ref PowerUICreature? powerUICreature, Transform target, Component owner, bool enemyTeam) =>
@@ -163,7 +177,7 @@ public sealed class MoveScreenIndicators : Component
             entry.At = Place(entry.Target.Position, entry.Size, canvasSize);
             _targetsNode[i] = entry;
         }
-        _shownArea = ShownArea();
+        for (int i = 0; i < _shownAreas.Length; i++) _shownAreas[i] = ShownArea(_keptClearWhileShown[i]);
         Separate(canvasSize);
         foreach (var entry in _targetsNode)
         {
@@ -201,14 +215,17 @@ public sealed class MoveScreenIndicators : Component
     {
         if (IsFree(wanted, size, placed)) return wanted;
         int sides = Math.Min(placed, MostSidesTried);
-        Span<float> xs = stackalloc float[3 + 2 * (MostSidesTried + 2)];
-        Span<float> ys = stackalloc float[3 + 2 * (MostSidesTried + 2)];
+        // The wanted place, then two of each: the panels', the joystick's area and the shown widgets'.
+        int room = 1 + 2 * (sides + 1 + _shownAreas.Length);
+        Span<float> xs = stackalloc float[room];
+        Span<float> ys = stackalloc float[room];
         int count = 0;
         xs[count] = wanted.X;
         ys[count++] = wanted.Y;
         for (int j = 0; j < sides; j++) AddSides(_targetsNode[j].BoxCentre, _targetsNode[j].BoxSize, size, xs, ys, ref count);
         if (!IsEmpty(keepClear)) AddSides(keepClear.Center, keepClear.Size, size, xs, ys, ref count);
-        if (!IsEmpty(_shownArea)) AddSides(_shownArea.Center, _shownArea.Size, size, xs, ys, ref count);
+        foreach (var area in _shownAreas)
+            if (!IsEmpty(area)) AddSides(area.Center, area.Size, size, xs, ys, ref count);
         float top = canvasSize.Y - topReserve;
         var best = new Vector2(ClampOrCentre(wanted.X, size.X / 2f, canvasSize.X), ClampOrCentre(wanted.Y, size.Y / 2f, bottomReserve, top));
         float bestCost = float.MaxValue;
@@ -242,8 +259,10 @@ public sealed class MoveScreenIndicators : Component
     {
         for (int j = 0; j < placed; j++)
             if (Covers(at, size, _targetsNode[j].BoxCentre, _targetsNode[j].BoxSize)) return false;
-        return !(!IsEmpty(keepClear) && Covers(at, size, keepClear.Center, keepClear.Size))
-            && !(!IsEmpty(_shownArea) && Covers(at, size, _shownArea.Center, _shownArea.Size));
+        if (!IsEmpty(keepClear) && Covers(at, size, keepClear.Center, keepClear.Size)) return false;
+        foreach (var area in _shownAreas)
+            if (!IsEmpty(area) && Covers(at, size, area.Center, area.Size)) return false;
+        return true;
     }
 
     // Two boxes closer than the gap between panels.
@@ -252,9 +271,18 @@ public sealed class MoveScreenIndicators : Component
 
     private static bool IsEmpty(RectF area) => area.Width <= 0f || area.Height <= 0f;
 
-    // The shown widget's area; empty while it is hidden.
-    private RectF ShownArea() =>
-        Exists(keepClearWhileShown) && keepClearWhileShown.SceneObject.ActiveInHierarchy ? keepClearWhileShown.CanvasRect : default;
+    // A kept-clear widget's area in this canvas's units; empty while it is hidden or gone.
+    private RectF ShownArea((RectTransform Widget, Canvas? On) kept)
+    {
+        var (widget, on) = kept;
+        if (!Exists(widget) || !widget.SceneObject.ActiveInHierarchy) return default;
+        var area = widget.CanvasRect;
+        if (!Exists(on) || on == _canvas) return area;
+        // Through the window: both canvases are fitted to it, each on its own reference size.
+        var a = _canvas!.ScreenToCanvas(on.CanvasToScreen(area.Min));
+        var b = _canvas.ScreenToCanvas(on.CanvasToScreen(area.Max));
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
 
     // The arrow under the panel points down at a target in view, and toward it from the edge otherwise.
     private void PointArrow(in Entry entry, RectTransform arrow)

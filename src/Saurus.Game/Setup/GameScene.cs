@@ -2,6 +2,7 @@ using System.Numerics;
 using Morvane.Anlytics;
 using Saurus.Engine.Cameras;
 using Saurus.Engine.Core;
+using Saurus.Engine.Interface;
 using Saurus.Engine.Rendering;
 using Saurus.Game.Arenas;
 using Saurus.Game.Board;
@@ -74,6 +75,8 @@ public static class GameScene
         game._cortegeLobby = lobby.Cart;
         board.Creatures.coinsGroupAnimations = lobby.UI.GetComponentInChildren<CoinsGroupAnimations>(includeInactive: true);
         var arena = ArenaBuilder.Build(scene, content, board, lobby, container);
+        // The first lesson's hint to steer stands over the march screen: the power panels step off it while it shows.
+        if (tutorial._handInfiniteWindow?.GetComponent<RectTransform>() is { } steerHint) arena.Move.indicators?.KeepClearWhileShown(steerHint);
         return new GameSceneParts(board, lobby, container, game) { Arena = arena };
     }
 

@@ -30,6 +30,10 @@ public static class TutorialBuilder
     /// <summary>The words that greet the ranged creature the first lesson gives.</summary>
     public const string RangedCaption = "A RANGED DINO JOINS YOU";
 
+    /// <summary>Where the hint to steer stands, from the top's middle, and its size.</summary>
+    public static readonly Vector2 HandHintAt = new(0, -380);
+    public static readonly Vector2 HandHintSize = new(900, 340);
+
     private static readonly Vector2 s_left = new(0f, 0.5f);
     private static readonly Rgba s_dim = Palette.Dim;
     private static readonly Rgba s_panel = new(0.09f, 0.11f, 0.16f, 0.9f);
@@ -152,7 +156,7 @@ public static class TutorialBuilder
     // screen's top row, clear of the squad the camera keeps in the middle and of the joystick below.
     private static SceneObject BuildHandHint(Scene scene, Transform canvas)
     {
-        var hint = InterfaceBuilder.Rect(scene, canvas, "_handInfiniteWindow", s_top, new Vector2(0, -380), new Vector2(900, 340));
+        var hint = InterfaceBuilder.Rect(scene, canvas, "_handInfiniteWindow", s_top, HandHintAt, HandHintSize);
         InterfaceBuilder.Decor(hint, Picture.RoundedRectangle, s_panel).Roundness = 0.2f;
         InterfaceBuilder.Text(scene, hint.Transform, "Title", s_centre, new Vector2(0, 115), new Vector2(860, 90), "STEER YOUR ARMY", 60f);
         var track = InterfaceBuilder.Rect(scene, hint.Transform, "Track", s_centre, new Vector2(0, 20), new Vector2(520, 16));

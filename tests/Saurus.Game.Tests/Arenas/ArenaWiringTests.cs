@@ -185,6 +185,8 @@ public class ArenaWiringTests
         Assert.Equal(6, lesson.Step);
         Assert.True(lesson.ListensToJoystick);
         Assert.True(lesson._handInfiniteWindow!.ActiveSelf);
+        // The power panels step off the hint while it shows.
+        Assert.Contains(flow.Parts.Arena.Move.indicators!.KeptClearWhileShown, widget => widget.SceneObject == lesson._handInfiniteWindow);
 
         // The first steer with the keys takes the hint away and the lesson off the joystick's event.
         flow.Host.Scene.Input.SetKey(Key.W, true);

@@ -117,7 +117,7 @@ public sealed class CartInViewTests : IDisposable
         Assert.True(alarm.BannerShown);
         Assert.Equal(CartAlarm.Warning, alarm._banner!.Text);
         // What shows is what the panels step off.
-        Assert.Same(alarm._backing!.SceneObject, arena.Flow.Parts.Arena.Move.indicators!.keepClearWhileShown!.SceneObject);
+        Assert.Contains(arena.Flow.Parts.Arena.Move.indicators!.KeptClearWhileShown, widget => widget.SceneObject == alarm._backing!.SceneObject);
         Assert.NotEqual(bedColor, bed.Color);
         Assert.NotEqual(panelColor, panel._back.Color);
         arena.Cart.TakeDamage(1);

@@ -104,27 +104,37 @@ public class PowerIndicatorTests
 
     [Theory]
     // The cart and a squad meeting under the warning, in windows from the smallest to wide and tall ones.
-    [InlineData(270f, 480f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
-    [InlineData(540f, 960f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
-    [InlineData(1280f, 720f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
-    [InlineData(540f, 1400f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
+    [InlineData(Over.Warning, 270f, 480f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
+    [InlineData(Over.Warning, 540f, 960f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
+    [InlineData(Over.Warning, 1280f, 720f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
+    [InlineData(Over.Warning, 540f, 1400f, new[] { 0f, 0.4f, 0.3f, 0.2f })]
     // A crowd about the warning, above and below it.
-    [InlineData(540f, 960f, new[] { 0f, 0f, 0.5f, 0.8f, -0.5f, 0.5f, 0.2f, 1.2f, -0.3f, -0.2f })]
-    [InlineData(270f, 480f, new[] { -1f, 0.6f, 1f, 0.6f, 0f, 1f, 0f, 0.3f })]
-    public void No_panel_stands_under_the_cart_warning_while_it_shows_and_each_goes_back_to_its_target_after(float width, float height, float[] xy)
+    [InlineData(Over.Warning, 540f, 960f, new[] { 0f, 0f, 0.5f, 0.8f, -0.5f, 0.5f, 0.2f, 1.2f, -0.3f, -0.2f })]
+    [InlineData(Over.Warning, 270f, 480f, new[] { -1f, 0.6f, 1f, 0.6f, 0f, 1f, 0f, 0.3f })]
+    // The first lesson's hint to steer, on the lesson's own canvas drawn above the game's: the cart ahead under it.
+    [InlineData(Over.LessonHint, 540f, 960f, new[] { 0f, 1.5f, 0.4f, 1.2f })]
+    [InlineData(Over.LessonHint, 1280f, 720f, new[] { 0f, 1.5f, 0.4f, 1.2f })]
+    [InlineData(Over.LessonHint, 540f, 960f, new[] { 0.3f, 1.8f, -0.5f, 1.5f, 0.5f, 0.8f, 0f, 2.4f })]
+    // The same hint on a canvas laid out at another size: its area still reaches the panels in their own units.
+    [InlineData(Over.LessonHintOnSmallerCanvas, 540f, 960f, new[] { 0f, 1.5f, 0.4f, 1.2f })]
+    public void No_panel_stands_under_the_cart_warning_or_the_lesson_hint_while_it_shows_and_each_goes_back_to_its_target_after(
+        Over over, float width, float height, float[] xy)
     {
         var ui = new IndicatorFixture(new Vector2(width, height));
         ui.Indicators.topReserve = ArenaScreens.TopRow;
         ui.Indicators.bottomReserve = ArenaScreens.BottomRow;
-        var warning = InterfaceBuilder.Rect(ui.Host.Scene, ui.Screen.Transform, "Cart warning", new Vector2(0.5f, 1f), ArenaScreens.WarningAt, ArenaScreens.WarningSize);
+        var warning = over == Over.Warning
+            ? InterfaceBuilder.Rect(ui.Host.Scene, ui.Screen.Transform, "Cart warning", new Vector2(0.5f, 1f), ArenaScreens.WarningAt, ArenaScreens.WarningSize)
+            : LessonHint(ui, over == Over.LessonHintOnSmallerCanvas ? 0.5f : 1f);
         warning.SetActive(false);
-        ui.Indicators.keepClearWhileShown = warning.GetComponent<RectTransform>();
+        ui.Indicators.KeepClearWhileShown(warning.GetComponent<RectTransform>()!);
         var targets = new List<Transform>();
         for (int i = 0; i < xy.Length; i += 2) targets.Add(ui.Target(new Vector3(xy[i], xy[i + 1], 20f)));
         var panels = new List<PowerUI> { ui.Cart(targets[0]) };
         foreach (var target in targets.Skip(1)) panels.Add(ui.Squad(target));
         ui.Host.Step();
-        var area = warning.GetComponent<RectTransform>()!.CanvasRect;
+        // The area in the panels' own canvas units, from where the screen or the lesson puts the widget.
+        var area = over == Over.Warning ? FromTop(ArenaScreens.WarningAt, ArenaScreens.WarningSize) : FromTop(TutorialBuilder.HandHintAt, TutorialBuilder.HandHintSize);
         // Where the panels stand with the warning hidden: the fixture's targets put at least one of them under it.
         var free = panels.Select(IndicatorFixture.At).ToList();
         Assert.Contains(panels, p => Overlap(Reach(p), area));
@@ -143,6 +153,28 @@ public class PowerIndicatorTests
         warning.SetActive(false);
         ui.Host.Step();
         Assert.Equal(free, panels.Select(IndicatorFixture.At).ToList());
+    }
+
+    // A widget's area on the game's canvas, placed from the top's middle.
+    private static RectF FromTop(Vector2 at, Vector2 size)
+    {
+        var centre = new Vector2(Canvas.DefaultReferenceResolution.X / 2f, Canvas.DefaultReferenceResolution.Y) + at;
+        return new RectF(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    public enum Over { Warning, LessonHint, LessonHintOnSmallerCanvas }
+
+    // The lesson's hint to steer where the lesson puts it, on a canvas of its own drawn above the game's; on a
+    // canvas laid out at a fraction of the game's size, at that fraction of its place and size, so that it
+    // covers the same part of the window.
+    private static SceneObject LessonHint(IndicatorFixture ui, float scale)
+    {
+        var root = ui.Host.Scene.Create("Tutorial");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = Canvas.DefaultReferenceResolution * scale;
+        canvas.SortOrder = TutorialBuilder.TutorialCanvasOrder;
+        return InterfaceBuilder.Rect(ui.Host.Scene, root.Transform, "Hint", new Vector2(0.5f, 1f),
+            TutorialBuilder.HandHintAt * scale, TutorialBuilder.HandHintSize * scale);
     }
 
     // A panel's box with, for the cart's, the arrow that hangs under it.
