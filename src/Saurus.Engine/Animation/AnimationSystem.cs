@@ -11,6 +11,9 @@ public sealed class AnimationSystem : SceneSystem
     private readonly SlotList<Animator, OwnSlot<Animator>> _animators = new();
     private readonly SlotList<ClipPlayer, OwnSlot<ClipPlayer>> _players = new();
 
+    /// <summary>Room for <paramref name="more"/> animators beyond the places held now, so that waking them later grows nothing.</summary>
+    public void MakeRoom(int more) => _animators.MakeRoom(_animators.Count + Math.Max(0, more));
+
     internal void Add(Animator animator) => _animators.Add(animator);
 
     internal void Remove(Animator animator) => _animators.Remove(animator);

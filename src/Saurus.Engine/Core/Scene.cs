@@ -365,6 +365,18 @@ public sealed class Scene
         _fixedUpdates.Remove(c);
     }
 
+    /// <summary>
+    /// Room in the per-frame callback lists for <paramref name="more"/> components beyond the places held now, for
+    /// components made ahead and woken later, so that their first frame grows no list.
+    /// </summary>
+    public void MakeRoomForComponents(int more)
+    {
+        more = Math.Max(0, more);
+        _updates.MakeRoom(_updates.Count + more);
+        _lateUpdates.MakeRoom(_lateUpdates.Count + more);
+        _fixedUpdates.MakeRoom(_fixedUpdates.Count + more);
+    }
+
     private void AddToCallbackLists(Component c)
     {
         var callbacks = c.Callbacks;

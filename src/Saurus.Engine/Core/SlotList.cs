@@ -25,6 +25,9 @@ internal sealed class SlotList<T, TSlot> where T : class where TSlot : ISlotOf<T
 
     public T? this[int index] => _items[index];
 
+    /// <summary>Room for <paramref name="slots"/> slots in all, so that adding up to them never grows the list.</summary>
+    public void MakeRoom(int slots) => _items.Capacity = Math.Max(_items.Capacity, slots);
+
     /// <summary>Adds the item unless it is already here; true when it was added.</summary>
     public bool Add(T item)
     {

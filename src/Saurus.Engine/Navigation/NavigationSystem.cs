@@ -30,6 +30,14 @@ public sealed class NavigationSystem : SceneSystem
 
     internal void Add(NavAgent agent) => _agents.Add(agent);
 
+    /// <summary>Room for <paramref name="more"/> agents beyond those walking now, so that waking them later grows nothing.</summary>
+    public void MakeRoom(int more)
+    {
+        int agents = _agents.Count + Math.Max(0, more);
+        _agents.MakeRoom(agents);
+        EnsureCapacity(agents);
+    }
+
     // Order among agents only matters for ties in pushing, never for rules, so leaving swaps with the last.
     internal void Remove(NavAgent agent) => _agents.Remove(agent);
 

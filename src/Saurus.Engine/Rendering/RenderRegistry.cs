@@ -63,6 +63,13 @@ public sealed class RenderRegistry : SceneSystem
         _shapes.Add(shape);
     }
 
+    /// <summary>
+    /// Room for <paramref name="more"/> shapes beyond the places the list holds, so that enabling them later never
+    /// grows it. Holes are closed once they make half of the list, so it never holds more than twice its live shapes:
+    /// room is made for that.
+    /// </summary>
+    public void MakeRoom(int more) => _shapes.Capacity = Math.Max(_shapes.Capacity, 2 * (_shapes.Count + Math.Max(0, more)));
+
     internal void Remove(ShapeRenderer shape)
     {
         int at = shape._registryIndex;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Saurus.Engine.Animation;
 using Saurus.Engine.Core;
+using Saurus.Engine.Navigation;
+using Saurus.Engine.Rendering;
 using Saurus.Game.Arenas;
 using Saurus.Game.Combat;
 using Saurus.Game.Creatures;
@@ -81,6 +84,25 @@ public sealed partial class CreatureManager
             _creaturesAhead[kind] = stack;
         }
         ExpectShots(power, members, Math.Min(squads, Arena.MaxEnemiesOnce + 1));
+        MakeRoomForWaves(shelf);
+    }
+
+    // The shapes, walkers, animators and per-frame components of everything made ahead join their lists as their
+    // waves are placed: room for them all now.
+    private void MakeRoomForWaves(SceneObject squadShelf)
+    {
+        Scene.GetSystem<RenderRegistry>().MakeRoom(CountAhead<ShapeRenderer>(squadShelf));
+        Scene.GetSystem<NavigationSystem>().MakeRoom(CountAhead<NavAgent>(squadShelf));
+        Scene.GetSystem<AnimationSystem>().MakeRoom(CountAhead<Animator>(squadShelf));
+        Scene.MakeRoomForComponents(CountAhead<Component>(squadShelf));
+    }
+
+    private int CountAhead<T>(SceneObject squadShelf) where T : Component
+    {
+        var found = new List<T>();
+        squadShelf.GetComponentsInChildren(found, includeInactive: true);
+        _creatureShelf?.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        return found.Count;
     }
 
     // The shots, splashes and damage texts of a kind the run has not fought before, readied in the pool before the

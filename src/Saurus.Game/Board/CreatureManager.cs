@@ -3,7 +3,6 @@ using Saurus.Engine.Core;
 using Saurus.Game.Creatures;
 using Saurus.Game.Economy;
 using Saurus.Game.Flow;
-using Saurus.Game.Interface;
 using Saurus.Game.Save;
 
 namespace Saurus.Game.Board;
@@ -16,6 +15,8 @@ namespace Saurus.Game.Board;
 /// </summary>
 public sealed partial class CreatureManager : Component
 {
+    private readonly List<CoinShower> _coinShowers = new(16);
+
     /// <summary>The index of the cell a new game's first creature stands on (the tutorial drags onto it).</summary>
     public const int StarterCellIndex = 7;
 
@@ -232,16 +233,36 @@ public sealed partial class CreatureManager : Component
     /// </summary>
     public void PlayCoinShower(float delay)
     {
-        if (!EngineObject.Exists(coinsGroupAnimations)) return;
-        // Nobody sees a shower fly in a scene that is not drawn, so only its draws are made, at the same moment
-        // (the coins' delays come from the game's random source): no routine per death.
-        if (Scene.IsUnseen && !IsDestroyed && SceneObject.ActiveInHierarchy)
+        if (!EngineObject.Exists(coinsGroupAnimations) || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
+        // The coins' delays are drawn now, from the game's random source, in a scene drawn or not.
+        coinsGroupAnimations.Init();
+        // Nobody sees a shower fly in a scene that is not drawn.
+        if (Scene.IsUnseen) return;
+        _coinShowers.Add(new CoinShower(delay));
+    }
+
+    // The showers in flight fly here, oldest first, so that the newest places the coins: a list kept from shower to
+    // shower rather than a routine for each death.
+    protected override void FixedUpdate()
+    {
+        if (_coinShowers.Count == 0) return;
+        if (!EngineObject.Exists(coinsGroupAnimations))
         {
-            coinsGroupAnimations.Init();
+            _coinShowers.Clear();
             return;
         }
-        StartRoutine(UI_Animation.CoinsAnimations(coinsGroupAnimations, delay));
+        float step = Clock.DeltaTime;
+        int kept = 0;
+        for (int i = 0; i < _coinShowers.Count; i++)
+        {
+            var shower = _coinShowers[i];
+            if (shower.Fly(coinsGroupAnimations, step)) _coinShowers[kept++] = shower;
+        }
+        _coinShowers.RemoveRange(kept, _coinShowers.Count - kept);
     }
+
+    // A shower put away with its manager does not fly on when the manager comes back.
+    protected override void OnDisable() => _coinShowers.Clear();
 
     private void OnCreatureDie(Creature creature)
     {

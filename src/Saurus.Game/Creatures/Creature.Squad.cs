@@ -22,7 +22,7 @@ public sealed partial class Creature
 
     /// <summary>
     /// Readies a creature made ahead of its wave and not yet woken: what its waking and first frames would make (its
-    /// behaviours, its effects' particles, its model's animation event receivers) is made now, so that joining a
+    /// behaviours, its effects' particles, its model's animation event receivers, its pose's parts) is made now, so that joining a
     /// squad makes nothing. Call it once it has its kind.
     /// </summary>
     public void PrepareAhead()
@@ -34,6 +34,9 @@ public sealed partial class Creature
         var animators = new List<Animator>();
         SceneObject.GetComponentsInChildren(animators, includeInactive: true);
         foreach (var animator in animators) animator.BindAhead();
+        var posers = new List<CreaturePoser>();
+        SceneObject.GetComponentsInChildren(posers, includeInactive: true);
+        foreach (var poser in posers) poser.FindPartsAhead();
     }
 
     private void MakeBehaviours()

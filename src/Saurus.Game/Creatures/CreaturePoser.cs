@@ -57,7 +57,13 @@ public sealed class CreaturePoser : Component
     {
         Animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>() ?? GetComponentInParent<Animator>();
         // A pose is only ever seen: a scene nobody sees never looks for the parts.
-        if (!Scene.IsUnseen) FindParts();
+        if (!Scene.IsUnseen && !_partsFound) FindParts();
+    }
+
+    /// <summary>Finds the parts now, on a creature made ahead of its wave, so that waking it later finds nothing new.</summary>
+    internal void FindPartsAhead()
+    {
+        if (!Scene.IsUnseen && !_partsFound) FindParts();
     }
 
     private void FindParts()

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Saurus.Engine.Core;
 using Saurus.Engine.Effects;
 using Saurus.Game.Arenas;
 using Saurus.Game.Creatures;
@@ -111,7 +113,7 @@ public class WavesMadeAheadTests
             foreach (var c in found)
             {
                 lines.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"{c.ID} {c.inPlayerTeam} {c.Transform.Position} {c.Transform.Rotation} {c.Stats.health} {c.IsAlive} {c.IsFighting} {c.Anim?.CurrentStateName} {c.navMeshAgent?.Enabled} {c.target?.Name}"));
+                    $"{c.ID} {c.inPlayerTeam} {c.Transform.Position} {c.Transform.Rotation} {c.Stats.health} {c.IsAlive} {c.IsFighting} {c.Anim?.CurrentStateName} {c.navMeshAgent?.Enabled} {c.target?.Name} {Pose(c)}"));
             }
             squads.Clear();
             arena.Scene.FindObjectsOfType(squads);
@@ -119,5 +121,20 @@ public class WavesMadeAheadTests
                 lines.Add(string.Create(CultureInfo.InvariantCulture, $"Enemy squad {s.Transform.Position} {s.creatures.Count} {s.IsFighting} {s.Target?.SceneObject.Name} {s.Agent?.Radius}"));
         }
         return lines;
+    }
+
+    // The model's pose as drawn: the posed rig and its body parts, so that parts found ahead must rest where found ones do.
+    private static string Pose(Creature creature)
+    {
+        if (creature.GetComponentInChildren<CreaturePoser>(includeInactive: true) is not { } poser) return "no pose";
+        var pose = new StringBuilder();
+        AddPose(pose, poser.Transform);
+        return pose.ToString();
+    }
+
+    private static void AddPose(StringBuilder pose, Transform part)
+    {
+        pose.Append(CultureInfo.InvariantCulture, $"{part.SceneObject.Name} {part.LocalPosition} {part.LocalRotation} {part.LocalScale};");
+        for (int i = 0; i < part.ChildCount; i++) AddPose(pose, part.GetChild(i));
     }
 }

@@ -108,6 +108,37 @@ public class InterfaceAnimationTests
     }
 
     [Fact]
+    public void A_burst_of_showers_flies_until_the_last_has_ended_and_a_manager_put_away_drops_its_showers()
+    {
+        var content = Content.ShippedContent.Value;
+        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
+            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
+        GameSceneParts parts = null!;
+        var host = Host(scene => parts = GameScene.Build(scene, content));
+        var creatures = parts.Board.Creatures;
+        var group = creatures.coinsGroupAnimations!;
+
+        // Ten deaths a tenth of a second apart: the earlier showers end while the later ones fly.
+        for (int i = 0; i < 10; i++)
+        {
+            creatures.PlayCoinShower(1f);
+            host.StepSeconds(0.1f);
+        }
+        // The last began at 0.9 s and ends at 3.1 s.
+        host.StepSeconds(2f);
+        Assert.Contains(group.Coins, c => c.SceneObject.ActiveSelf);
+        host.StepSeconds(0.3f);
+        Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
+
+        creatures.PlayCoinShower(1f);
+        creatures.SceneObject.SetActive(false);
+        host.StepSeconds(0.5f);
+        creatures.SceneObject.SetActive(true);
+        host.StepSeconds(1f);
+        Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void A_growing_text_gains_two_ten_times_in_one_real_second_and_a_moved_object_arrives_within_it()
     {
         WorldText text = null!;
