@@ -5,6 +5,7 @@ using Saurus.Engine.Interface;
 using Saurus.Engine.Mathematics;
 using Saurus.Engine.Rendering;
 using Saurus.Engine.Storage;
+using Saurus.Game.Board;
 using Saurus.Game.Creatures;
 using Saurus.Game.Economy;
 using Saurus.Game.Interface;
@@ -62,13 +63,7 @@ public class InterfaceAnimationTests
     [Fact]
     public void A_shower_on_the_canvas_starts_after_its_delay_reaches_the_coin_counter_and_hides_its_coins()
     {
-        var content = Content.ShippedContent.Value;
-        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
-            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
-        GameSceneParts parts = null!;
-        var host = Host(scene => parts = GameScene.Build(scene, content));
-        var creatures = parts.Board.Creatures;
-        var group = creatures.coinsGroupAnimations!;
+        var (host, creatures, group) = ShippedBoard();
         Assert.NotNull(group);
         Assert.All(group.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
 
@@ -89,13 +84,7 @@ public class InterfaceAnimationTests
     [Fact]
     public void Showers_overlap_the_later_one_flies_on_after_the_first_has_ended()
     {
-        var content = Content.ShippedContent.Value;
-        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
-            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
-        GameSceneParts parts = null!;
-        var host = Host(scene => parts = GameScene.Build(scene, content));
-        var creatures = parts.Board.Creatures;
-        var group = creatures.coinsGroupAnimations!;
+        var (host, creatures, group) = ShippedBoard();
 
         creatures.PlayCoinShower(1f);
         host.StepSeconds(0.6f);
@@ -110,13 +99,7 @@ public class InterfaceAnimationTests
     [Fact]
     public void A_burst_of_showers_flies_until_the_last_has_ended_and_a_manager_put_away_drops_its_showers()
     {
-        var content = Content.ShippedContent.Value;
-        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
-            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
-        GameSceneParts parts = null!;
-        var host = Host(scene => parts = GameScene.Build(scene, content));
-        var creatures = parts.Board.Creatures;
-        var group = creatures.coinsGroupAnimations!;
+        var (host, creatures, group) = ShippedBoard();
 
         // Ten deaths a tenth of a second apart: the earlier showers end while the later ones fly.
         for (int i = 0; i < 10; i++)
@@ -311,5 +294,16 @@ public class InterfaceAnimationTests
         var bar = flow.Ready.GetComponent<LevelStaging>()!;
         Assert.Equal((1, 2), (bar.Stage, bar.Position));
         Assert.Equal(10, flow.Record.fakeLevelNumber);
+    }
+
+    // The shipped game's board, its creature manager and the coin shower's group.
+    private static (HeadlessHost Host, CreatureManager Creatures, CoinsGroupAnimations Group) ShippedBoard()
+    {
+        var content = Content.ShippedContent.Value;
+        PlayerDataManager.Use((string?)null, DebugLog.Quiet(), content.CreaturesById, content.board.playerCells.Count,
+            content.config.levels.levelsCount, content.config.levels.levelAfterMax);
+        GameSceneParts parts = null!;
+        var host = Host(scene => parts = GameScene.Build(scene, content));
+        return (host, parts.Board.Creatures, parts.Board.Creatures.coinsGroupAnimations!);
     }
 }
