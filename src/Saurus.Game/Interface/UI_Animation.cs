@@ -57,24 +57,14 @@ public static class UI_Animation
     }
 
     /// <summary>
-    /// Plays one coin shower after <paramref name="delay"/> seconds: 1.2 s of physics steps with the shower's time
-    /// running from 0 to 2, then the coins go back and hide.
+    /// Plays one coin shower after <paramref name="delay"/> seconds, as a routine of its own (<see cref="CoinShower"/>
+    /// holds its timing).
     /// </summary>
     public static IEnumerator CoinsAnimations(CoinsGroupAnimations coinsGroupAnimations, float delay)
     {
-        const float duration = 1.2f;
-        float t = 0f;
         coinsGroupAnimations.Init();
-        if (delay > 0f) yield return Wait.Seconds(delay);
+        var shower = new CoinShower(delay);
         var clock = coinsGroupAnimations.Clock;
-        while (t <= duration)
-        {
-            if (!EngineObject.Exists(coinsGroupAnimations)) yield break;
-            coinsGroupAnimations.Move(t / duration * 2f);
-            t += clock.DeltaTime;
-            yield return Wait.FixedStep;
-        }
-        if (EngineObject.Exists(coinsGroupAnimations)) coinsGroupAnimations.ResetCoins();
-        yield return Wait.FixedStep;
+        while (EngineObject.Exists(coinsGroupAnimations) && shower.Fly(coinsGroupAnimations, clock.DeltaTime)) yield return Wait.FixedStep;
     }
 }
