@@ -168,17 +168,7 @@ public sealed class RenderFightBenchmark : IBenchmark
 
     private static Result Board(GameContent content, SceneRenderer renderer, string? shots, out double matrixNs)
     {
-        var services = EngineServices.ForTests(5);
-        PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
-        PlayerDataManager.Load();
-        PlayerDataManager.playerArmy = RenderLevelFight.TopTierBoard(content);
-        // A player with a board of top-tier creatures is long past the first-time lesson.
-        PlayerDataManager.OnTutorialPassed();
-
-        var scene = new Scene(services);
-        scene.Input.ScreenSize = new Vector2(Width, Height);
-        scene.RegisterBuild(GameScene.BuildIndex, GameScene.For(content));
-        scene.LoadSceneNow(GameScene.BuildIndex);
+        var (scene, folder) = GameSceneWith(content, RenderLevelFight.TopTierBoard(content));
         try
         {
             var result = Measure(scene, renderer, () => { }, shots is null ? null : Path.Combine(shots, "board.png"));
@@ -187,7 +177,7 @@ public sealed class RenderFightBenchmark : IBenchmark
         }
         finally
         {
-            try { Directory.Delete(services.Data.Path, recursive: true); }
+            try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
     }
@@ -196,19 +186,10 @@ public sealed class RenderFightBenchmark : IBenchmark
     // army, the cart on its route and the arena's scenery, seen through the march camera.
     private static Result Arena(GameContent content, SceneRenderer renderer, string? shots)
     {
-        var services = EngineServices.ForTests(5);
-        PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
-        PlayerDataManager.Load();
         var army = new List<CreatureData?>();
         var kinds = new List<CreatureData>(PlayerDataManager.PlayerKinds(content).Values);
         for (int i = 0; i < content.board.playerCells.Count; i++) army.Add(i < 8 ? kinds[i % kinds.Count] : null);
-        PlayerDataManager.playerArmy = army;
-        PlayerDataManager.OnTutorialPassed();
-
-        var scene = new Scene(services);
-        scene.Input.ScreenSize = new Vector2(Width, Height);
-        scene.RegisterBuild(GameScene.BuildIndex, GameScene.For(content));
-        scene.LoadSceneNow(GameScene.BuildIndex);
+        var (scene, folder) = GameSceneWith(content, army);
         try
         {
             scene.RunFrame(1f / 60f, 1f / 60f);
@@ -219,9 +200,25 @@ public sealed class RenderFightBenchmark : IBenchmark
         }
         finally
         {
-            try { Directory.Delete(services.Data.Path, recursive: true); }
+            try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    // The game's scene on a data folder of its own, the army on the board and the first-time lesson passed (a
+    // player with such a board is long past it).
+    private static (Scene Scene, string Folder) GameSceneWith(GameContent content, List<CreatureData?> army)
+    {
+        var services = EngineServices.ForTests(5);
+        PlayerDataManager.Use(services.Data, DebugLog.Quiet(), content);
+        PlayerDataManager.Load();
+        PlayerDataManager.playerArmy = army;
+        PlayerDataManager.OnTutorialPassed();
+        var scene = new Scene(services);
+        scene.Input.ScreenSize = new Vector2(Width, Height);
+        scene.RegisterBuild(GameScene.BuildIndex, GameScene.For(content));
+        scene.LoadSceneNow(GameScene.BuildIndex);
+        return (scene, services.Data.Path);
     }
 
     // What the drawer pays per shape for its world matrix when nothing moves, as on the board between drags.
